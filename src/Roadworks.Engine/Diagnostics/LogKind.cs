@@ -1,0 +1,10 @@
+namespace Roadworks.Engine.Diagnostics;
+
+public enum LogKind
+{
+    Log,
+    Warning,
+    Error,
+    Assert,
+    Exception,
+}

@@ -1,0 +1,48 @@
+using Roadworks.Engine.Objects;
+
+namespace Roadworks.Engine.Rendering;
+
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with its materials (one per mesh, the first used).</summary>
+public sealed class MeshRenderer : Component
+{
+    private Material[] sharedMaterials = [];
+    private bool instanced;
+
+    public Material[] SharedMaterials
+    {
+        get => sharedMaterials;
+        set { sharedMaterials = value ?? []; instanced = false; }
+    }
+
+    public Material? SharedMaterial
+    {
+        get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
+        set => SharedMaterials = value != null ? [value] : [];
+    }
+
+    /// <summary>This renderer's own copies of its materials, made on first use (changing them affects only this renderer).</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            if (!instanced)
+            {
+                var copies = new Material[sharedMaterials.Length];
+                for (int i = 0; i < copies.Length; i++) copies[i] = new Material(sharedMaterials[i]);
+                sharedMaterials = copies;
+                instanced = true;
+            }
+            return sharedMaterials;
+        }
+    }
+
+    public Material? Material => Materials.Length > 0 ? Materials[0] : null;
+
+    public bool CastShadows { get; set; } = true;
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>Part of the static scenery: the renderer may merge it with others of the same material.</summary>
+    public bool IsStatic { get; set; }
+
+    protected override void OnCloned() => instanced = false;
+}

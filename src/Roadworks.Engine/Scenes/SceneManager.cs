@@ -1,0 +1,17 @@
+namespace Roadworks.Engine.Scenes;
+
+/// <summary>Scene loading for components, on the running world.</summary>
+public static class SceneManager
+{
+    private static SceneSystem S => World.Current.Scenes;
+
+    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(name, mode);
+    public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(buildIndex, mode);
+    public static SceneLoadOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadSceneAsync(name, mode);
+    public static void UnloadScene(string name) => S.UnloadScene(name);
+    public static Scene? GetActiveScene() => S.ActiveScene;
+    public static Scene? GetSceneByName(string name) => S.GetSceneByName(name);
+    public static int SceneCount => S.SceneCount;
+    public static Scene GetSceneAt(int i) => S.GetSceneAt(i);
+    public static int ActiveBuildIndex => S.ActiveScene?.BuildIndex ?? -1;
+}

@@ -1,0 +1,14 @@
+namespace Roadworks.Engine.Services;
+
+/// <summary>What the game asks of the machine it runs on.</summary>
+public interface IDevice
+{
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+
+    /// <summary>Keep the screen from sleeping (-1: never sleep).</summary>
+    int SleepTimeout { get; set; }
+
+    /// <summary>Open an http or https address in the browser; anything else is refused (false).</summary>
+    bool OpenUrl(string url);
+}

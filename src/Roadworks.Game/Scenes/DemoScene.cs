@@ -1,0 +1,38 @@
+using System.Numerics;
+using Roadworks.Engine.Objects;
+using Roadworks.Engine.Rendering;
+using Roadworks.Engine.Scenes;
+
+namespace Roadworks.Game.Scenes;
+
+/// <summary>A lit yard with machine-sized boxes: the scene the window smoke test draws.</summary>
+public static class DemoScene
+{
+    public static void Build(Scene scene)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 6, -14);
+        cam.Transform.LookAt(new Vector3(0, 1, 0));
+
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>().Intensity = 1.1f;
+        sun.Transform.Rotation = Rotations.Euler(50, 30, 0);
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.LocalScale = new Vector3(60, 1, 60);
+        ground.AddComponent<MeshFilter>().SharedMesh = Primitives.UnitPlane;
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground", new Color(0.45f, 0.42f, 0.35f));
+
+        var colors = new[] { new Color(0.95f, 0.7f, 0.1f), new Color(0.8f, 0.2f, 0.15f), new Color(0.2f, 0.5f, 0.8f) };
+        for (int i = 0; i < 3; i++)
+        {
+            var box = new SceneObject($"Machine{i}");
+            box.Transform.Position = new Vector3(-5 + i * 5, 1.25f, 0);
+            box.Transform.LocalScale = new Vector3(2.5f, 2.5f, 5f);
+            box.Transform.Rotation = Rotations.Euler(0, 20 * i, 0);
+            box.AddComponent<MeshFilter>().SharedMesh = Primitives.Cube;
+            box.AddComponent<MeshRenderer>().SharedMaterial = new Material($"Paint{i}", colors[i]);
+        }
+    }
+}

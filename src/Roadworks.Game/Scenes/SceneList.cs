@@ -1,0 +1,16 @@
+using Roadworks.Engine.Scenes;
+
+namespace Roadworks.Game.Scenes;
+
+/// <summary>Every scene of the game by name, in build-index order.</summary>
+public static class SceneList
+{
+    public const string Demo = "Demo";
+
+    public static SceneRegistry Create()
+    {
+        var r = new SceneRegistry();
+        r.Add(Demo, DemoScene.Build);
+        return r;
+    }
+}
