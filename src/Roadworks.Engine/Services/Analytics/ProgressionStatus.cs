@@ -1,0 +1,8 @@
+namespace Roadworks.Engine.Services.Analytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}
