@@ -83,6 +83,7 @@ public sealed class AdNetworkManager : Behaviour
 
     protected override void Awake()
     {
+        ads ??= FindOrCreateService();
         if (Instance == null || Instance.IsDestroyed)
         {
             Instance = this;

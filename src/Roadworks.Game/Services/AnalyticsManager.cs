@@ -38,6 +38,7 @@ public sealed class AnalyticsManager : Behaviour
 
     protected override void Awake()
     {
+        analytics ??= FindOrCreateService();
         if (Instance == null || Instance.IsDestroyed) Instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
