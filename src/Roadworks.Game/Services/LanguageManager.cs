@@ -34,14 +34,10 @@ public sealed class LanguageManager : Behaviour
         _ => null,
     };
 
+    // Every entry of every list is hidden, so a list longer than the English one leaves nothing of its language showing.
     public void LanguageSelected(int lang)
     {
-        for (int i = 0; i < english.Count; i++)
-            for (int l = 0; l <= 8; l++)
-            {
-                var list = ListOf(l)!;
-                if (i < list.Count) Activation.Set(list[i], false);
-            }
+        for (int l = 0; l <= 8; l++) Activation.SetAll(ListOf(l), false);
         Store.SetInt(GameKeys.Language, lang);
         Activation.SetAll(ListOf(Store.GetInt(GameKeys.Language)), true);
     }
