@@ -1,10 +1,11 @@
 using Roadworks.Engine.Objects;
+using Roadworks.Engine.Services;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction;
 
 namespace Roadworks.Game.Services;
 
-/// <summary>The interface language code, kept under the text key the framework's hub shares.</summary>
+/// <summary>The interface language code, kept under the text key the framework's hub shares, and handed to the localisation.</summary>
 public sealed class SettingManager : Behaviour
 {
     public static string LanguageCode
@@ -16,5 +17,6 @@ public sealed class SettingManager : Behaviour
     public void SetLanguage(string languageCode)
     {
         LanguageCode = languageCode;
+        Localization.Current.SetLanguage(languageCode);
     }
 }

@@ -66,6 +66,10 @@ public class SettingsTests
         host.Get<SettingManager>("Settings").SetLanguage("ru");
         Assert.Equal("ru", host.Store.GetString(GameKeys.Language));
         Assert.Equal(4, host.Store.GetInt(GameKeys.Language));
+        var localization = Engine.Services.Localization.Current;
+        Assert.Equal("ru", localization.CurrentLanguage);
+        Assert.False(localization.IsSourceLanguage);
+        Assert.Equal("Русский", localization.LanguageName);
     }
 
     [Theory]
