@@ -10,8 +10,19 @@ namespace Roadworks.Engine.UI;
 public abstract class Selectable : Component
 {
     private Graphic? targetGraphic;
+    private bool interactable = true;
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>Whether the control can be pressed. Switching it off lets go of a held control.</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            if (!value) CancelPointer();
+        }
+    }
 
     /// <summary>The graphic tinted by the control's state; by default the first graphic on its object.</summary>
     public Graphic? TargetGraphic
@@ -44,6 +55,11 @@ public abstract class Selectable : Component
         }
         return true;
     }
+
+    /// <summary>Let go of the control without a click (it became inactive or not interactable while held).</summary>
+    protected internal virtual void CancelPointer() { }
+
+    protected override void OnDisable() => CancelPointer();
 
     internal static Color TintFor(Graphic graphic)
     {
