@@ -258,6 +258,8 @@ public sealed class UiNode
     public UiNode Toggle(string name, string? label = null, bool isOn = false, ToggleGroup? group = null)
     {
         var node = Make(name, UiAnchor.Center, 360, 60);
+        // A clear hit area over the whole row, so the label is clickable too.
+        node.Object.AddComponent<Image>().Color = Rendering.Color.Clear;
         var box = node.Image("Background", DefaultButtonColor).Anchor(UiAnchor.Left, 0, 0, 60, 60);
         var check = box.Image("Checkmark", new Color(0.2f, 0.6f, 0.2f)).Stretch(10, 10, 10, 10).NoRaycast();
         if (label != null) node.Text("Label", label, 32, DefaultTextColor, TextAnchor.MiddleLeft).Stretch(76, 0, 0, 0);
