@@ -325,8 +325,8 @@ public sealed class EventSystem : EngineSystem
     // ---- controls by name (key bindings) ----
 
     /// <summary>
-    /// The topmost control (button, toggle, slider, input field) named <paramref name="name"/> that is active and
-    /// interactable, or null. Walks the canvases: not for every frame.
+    /// The topmost control (button, toggle, slider, input field) named <paramref name="name"/> that is active,
+    /// interactable and not faded out by a canvas group, or null. Walks the canvases: not for every frame.
     /// </summary>
     public Selectable? FindControl(string name)
     {
@@ -335,19 +335,25 @@ public sealed class EventSystem : EngineSystem
         {
             var canvas = list[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
-            var found = FindControlIn(canvas.SceneObject, name);
+            var found = FindControlIn(canvas.SceneObject, name, 1f);
             if (found != null) return found;
         }
         return null;
     }
 
-    private static Selectable? FindControlIn(SceneObject o, string name)
+    private static Selectable? FindControlIn(SceneObject o, string name, float alpha)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup { Enabled: true } g)
+                alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+        // A faded-out panel is not on screen: its keys must not press what the player cannot see.
+        if (alpha <= 0f) return null;
         var t = o.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
-            var found = FindControlIn(t.GetChild(i).SceneObject, name);
+            var found = FindControlIn(t.GetChild(i).SceneObject, name, alpha);
             if (found != null) return found;
         }
         if (o.Name == name && o.GetComponent<Selectable>() is { } s && s.IsInteractable()) return s;

@@ -61,11 +61,15 @@ public static class UiLayout
 
     internal static Vector2 GetPixelsPerUnitXY(SceneObject element, int screenWidth, int screenHeight, bool parentOnly)
     {
-        var f = Resolve(element, screenWidth, screenHeight, out float sf, out _);
         var parent = element.Transform.Parent;
-        if (!parentOnly || parent == null || IsRootCanvasObject(element)) return parentOnly ? new Vector2(sf, sf) : f.Scale * sf;
-        var pf = Resolve(parent.SceneObject, screenWidth, screenHeight, out float psf, out _);
-        return pf.Scale * psf;
+        // A root canvas's anchored position means nothing; report its plain scale factor.
+        if (parentOnly && parent != null && !IsRootCanvasObject(element))
+        {
+            var pf = Resolve(parent.SceneObject, screenWidth, screenHeight, out float psf, out _);
+            return pf.Scale * psf;
+        }
+        var f = Resolve(element, screenWidth, screenHeight, out float sf, out _);
+        return parentOnly ? new Vector2(sf, sf) : f.Scale * sf;
     }
 
     private static bool IsRootCanvasObject(SceneObject o) =>

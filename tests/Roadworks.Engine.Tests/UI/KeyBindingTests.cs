@@ -98,6 +98,13 @@ public class KeyBindingTests
         pause!.Interactable(false);
         Esc();
         Assert.Equal(4, clicks.Count);
+
+        // A dialogue faded out to nothing is not on screen, so its Resume is passed over.
+        pause.Interactable(true);
+        resume.Interactable(true);
+        dialog.Active(true).Group(alpha: 0f);
+        Esc();
+        Assert.Equal("pause", clicks[^1]);
     }
 
     [Fact]
