@@ -162,4 +162,25 @@ public class LayoutTests
         list.Build(host.World, 1920, 1080);
         Assert.Equal("A", list[0].Graphic.Name);
     }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 100, 50, 50, 40, 0, 0, 0.25f, 1)]
+    [InlineData(FillMethod.Horizontal, 1, 250, 50, 50, 40, 0.75f, 0, 1, 1)]
+    // Vertical fills grow from the bottom of the screen rectangle (its larger Y) unless the origin is the top.
+    [InlineData(FillMethod.Vertical, 0, 100, 80, 200, 10, 0, 0.75f, 1, 1)]
+    [InlineData(FillMethod.Vertical, 1, 100, 50, 200, 10, 0, 0, 1, 0.25f)]
+    [InlineData(FillMethod.None, 0, 100, 50, 200, 40, 0, 0, 1, 1)]
+    public void Linear_fills_cut_the_rectangle_and_the_sprite_alike(FillMethod method, int origin,
+        float x, float y, float w, float h, float u0, float v0, float u1, float v1)
+    {
+        using var host = TestHost.Create();
+        var img = new SceneObject("Bar").AddComponent<Image>();
+        img.FillMethod = method;
+        img.FillOrigin = origin;
+        img.FillAmount = 0.25f;
+        var (rect, uvMin, uvMax) = img.GetFilledPart(new UiRect(100, 50, 200, 40));
+        AssertRect(new UiRect(x, y, w, h), rect);
+        Assert.Equal(new Vector2(u0, v0), uvMin);
+        Assert.Equal(new Vector2(u1, v1), uvMax);
+    }
 }
