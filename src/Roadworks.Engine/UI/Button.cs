@@ -37,13 +37,15 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     internal int BeginHold()
     {
         if (!IsInteractable()) return -1;
+        // Taken before the listeners run: one that hides the button cancels this hold, and the token goes stale.
+        int token = epoch;
         holds++;
         if (holds == 1)
         {
             onPress.Invoke();
             onHeldChanged.Invoke(true);
         }
-        return epoch;
+        return token;
     }
 
     /// <summary>Stop one hold; false when the hold had already been cancelled.</summary>

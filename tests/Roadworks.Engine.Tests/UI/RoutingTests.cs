@@ -164,6 +164,31 @@ public class RoutingTests
     }
 
     [Fact]
+    public void A_button_that_hides_itself_on_press_stays_released()
+    {
+        Button? pause = null;
+        using var host = UiFixture.Create(_ =>
+        {
+            var hud = UiBuilder.Canvas("Hud");
+            pause = hud.Button("PauseButton", "II").Get<Button>();
+        }, new Input.KeyBindingTable([new(Input.Key.P, "PauseButton", "Pause")]));
+        var events = new UiFixture.Events(pause!);
+        pause!.OnPress.AddListener(() => pause.SceneObject.SetActive(false));
+        host.Press("Hud/PauseButton");
+        Assert.Equal("press release", events.ToString());
+        // Shown again and held by its key, the pointer's stale hold coming up must not let go of it.
+        pause.SceneObject.SetActive(true);
+        pause.OnPress.RemoveAllListeners();
+        host.Input.Hold(Input.Key.P);
+        host.Step();
+        host.ReleasePointer();
+        Assert.True(pause.IsHeld);
+        host.Input.Release(Input.Key.P);
+        host.Step();
+        Assert.False(pause.IsHeld);
+    }
+
+    [Fact]
     public void A_canvas_group_turned_off_under_a_held_button_releases_it()
     {
         Button? b = null;
