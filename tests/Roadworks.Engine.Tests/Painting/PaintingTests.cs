@@ -122,4 +122,23 @@ public class PaintingTests
         Assert.Equal(Color.Clear, rig.Line.Mask!.GetPixel(0, 0));
         Assert.Equal(0f, rig.Picture.FillAmount);
     }
+
+    [Fact]
+    public void As_the_main_texture_the_mask_carries_the_road_colour_and_a_renderer_added_later_still_shows_it()
+    {
+        PaintableSurface surface = null!;
+        MeshRenderer renderer = null!;
+        using var host = TestHost.Create(_ => { });
+        var road = new SceneObject("Road");
+        surface = road.AddComponent<PaintableSurface>();      // awake before the renderer exists
+        surface.Mode = PaintMaskMode.MainTexture;
+        renderer = road.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material("Asphalt", Color.Gray);
+        host.Step();
+        Assert.Same(surface.Mask, renderer.Material!.MainTexture);
+        Assert.Equal(Color.White, renderer.Material.Color);
+        Assert.Equal(Color.Gray, surface.Mask!.GetPixel(3, 3));
+        Assert.True(surface.Paint(road.Transform.Position, 0.1f, Color.Yellow));
+        Assert.Equal(Color.Yellow, surface.Mask.GetPixel(surface.Mask.Width / 2, surface.Mask.Height / 2));
+    }
 }
