@@ -145,10 +145,11 @@ public static class ExcavatorModel
         trigger.Tag = "bucket";
 
         var (p1B, p2B) = Hydraulic(slide, "BoomCylinder", new Vector3(0, -0.3f, -0.5f), boom, "BoomRod", new Vector3(0, 1.2f, -1.85f), 0.1f, 0.66f, m.DarkSteel);
-        var (p1C, p2C) = Hydraulic(boom, "ArmCylinder", new Vector3(0, 2.3f, -2.0f), arm, "ArmRod", new Vector3(0, 0.7f, 0.45f), 0.09f, 0.62f, m.DarkSteel);
-        var (p1D, p2D) = Hydraulic(extension, "BucketCylinder", new Vector3(0, 0.75f, 0.28f), bucket, "BucketRod", new Vector3(0, 0.1f, 0.34f), 0.075f, 0.62f, m.DarkSteel);
-        var (d1D, d2D) = Hydraulic(extension, "BucketLink", new Vector3(0, -0.2f, 0.3f), bucket, "BucketLinkEnd", new Vector3(0, 0.1f, 0.34f), 0.05f, 0.6f, m.DarkSteel);
-        var (d1C, d2C) = Hydraulic(arm, "ExtensionCylinder", new Vector3(0, 0.25f, -0.3f), extension, "ExtensionRod", new Vector3(0, 0.5f, -0.24f), 0.07f, 0.97f, m.DarkSteel);
+        var (p1C, p2C) = Hydraulic(boom, "ArmCylinder", new Vector3(0, 2.3f, -2.0f), arm, "ArmRod", new Vector3(0, 0.7f, 0.45f), 0.09f, 0.78f, m.DarkSteel);
+        var (p1D, p2D) = Hydraulic(extension, "BucketCylinder", new Vector3(0, 0.75f, 0.28f), bucket, "BucketRod", new Vector3(0, 0.1f, 0.34f), 0.075f, 0.75f, m.DarkSteel);
+        // The side link runs from the bucket pin to the linkage pin, so its length holds as the bucket turns.
+        var (d1D, d2D) = Hydraulic(extension, "BucketLink", new Vector3(0.26f, -0.55f, 0), bucket, "BucketLinkEnd", new Vector3(0.26f, 0.1f, 0.34f), 0.05f, 0.55f, m.DarkSteel);
+        var (d1C, d2C) = Hydraulic(arm, "ExtensionCylinder", new Vector3(0, 0.25f, -0.3f), extension, "ExtensionRod", new Vector3(0, 0.5f, -0.24f), 0.07f, 0.975f, m.DarkSteel);
 
         var (camTarget, camPosition) = CameraAnchors(root.Transform, new Vector3(0, 2.0f, 0), new Vector3(0, 5.5f, -11f));
         return new ExcavatorParts

@@ -31,7 +31,7 @@ public sealed class ModelMaterials
         Steel = new Material("Steel", Hex("#9EA3A8")) { Smoothness = 0.6f };
         DarkSteel = new Material("DarkSteel", Hex("#2C2E31")) { Smoothness = 0.3f };
         Chrome = new Material("Chrome", Hex("#D8DCE0")) { Smoothness = 0.9f };
-        Glass = new Material("Glass", Hex("#23323F")) { Smoothness = 0.95f };
+        Glass = new Material("Glass", Hex("#2E4354")) { Smoothness = 0.95f };
         BlackPlastic = new Material("BlackPlastic", Hex("#161718")) { Smoothness = 0.25f };
         Seat = new Material("Seat", Hex("#2A2622")) { Smoothness = 0.1f };
         Headlight = Glowing("Headlight", Hex("#F4F1E0"), Hex("#FFF2C8"), lit: false);
@@ -54,8 +54,8 @@ public sealed class ModelMaterials
         Asphalt = Textured("Asphalt", Hex("#4A4C50"), asphalt, new Vector2(0.25f, 0.25f), 0.2f);
         FreshAsphalt = Textured("FreshAsphalt", Hex("#1B1C1E"), asphalt, new Vector2(0.25f, 0.25f), 0.45f);
         Kerb = new Material("Kerb", Hex("#B9B6AE")) { Smoothness = 0.1f };
-        Concrete = Textured("Concrete", Hex("#A8A49C"), ModelTextures.Slabs("ConcreteSlabs", Color.White, 41), new Vector2(0.25f, 0.25f), 0.1f);
-        Grass = Textured("Grass", Hex("#5E8A3A"), ModelTextures.Grain("GrassGrain", 64, Color.White, 0.14f, 51), new Vector2(0.2f, 0.2f), 0.05f);
+        Concrete = Textured("Concrete", Hex("#7F7C75"), ModelTextures.Slabs("ConcreteSlabs", Color.White, 41), new Vector2(0.25f, 0.25f), 0.1f);
+        Grass = Textured("Grass", Hex("#45702E"), ModelTextures.Grain("GrassGrain", 64, Color.White, 0.14f, 51), new Vector2(0.2f, 0.2f), 0.05f);
         Dirt = Textured("Dirt", Hex("#8C6F4E"), ModelTextures.Grain("DirtGrain", 64, Color.White, 0.14f, 61), new Vector2(0.25f, 0.25f), 0.05f);
         var gravel = ModelTextures.Grain("GravelGrain", 64, Color.White, 0.22f, 71, 0.12f, new Color(0.55f, 0.53f, 0.5f));
         constructionSurfaces =
@@ -91,7 +91,7 @@ public sealed class ModelMaterials
         ConeWhite = new Material("ConeWhite", Hex("#F4F4F4")) { Smoothness = 0.6f };
         BarrierStripes = Textured("BarrierStripes", Color.White, ModelTextures.Stripes("BarrierStripes", Hex("#D42A1E"), Hex("#F4F4F4")), new Vector2(3f, 0.5f), 0.4f);
 
-        GuideArrow = Marker("GuideArrow", Hex("#36E07A"), 1f);
+        GuideArrow = Marker("GuideArrow", Hex("#3BE26A"), 1f);
         Highlight = Marker("Highlight", Hex("#FFD23A"), 0.9f);
         HighlightBeam = Marker("HighlightBeam", Hex("#FFD23A"), 0.22f);
         ParkingPad = Marker("ParkingPad", Hex("#F2C316"), 1f);
@@ -217,11 +217,7 @@ public sealed class ModelMaterials
         return m;
     }
 
-    // Markers read the same by day and night: unlit, glowing, see-through when alpha is below 1.
-    private static Material Marker(string name, Color color, float alpha)
-    {
-        var m = new Material(name, color.WithAlpha(alpha)) { Unlit = true, EmissionColor = color, Transparent = alpha < 1f };
-        m.EnableKeyword("_EMISSION");
-        return m;
-    }
+    // Markers read the same by day and night: unlit at full colour, see-through when alpha is below 1.
+    private static Material Marker(string name, Color color, float alpha) =>
+        new(name, color.WithAlpha(alpha)) { Unlit = true, EmissionColor = color, Transparent = alpha < 1f };
 }

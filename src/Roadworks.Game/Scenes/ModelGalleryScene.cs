@@ -27,11 +27,15 @@ public static class ModelGalleryScene
         ("road roller", new Vector3(11, 1.4f, 0), 145, 15, 10),
         ("paint machine", new Vector3(19, 1.1f, 0), 215, 18, 8),
         ("buildings and trees", new Vector3(5, 3, -32), 180, 12, 48),
-        ("road site", new Vector3(8, 0.5f, 47), 160, 30, 42),
-        ("working poses", new Vector3(-6, 2, 22), 140, 20, 24),
-        ("small props", new Vector3(3, 0.8f, 42), 160, 12, 11),
+        ("road site", new Vector3(5, 0.5f, 72), 180, 35, 48),
+        ("working poses", new Vector3(5, 2, 25), 160, 20, 32),
+        ("small props", new Vector3(20, 0.8f, 84), 160, 12, 11),
         ("excavator from behind", new Vector3(-17, 1.8f, 0), 315, 15, 13),
         ("dump truck from behind", new Vector3(-7, 1.8f, -2), 40, 15, 13),
+        ("tipping truck from behind", new Vector3(-4, 2, 23), 30, 15, 14),
+        ("excavator at work", new Vector3(-15, 2.5f, 25), 110, 12, 14),
+        ("heaps and markers", new Vector3(24, 0.8f, 66), 180, 28, 20),
+        ("road pieces", new Vector3(-10, 0, 72), 160, 35, 22),
     ];
 
     public static void Build(Scene scene)
@@ -70,7 +74,7 @@ public static class ModelGalleryScene
     // The joints at work: an excavator reaching out with a full bucket, trucks tipping and loaded.
     private static void BuildPoses()
     {
-        var ex = ExcavatorModel.Build(null, new Vector3(-15, 0, 22));
+        var ex = ExcavatorModel.Build(null, new Vector3(-15, 0, 25));
         ex.Swing.LocalRotation = Rotations.Euler(0, 35, 0);
         ex.Boom.LocalRotation = Rotations.Euler(25, 0, 0);
         ex.Arm.LocalRotation = Rotations.Euler(-25, 0, 0);
@@ -83,22 +87,22 @@ public static class ModelGalleryScene
         AimPairs(ex.Piston1F, ex.Piston2F, ex.Piston1G, ex.Piston2G, ex.Piston1B, ex.Piston2B, ex.Piston1C, ex.Piston2C,
             ex.Piston1D, ex.Piston2D, ex.Det1D, ex.Det2D, ex.Det1C, ex.Det2C);
 
-        var tipping = DumpTruckModel.Build(null, new Vector3(-4, 0, 22));
+        var tipping = DumpTruckModel.Build(null, new Vector3(-4, 0, 25));
         tipping.Body.LocalRotation = Rotations.Euler(-DumpTruckModel.BodyTipMax * 0.8f, 0, 0);
         tipping.Tailgate.LocalRotation *= Rotations.AngleAxis(DumpTruckModel.TailgateOpenAngle, -Vector3.UnitX);
         ShowAll(tipping.CargoClay);
         AimPairs(tipping.Piston1, tipping.Piston2);
 
-        var stones = DumpTruckModel.Build(null, new Vector3(4, 0, 22), 20);
+        var stones = DumpTruckModel.Build(null, new Vector3(4, 0, 25), 20);
         stones.CargoStones.SetActive(true);
         SwitchPaint(stones.PaintVariants, 2);
-        var coal = DumpTruckModel.Build(null, new Vector3(12, 0, 22), 20);
+        var coal = DumpTruckModel.Build(null, new Vector3(12, 0, 25), 20);
         ShowAll(coal.CargoCoal);
         SwitchPaint(coal.PaintVariants, 4);
 
-        var dozer = BulldozerModel.Build(null, new Vector3(20, 0, 22), -20);
+        var dozer = BulldozerModel.Build(null, new Vector3(20, 0, 25), -20);
         SwitchPaint(dozer.PaintVariants, 1);
-        var roller = RoadRollerModel.Build(null, new Vector3(27, 0, 22), -20);
+        var roller = RoadRollerModel.Build(null, new Vector3(27, 0, 25), -20);
         SwitchPaint(roller.PaintVariants, 3);
     }
 
@@ -127,34 +131,33 @@ public static class ModelGalleryScene
 
     private static void BuildRoadSite(ModelMaterials m)
     {
-        for (int i = 0; i < 3; i++) RoadPieces.Straight(null, new Vector3(-25 + 10 * i, 0.02f, 40));
-        RoadPieces.Finished(null, new Vector3(-15, 0.02f, 52), 20);
-        RoadPieces.Black(null, new Vector3(-15, 0.02f, 62), 20);
+        for (int i = 0; i < 3; i++) RoadPieces.Straight(null, new Vector3(-25 + 10 * i, 0.02f, 58));
+        RoadPieces.Finished(null, new Vector3(-15, 0.02f, 68), 20);
+        RoadPieces.Black(null, new Vector3(-15, 0.02f, 78), 20);
         // Painting under way: slices laid over the black road from its left end.
-        var first = RoadPieces.PaintedSlice(null, new Vector3(-24.9f, 0.03f, 62));
-        for (int i = 1; i < 60; i++) SceneObject.Instantiate(first, new Vector3(-24.9f + 0.1f * i, 0.03f, 62), Quaternion.Identity);
+        var first = RoadPieces.PaintedSlice(null, new Vector3(-24.9f, 0.03f, 78));
+        for (int i = 1; i < 60; i++) SceneObject.Instantiate(first, new Vector3(-24.9f + 0.1f * i, 0.03f, 78), Quaternion.Identity);
         var surfaces = m.ConstructionSurfaces;
-        var dirt = RoadPieces.WorkZone(null, new Vector3(-22, 0.02f, 72), 6);
+        RoadPieces.WorkZone(null, new Vector3(-22, 0.02f, 88), 6);
         for (int i = 0; i < surfaces.Count; i++)
         {
-            var strip = RoadPieces.WorkZone(null, new Vector3(-16 + 6 * i, 0.02f, 72), 6);
+            var strip = RoadPieces.WorkZone(null, new Vector3(-16 + 6 * i, 0.02f, 88), 6);
             strip.GetComponent<MeshRenderer>()!.SharedMaterial = surfaces[i];
         }
-        _ = dirt;
+        for (int i = 0; i < 4; i++) StreetFurniture.StreetLight(null, new Vector3(-24 + 9 * i, 0, 53), 0);
 
-        Heaps.Clay(null, new Vector3(14, 0, 45));
-        Heaps.Coal(null, new Vector3(23, 0, 45));
-        Heaps.LooseStones(null, new Vector3(31, 0, 45));
-        Markers.GuidanceArrow(null, new Vector3(14, 3.2f, 52), 0, pointDown: true);
-        Markers.GuidanceArrow(null, new Vector3(14, 0.3f, 56), 90);
-        Markers.HighlightRing(null, new Vector3(23, 0, 53));
-        Markers.ParkingSpot(null, new Vector3(33, 0, 55), 90);
+        Heaps.Clay(null, new Vector3(14, 0, 62));
+        Heaps.Coal(null, new Vector3(23, 0, 62));
+        Heaps.LooseStones(null, new Vector3(31, 0, 62));
+        Markers.GuidanceArrow(null, new Vector3(14, 3.4f, 62), 0, pointDown: true);
+        Markers.GuidanceArrow(null, new Vector3(16, 0.3f, 71), 90);
+        Markers.HighlightRing(null, new Vector3(23, 0, 71));
+        Markers.ParkingSpot(null, new Vector3(32, 0, 72), 90);
 
-        for (int i = 0; i < 4; i++) StreetFurniture.StreetLight(null, new Vector3(-24 + 9 * i, 0, 35), 0);
-        for (int i = 0; i < 6; i++) StreetFurniture.TrafficCone(null, new Vector3(-2 + 1.2f * i, 0, 42.5f + (i % 2) * 0.4f));
-        for (int i = 0; i < 3; i++) StreetFurniture.Barrier(null, new Vector3(1 + 1.8f * i, 0, 45.5f));
-        Figures.PointingMan(null, new Vector3(4.5f, 0, 39.5f), 200);
-        Figures.PointingMan(null, new Vector3(7f, 0, 42f), 250);
+        for (int i = 0; i < 6; i++) StreetFurniture.TrafficCone(null, new Vector3(14 + 1.2f * i, 0, 82.5f + (i % 2) * 0.4f));
+        for (int i = 0; i < 3; i++) StreetFurniture.Barrier(null, new Vector3(16 + 1.8f * i, 0, 85.5f));
+        Figures.PointingMan(null, new Vector3(22.5f, 0, 83.5f), 200);
+        Figures.PointingMan(null, new Vector3(25f, 0, 86f), 250);
     }
 
     private static void SwitchPaint(SceneObject[] variants, int index)
