@@ -47,12 +47,13 @@ public sealed class ModelMaterials
         RoadPaint = new Material("RoadPaint", Hex("#F2F2EC")) { Smoothness = 0.3f };
         RoadPaintYellow = new Material("RoadPaintYellow", Hex("#F2C21A")) { Smoothness = 0.3f };
         Clay = Textured("Clay", Hex("#A5673A"), ModelTextures.Grain("ClayGrain", 32, Color.White, 0.1f, 21), new Vector2(1f, 1f), 0.1f);
-        Coal = new Material("Coal", Hex("#141416")) { Smoothness = 0.7f };
+        Coal = new Material("Coal", Hex("#161618")) { Smoothness = 0.35f };
         Stone = new Material("Stone", Hex("#8F8A82")) { Smoothness = 0.15f };
 
         var asphalt = ModelTextures.Grain("AsphaltGrain", 64, Color.White, 0.09f, 31, 0.04f, new Color(0.75f, 0.75f, 0.75f));
         Asphalt = Textured("Asphalt", Hex("#4A4C50"), asphalt, new Vector2(0.25f, 0.25f), 0.2f);
         FreshAsphalt = Textured("FreshAsphalt", Hex("#1B1C1E"), asphalt, new Vector2(0.25f, 0.25f), 0.45f);
+        PaintedAsphalt = new Material("PaintedAsphalt", Hex("#45474B")) { Smoothness = 0.2f };
         Kerb = new Material("Kerb", Hex("#B9B6AE")) { Smoothness = 0.1f };
         Concrete = Textured("Concrete", Hex("#7F7C75"), ModelTextures.Slabs("ConcreteSlabs", Color.White, 41), new Vector2(0.25f, 0.25f), 0.1f);
         Grass = Textured("Grass", Hex("#45702E"), ModelTextures.Grain("GrassGrain", 64, Color.White, 0.14f, 51), new Vector2(0.2f, 0.2f), 0.05f);
@@ -153,6 +154,8 @@ public sealed class ModelMaterials
 
     /// <summary>Freshly laid, unpainted black road.</summary>
     public Material FreshAsphalt { get; }
+    /// <summary>The plain surface of the painting's road slices (untextured: a texture would repeat in stripes across thin slices).</summary>
+    public Material PaintedAsphalt { get; }
     public Material Kerb { get; }
     public Material Concrete { get; }
     public Material Grass { get; }

@@ -82,13 +82,13 @@ public static class ModelMeshes
         MeshShapes.Lump("Foliage" + (variant % 3), 401 + variant % 3, 1, 0.14f, Vector3.One));
 
     /// <summary>A pile in the dump truck's body: 1.1 × 0.55 × 1.5 m.</summary>
-    public static Mesh TruckPile => Get("TruckPile", () => MeshShapes.Mound("TruckPile", 0.55f, 0.75f, 0.55f, 11));
+    public static Mesh TruckPile => Get("TruckPile", () => MeshShapes.Mound("TruckPile", 0.55f, 0.75f, 0.5f, 11, 0.06f));
 
     /// <summary>A pile spanning the dump truck's body: 2.2 × 0.7 × 1.8 m (one bucket of coal tar).</summary>
-    public static Mesh TruckPileWide => Get("TruckPileWide", () => MeshShapes.Mound("TruckPileWide", 1.1f, 0.9f, 0.7f, 14));
+    public static Mesh TruckPileWide => Get("TruckPileWide", () => MeshShapes.Mound("TruckPileWide", 1.1f, 0.9f, 0.65f, 14, 0.06f));
 
     /// <summary>A load heaped in the excavator bucket.</summary>
-    public static Mesh BucketLoad => Get("BucketLoad", () => MeshShapes.Mound("BucketLoad", 0.4f, 0.32f, 0.3f, 12));
+    public static Mesh BucketLoad => Get("BucketLoad", () => MeshShapes.Mound("BucketLoad", 0.4f, 0.32f, 0.3f, 12, 0.08f));
 
     /// <summary>The base dome under a heap: radius 1, height 1 (scaled to the heap).</summary>
     public static Mesh HeapBase => Get("HeapBase", () => MeshShapes.Mound("HeapBase", 1f, 1f, 1f, 13, 0.08f));

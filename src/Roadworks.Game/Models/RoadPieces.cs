@@ -49,15 +49,15 @@ public static class RoadPieces
     public const float SliceLength = 0.12f;
 
     /// <summary>
-    /// The road piece the painting copies: a thin slice of finished surface with its lines. Its top is at its
-    /// origin, so place it a centimetre above the black road.
+    /// The road piece the painting copies: a thin slice of finished surface with its lines, drawn instanced.
+    /// Its top is at its origin, so place it a centimetre above the black road.
     /// </summary>
     public static SceneObject PaintedSlice(Transform? parent, Vector3 position, float width = LaneWidth)
     {
         var m = ModelMaterials.Current;
-        var root = Surface(parent, "Street", position, 0f, ModelMeshes.Slab(SliceLength, width, 0.02f), m.Asphalt);
+        var root = Surface(parent, "Street", position, 0f, ModelMeshes.Slab(SliceLength, width, 0.02f), m.PaintedAsphalt);
         Part(root.Transform, "Lines", ModelMeshes.LaneMarks(SliceLength, width, dashedCentre: false), m.RoadPaint, Vector3.Zero, Vector3.One);
-        SetStatic(root, true);
+        // Not static: the painting adds a copy every physics step, and each change of the static set re-merges it.
         return root;
     }
 

@@ -29,11 +29,15 @@ public static class RoadRollerModel
 
         var variants = PaintVariants(t0, FirstColor, (t, paint) =>
         {
-            // Drum yoke.
+            // Drum frame: bearing plates at the drum's ends under a rectangular frame, the drum showing between.
             foreach (float x in new float[] { -1.12f, 1.12f })
-                Box(t, "YokeSide", paint, new Vector3(x, 1.0f, 1.55f), new Vector3(0.14f, 1.1f, 1.8f));
-            Box(t, "YokeFront", paint, new Vector3(0, 1.5f, 2.42f), new Vector3(2.38f, 0.22f, 0.14f));
-            Box(t, "YokeRear", paint, new Vector3(0, 1.5f, 0.68f), new Vector3(2.38f, 0.3f, 0.2f));
+            {
+                Box(t, "BearingPlate", paint, new Vector3(x, 0.95f, 1.55f), new Vector3(0.14f, 0.7f, 0.8f));
+                Box(t, "FrameSide", paint, new Vector3(x, 1.58f, 1.55f), new Vector3(0.16f, 0.2f, 1.9f));
+                Box(t, "FrameStrut", paint, new Vector3(x, 1.38f, 1.55f), new Vector3(0.14f, 0.3f, 0.3f));
+            }
+            Box(t, "FrameFront", paint, new Vector3(0, 1.58f, 2.42f), new Vector3(2.4f, 0.2f, 0.16f));
+            Box(t, "FrameRear", paint, new Vector3(0, 1.5f, 0.68f), new Vector3(2.4f, 0.36f, 0.2f));
             // Engine hood over the rear wheels.
             Box(t, "EngineHood", paint, new Vector3(0, 1.82f, -1.4f), new Vector3(1.9f, 0.6f, 1.9f));
             Box(t, "HoodTop", paint, new Vector3(0, 2.16f, -1.5f), new Vector3(1.6f, 0.08f, 1.5f));

@@ -89,8 +89,10 @@ public class PropModelTests
         var m = ModelMaterials.Current;
         Assert.Equal(["WorkZone", "BlackRoad", "FinishedRoad", "Street"], strips.Select(s => s.Name));
         Assert.All(strips, s => Assert.NotNull(s.GetComponent<MeshRenderer>()));
-        // The work zone's material is swapped level by level, so it must not be baked into static batches.
+        // The work zone's material is swapped and the slices are laid one per physics step: neither may sit in
+        // the static batches, which are re-merged whenever their set changes.
         Assert.False(strips[0].GetComponent<MeshRenderer>()!.IsStatic);
+        Assert.All(strips[3].GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsStatic));
         Assert.Same(m.Dirt, strips[0].GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.Equal(5, m.ConstructionSurfaces.Count);
         var slice = strips[3].GetComponent<MeshFilter>()!.SharedMesh!;
