@@ -16,6 +16,19 @@ public abstract record MachineParts
     /// <summary>Global colour index of <see cref="PaintVariants"/>[0], or −1 for an unpainted machine.</summary>
     public int FirstColorIndex { get; init; } = -1;
 
+    /// <summary>
+    /// The variants laid out by global colour index (0–19) up to the end of this machine's range, for lists that
+    /// are indexed that way. Entries below the range repeat the machine's own variants, so a pass that switches
+    /// every entry off stays harmless.
+    /// </summary>
+    public SceneObject[] ColorsByGlobalIndex()
+    {
+        if (PaintVariants.Length == 0) return [];
+        var list = new SceneObject[FirstColorIndex + PaintVariants.Length];
+        for (int i = 0; i < list.Length; i++) list[i] = PaintVariants[i % PaintVariants.Length];
+        return list;
+    }
+
     /// <summary>What the machine camera looks at: the root's second-to-last child.</summary>
     public required Transform CameraTarget { get; init; }
 

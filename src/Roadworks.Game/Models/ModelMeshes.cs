@@ -28,9 +28,6 @@ public static class ModelMeshes
 
     public static Mesh Sphere => Primitives.UnitSphere;
 
-    /// <summary>A ramp 1 × 1 × 1, high at +Z.</summary>
-    public static Mesh Wedge => Primitives.UnitWedge;
-
     /// <summary>A tyre: diameter 1, width 1 along X, open in the middle for a <see cref="Rim"/>.</summary>
     public static Mesh Tyre => Get("Tyre", () => MeshShapes.Lathe("Tyre", [
         new(0.30f, -0.46f), new(0.44f, -0.5f), new(0.5f, -0.36f), new(0.5f, 0.36f), new(0.44f, 0.5f), new(0.30f, 0.46f), new(0.30f, -0.46f),

@@ -37,6 +37,11 @@ public class PaintVariantTests
             Assert.Equal(firstMeshes, renderers.Select(r => r.GetComponent<MeshFilter>()!.SharedMesh));
             Assert.All(renderers, r => Assert.Same(m.Paint(firstColor + i), r.SharedMaterial));
         }
+
+        var byGlobal = parts.ColorsByGlobalIndex();
+        Assert.Equal(firstColor + 5, byGlobal.Length);
+        for (int i = 0; i < 5; i++) Assert.Same(parts.PaintVariants[i], byGlobal[firstColor + i]);
+        Assert.All(byGlobal, Assert.NotNull);
     }
 
     [Theory]
