@@ -10,7 +10,7 @@ namespace Roadworks.Game.Scenes;
 /// <summary>
 /// Every model laid out on one lot for looking at: the machines in a row, the machines again in working poses,
 /// the buildings and trees, and the road site. The stored int "GalleryView" picks the camera (see <see cref="Views"/>),
-/// the float "GalleryYaw" turns it about its target.
+/// the float "GalleryYaw" turns it about its target, and the int "GalleryNight" = 1 dims the sun and lights the lamps.
 /// </summary>
 public static class ModelGalleryScene
 {
@@ -44,9 +44,18 @@ public static class ModelGalleryScene
         int view = Math.Clamp(Store.GetInt("GalleryView"), 0, Views.Count - 1);
         float yawOffset = Store.GetFloat("GalleryYaw");
 
+        bool night = Store.GetInt("GalleryNight") == 1;
         var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        sun.AddComponent<Light>().Intensity = night ? 0.12f : 1.1f;
         sun.Transform.Rotation = Rotations.Euler(50, 35, 0);
+        m.SetLampsLit(night);
+        if (night)
+        {
+            var look = RenderSettings.Current;
+            look.AmbientIntensity = 0.25f;
+            look.SkyTopColor = new Color(0.02f, 0.03f, 0.08f);
+            look.SkyHorizonColor = new Color(0.08f, 0.1f, 0.18f);
+        }
 
         Grounds.Grass(null, new Vector3(0, -0.01f, 0), 260, 220);
         Grounds.BaseYard(null, new Vector3(-6, 0, 0), 64, 26);
