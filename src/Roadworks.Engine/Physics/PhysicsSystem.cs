@@ -28,6 +28,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Arbiter> arbiterScratch = new();
+    private readonly List<MeshTriangleShape> rayTriangles = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly Dictionary<Arbiter, ulong> arbiterPairs = new();
     private readonly PairTable triggerPairs = new();
@@ -827,10 +828,11 @@ public sealed class PhysicsSystem : EngineSystem
         float len = direction.Length();
         if (len < 1e-9f) return false;
         Flush();
-        JVector dir = direction / len;
+        var dir = direction / len;
         rayMask = layerMask;
         rayTriggers = HitsTriggers(triggers);
         rayIgnore = ignore?.Body;
+        rayTriangles.Clear();
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -845,16 +847,25 @@ public sealed class PhysicsSystem : EngineSystem
         {
             rayIgnore = null;
         }
-        if (!found || proxy == null) return false;
-        var owner = OwnerOf(proxy);
-        if (owner == null) return false;
+        Collider? owner = found && proxy != null ? OwnerOf(proxy) : null;
         Vector3 n = normal;
+        float best = owner != null ? lambda : maxDistance;
+        // Triangles are tested here rather than by Jitter, whose test lets a ray slip through a shared edge.
+        for (int i = 0; i < rayTriangles.Count; i++)
+        {
+            if (!RayTriangle(rayTriangles[i], origin, dir, best, out float t, out var tn)) continue;
+            best = t;
+            n = tn;
+            owner = rayTriangles[i].Owner;
+        }
+        rayTriangles.Clear();
+        if (owner == null) return false;
         float nl = n.Length();
         hit = new RaycastHit
         {
-            Point = origin + (Vector3)dir * lambda,
-            Normal = nl > 1e-9f ? n / nl : -(Vector3)dir,
-            Distance = lambda,
+            Point = origin + dir * best,
+            Normal = nl > 1e-9f ? n / nl : -dir,
+            Distance = best,
             Collider = owner,
         };
         return true;
@@ -866,11 +877,41 @@ public sealed class PhysicsSystem : EngineSystem
         if (c == null || !c.Built) return false;
         if (c.IsTrigger && !rayTriggers) return false;
         if ((rayMask & (1 << LayerOf(c))) == 0) return false;
-        return rayIgnore == null || ((RigidBodyShape)proxy).RigidBody != rayIgnore;
+        if (rayIgnore != null && ((RigidBodyShape)proxy).RigidBody == rayIgnore) return false;
+        if (proxy is MeshTriangleShape tri)
+        {
+            rayTriangles.Add(tri);
+            return false;
+        }
+        return true;
     }
 
     // A ray that starts inside a shape reports it with a zero normal; such a shape does not count as hit.
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
+
+    /// <summary>Front faces only, edges included, so a ray along a shared edge still lands.</summary>
+    private static bool RayTriangle(MeshTriangleShape tri, Vector3 origin, Vector3 dir, float maxT, out float t, out Vector3 normal)
+    {
+        t = 0f;
+        tri.GetWorldVertices(out var ja, out var jb, out var jc);
+        Vector3 a = ja, b = jb, c = jc;
+        var e1 = b - a;
+        var e2 = c - a;
+        normal = Vector3.Cross(e1, e2);
+        var p = Vector3.Cross(dir, e2);
+        float det = Vector3.Dot(e1, p);
+        if (det <= 1e-12f) return false;
+        float inv = 1f / det;
+        var s = origin - a;
+        float u = Vector3.Dot(s, p) * inv;
+        const float Eps = 1e-5f;
+        if (u < -Eps || u > 1f + Eps) return false;
+        var q = Vector3.Cross(s, e1);
+        float v = Vector3.Dot(dir, q) * inv;
+        if (v < -Eps || u + v > 1f + Eps) return false;
+        t = Vector3.Dot(e2, q) * inv;
+        return t >= 0f && t < maxT;
+    }
 
     /// <summary>Colliders that touch a sphere, each once, into <paramref name="results"/> (cleared first).</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask,

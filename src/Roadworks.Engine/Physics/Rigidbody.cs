@@ -270,6 +270,17 @@ public sealed class Rigidbody : Component
         HasMoveTarget = true;
     }
 
+    /// <summary>The mass the body puts up against an impulse along <paramref name="direction"/> at a world point.</summary>
+    internal float EffectiveMass(Vector3 point, Vector3 direction)
+    {
+        if (Body == null || isKinematic) return 0f;
+        Vector3 r = point - (Vector3)Body.Position;
+        Vector3 rn = Vector3.Cross(r, direction);
+        Vector3 turned = JVector.Transform(rn, Body.Data.InverseInertiaWorld);
+        float k = 1f / mass + Vector3.Dot(rn, turned);
+        return k > 1e-12f ? 1f / k : 0f;
+    }
+
     private bool CanBePushed(Vector3 v)
     {
         if (Body == null || isKinematic || !v.IsFinite()) return false;
