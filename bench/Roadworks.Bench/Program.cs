@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Func<BenchOptions, IEnumerable<BenchResult>>> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["core"] = CoreLoopBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Main(string[] args)
