@@ -184,4 +184,94 @@ public class RigidbodyTests
         Assert.InRange(stone.Transform.Position.Y, 0.2f, 0.3f);
         Assert.InRange(stone.Transform.Position.X, -0.05f, 0.05f);
     }
+
+    public static TheoryData<string, float> RestingHeights => new()
+    {
+        // collider on a dynamic body dropped on the ground, height of the object's origin at rest
+        { "box 1 m scaled 2", 1f },
+        { "sphere r 0.5 scaled 3", 1.5f },
+        { "capsule along z, r 0.5", 0.5f },
+        { "convex cube mesh scaled (2, 1, 2)", 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RestingHeights))]
+    public void Each_collider_kind_rests_on_the_ground_at_its_scaled_size(string kind, float height)
+    {
+        Rigidbody rb = null!;
+        using var host = Host(_ =>
+        {
+            Ground();
+            var o = new SceneObject("Thing");
+            o.Transform.Position = new Vector3(0, 4, 0);
+            switch (kind)
+            {
+                case "box 1 m scaled 2":
+                    o.Transform.LocalScale = new Vector3(2);
+                    o.AddComponent<BoxCollider>();
+                    break;
+                case "sphere r 0.5 scaled 3":
+                    o.Transform.LocalScale = new Vector3(3);
+                    o.AddComponent<SphereCollider>();
+                    break;
+                case "capsule along z, r 0.5":
+                    var cap = o.AddComponent<CapsuleCollider>();
+                    cap.Direction = 2;
+                    cap.Height = 3f;
+                    break;
+                default:
+                    o.Transform.LocalScale = new Vector3(2, 1, 2);
+                    o.AddComponent<MeshCollider>().SharedMesh = Roadworks.Engine.Rendering.Primitives.Cube;
+                    break;
+            }
+            rb = o.AddComponent<Rigidbody>();
+            rb.AngularDrag = 2f;
+        });
+        host.StepSeconds(4f);
+        Assert.InRange(rb.Transform.Position.Y, height - 0.03f, height + 0.02f);
+    }
+
+    [Fact]
+    public void A_dynamic_child_of_a_dynamic_body_moves_on_its_own_and_is_not_dragged_by_the_parent_transform()
+    {
+        Rigidbody cart = null!, crate = null!, rider = null!;
+        using var host = Host(_ =>
+        {
+            Ground();
+            cart = Box("Cart", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4), mass: 500f);
+            rider = Box("Rider", new Vector3(0, 1.5f, 0));
+            rider.Transform.SetParent(cart.Transform);
+            crate = Box("Crate", new Vector3(6, 0.5f, 0)); // a child standing on the ground beside its parent
+            crate.Transform.SetParent(cart.Transform);
+        });
+        host.StepSeconds(2f);
+        Assert.True(crate.IsSleeping && cart.IsSleeping);
+        var crateAt = crate.Transform.Position;
+        float riderX = rider.Transform.Position.X;
+        cart.AddForce(new Vector3(3, 0, 0), ForceMode.VelocityChange);
+        host.Step();
+        // The rider is pushed only by friction in one step; the crate is not touched at all.
+        Assert.True(cart.Transform.Position.X > 0.04f, $"cart at {cart.Transform.Position.X}");
+        Assert.InRange(rider.Transform.Position.X - riderX, -0.001f, 0.02f);
+        host.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(crateAt, crate.Transform.Position) < 1e-4f, $"crate moved to {crate.Transform.Position}");
+        Assert.Same(cart.Transform, crate.Transform.Parent);
+    }
+
+    [Fact]
+    public void Removing_the_rigid_body_leaves_its_colliders_as_static_ones()
+    {
+        Rigidbody box = null!;
+        using var host = Host(_ => box = Box("Box", new Vector3(0, 5, 0)));
+        host.StepSeconds(0.3f);
+        var collider = box.GetComponent<BoxCollider>()!;
+        SceneObject.Destroy(box);
+        host.Step();
+        float y = collider.Transform.Position.Y;
+        host.StepSeconds(1f);
+        Assert.Equal(y, collider.Transform.Position.Y);
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.True(Roadworks.Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(collider, hit.Collider);
+    }
 }
