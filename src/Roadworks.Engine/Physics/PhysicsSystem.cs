@@ -221,6 +221,16 @@ public sealed class PhysicsSystem : EngineSystem
         PlaceBody(rb, t.Position, t.Rotation);
     }
 
+    /// <summary>Teleport <paramref name="rb"/> now if game code moved its transform since the last step.</summary>
+    internal void SyncBody(Rigidbody rb)
+    {
+        if (rb.Body == null) return;
+        var t = rb.Transform;
+        var p = t.Position;
+        var r = t.Rotation;
+        if (p != rb.WrittenPosition || r != rb.WrittenRotation) PlaceBody(rb, p, r);
+    }
+
     private void PlaceBody(Rigidbody rb, Vector3 position, Quaternion rotation)
     {
         var body = rb.Body!;
@@ -440,14 +450,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal void SyncTransforms()
     {
         Flush();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var t = rb.Transform;
-            var p = t.Position;
-            var r = t.Rotation;
-            if (p != rb.WrittenPosition || r != rb.WrittenRotation) PlaceBody(rb, p, r);
-        }
+        for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
         SyncColliders();
         Flush();
     }

@@ -211,6 +211,8 @@ public sealed class VehicleController : Behaviour
         if (rb == null || rb.System == null || !rb.IsRegistered) return;
         float dt = Time.DeltaTime;
         if (!(dt > 0f)) return;
+        // A machine placed by its transform since the last step must be there before forces act at points on it.
+        rb.System.SyncBody(rb);
         var t = Transform;
         var up = t.Up;
         var forward = t.Forward;

@@ -210,4 +210,21 @@ public class VehicleControllerTests
         Assert.True(truck.SteerAngle > 5f);
         Assert.True(Upright(truck) > 0.99f);
     }
+
+    [Fact]
+    public void A_machine_placed_far_away_by_its_transform_lands_there_without_a_kick()
+    {
+        using var host = Flat(out var truck);
+        truck.ThrottleInput = 1f;
+        host.StepSeconds(2f);
+        truck.ThrottleInput = 0f;
+        truck.Transform.SetPositionAndRotation(new Vector3(300, 0.05f, -200), Rotations.Euler(0, 270, 0));
+        truck.Rigidbody!.Velocity = Vector3.Zero;
+        host.Step();
+        Assert.True(truck.Rigidbody.AngularVelocity.Length() < 0.5f, $"spin {truck.Rigidbody.AngularVelocity}");
+        host.StepSeconds(2f);
+        Assert.True(Vector3.Distance(truck.Transform.Position, new Vector3(300, 0, -200)) < 0.5f, $"at {truck.Transform.Position}");
+        Assert.True(Upright(truck) > 0.999f);
+        Assert.InRange(Roadworks.Engine.Mathematics.MathUtil.DeltaAngle(270f, truck.Heading), -1f, 1f);
+    }
 }
