@@ -39,7 +39,6 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private Collision? collisionArg;
     private bool structureDirty;
-    private bool orderDirty;
     private int nextColliderId = 1;
     private int nextBodySequence;
     private int stamp;
@@ -111,7 +110,6 @@ public sealed class PhysicsSystem : EngineSystem
         if (rb.Body != null) return;
         rb.System = this;
         rb.Slot = bodies.Count;
-        rb.Depth = DepthOf(rb.Transform);
         rb.Sequence = nextBodySequence++;
         bodies.Add(rb);
         var body = world.CreateRigidBody();
@@ -122,7 +120,6 @@ public sealed class PhysicsSystem : EngineSystem
         var t = rb.Transform;
         PlaceBody(rb, t.Position, t.Rotation);
         MarkMassDirty(rb);
-        orderDirty = true;
     }
 
     internal void Unregister(Rigidbody rb)
@@ -149,7 +146,6 @@ public sealed class PhysicsSystem : EngineSystem
         rb.System = null;
         rb.Slot = -1;
         structureDirty = true;
-        orderDirty = true;
     }
 
     internal void Register(Collider c)
@@ -262,7 +258,8 @@ public sealed class PhysicsSystem : EngineSystem
         }
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].MassDirty) UpdateMass(bodies[i]);
-        if (orderDirty) RebuildWriteOrder();
+        // Bodies may have been re-parented too, so their write order is worked out again.
+        RebuildWriteOrder();
     }
 
     private void Rebuild(Collider c, Rigidbody? rb)
@@ -413,8 +410,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void RebuildWriteOrder()
     {
-        orderDirty = false;
         writeOrder.Clear();
+        foreach (var rb in bodies) rb.Depth = DepthOf(rb.Transform);
         writeOrder.AddRange(bodies);
         writeOrder.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Sequence.CompareTo(b.Sequence));
         foreach (var rb in bodies)
