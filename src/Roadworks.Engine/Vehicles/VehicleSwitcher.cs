@@ -4,7 +4,8 @@ using Roadworks.Engine.Objects;
 namespace Roadworks.Engine.Vehicles;
 
 /// <summary>
-/// Picks which machine of its list the player drives: the others stop taking input and stand braked.
+/// Picks which machine of its list the player drives: the others stop taking input and stand braked. With a
+/// <see cref="CameraController"/> set, the machine camera follows the chosen machine.
 /// </summary>
 public sealed class VehicleSwitcher : Behaviour
 {
@@ -13,6 +14,9 @@ public sealed class VehicleSwitcher : Behaviour
 
     /// <summary>Selected when the switcher starts, unless a machine was selected before; −1 selects none.</summary>
     public int DefaultVehicle { get; set; } = -1;
+
+    /// <summary>When set, its target becomes the chosen machine.</summary>
+    public VehicleCameraController? CameraController { get; set; }
 
     /// <summary>Index of the machine being driven, −1 before the first selection.</summary>
     public int CurrentVehicleIndex { get; private set; } = -1;
@@ -33,8 +37,10 @@ public sealed class VehicleSwitcher : Behaviour
             var v = Vehicles[i];
             if (v != null && i != index) v.IsDriven = false;
         }
-        Vehicles[index]!.IsDriven = true;
+        var chosen = Vehicles[index]!;
+        chosen.IsDriven = true;
         CurrentVehicleIndex = index;
+        if (CameraController != null) CameraController.Target = chosen.Transform;
     }
 
     protected override void Start()

@@ -123,6 +123,7 @@ public class VehicleAccessoryTests
             switcher = new SceneObject("Vehicle manager").AddComponent<VehicleSwitcher>();
             switcher.Vehicles.AddRange(machines);
             switcher.DefaultVehicle = 0;
+            switcher.CameraController = new SceneObject("Camera").AddComponent<VehicleCameraController>();
         });
         host.Step();
         Assert.Equal(0, switcher.CurrentVehicleIndex);
@@ -130,6 +131,7 @@ public class VehicleAccessoryTests
         Assert.Equal(2, switcher.CurrentVehicleIndex);
         Assert.Same(machines[2], switcher.CurrentVehicle);
         Assert.Equal(new[] { false, false, true }, machines.Select(m => m.IsDriven));
+        Assert.Same(machines[2].Transform, switcher.CameraController!.Target);
         foreach (var m in machines) m.ThrottleInput = 1f;
         host.StepSeconds(3f);
         Assert.True(machines[2].Speed > 5f);
