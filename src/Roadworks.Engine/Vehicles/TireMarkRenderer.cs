@@ -18,7 +18,7 @@ public sealed class TireMarkRenderer : Component
         public Vector3 Left;
         public Vector3 Right;
         public float Alpha;
-        public int Previous;
+        public int Serial;
     }
 
     private int maxMarks = 1024;
@@ -28,8 +28,8 @@ public sealed class TireMarkRenderer : Component
     private Vector2[] uvs = [];
     private Color[] colors = [];
     private int[] triangles = [];
-    private int next;
     private int count;
+    private int serial;
     private bool dirty;
 
     /// <summary>Sections kept before the oldest are reused. Set before the object first becomes active.</summary>
@@ -91,25 +91,35 @@ public sealed class TireMarkRenderer : Component
             uvs[v + 2] = new Vector2(0, 1);
             uvs[v + 3] = new Vector2(1, 1);
         }
-        next = count = 0;
+        count = serial = 0;
         if (Mesh == null) Mesh = new Mesh("TireMarks", vertices, normals, uvs, triangles, colors);
         else Mesh.SetData(vertices, normals, uvs, triangles, colors);
         dirty = false;
     }
 
+    /// <summary>The section a handle from <see cref="AddMark"/> names, or −1 once the ring has reused it.</summary>
+    private int IndexOf(int handle)
+    {
+        if (handle <= 0) return -1;
+        int i = (handle - 1) % maxMarks;
+        return sections.Length > i && sections[i].Serial == handle ? i : -1;
+    }
+
     /// <summary>
-    /// Continue the strip that ended at section <paramref name="previous"/> (−1 starts a new strip) to
-    /// <paramref name="point"/>, <paramref name="width"/> wide. Returns the section to continue from next time.
+    /// Continue the strip whose last mark is <paramref name="previous"/> (−1 starts a new strip) to
+    /// <paramref name="point"/>, <paramref name="width"/> wide. Returns the handle to continue from next time.
     /// </summary>
     public int AddMark(Vector3 point, Vector3 normal, Vector3 direction, float width, float intensity, int previous)
     {
         if (Mesh == null || !point.IsFinite()) return -1;
-        if (previous >= 0 && Vector3.DistanceSquared(sections[previous].Position, point) < MinDistance * MinDistance) return previous;
-        int i = next;
-        next = (next + 1) % maxMarks;
+        int prev = IndexOf(previous);
+        if (prev >= 0 && Vector3.DistanceSquared(sections[prev].Position, point) < MinDistance * MinDistance) return previous;
+        if (serial == int.MaxValue) Clear();
+        int handle = ++serial;
+        int i = (handle - 1) % maxMarks;
         if (count < maxMarks) count++;
-        if (previous == i) previous = -1; // the strip's last section was just overwritten by the ring
-        var dir = previous >= 0 ? point - sections[previous].Position : direction;
+        if (prev == i) prev = -1; // the strip's last section is the one the ring reuses now
+        var dir = prev >= 0 ? point - sections[prev].Position : direction;
         var side = Vector3.Cross(normal, dir);
         float sl = side.Length();
         side = sl > 1e-6f ? side / sl * (width * 0.5f) : Vector3.Zero;
@@ -121,14 +131,14 @@ public sealed class TireMarkRenderer : Component
             Left = t.InverseTransformPoint(point - side),
             Right = t.InverseTransformPoint(point + side),
             Alpha = alpha,
-            Previous = previous,
+            Serial = handle,
         };
         int v = i * 4;
         var localNormal = Vector3.Normalize(t.InverseTransformDirection(normal));
         ref var cur = ref sections[i];
-        if (previous >= 0)
+        if (prev >= 0)
         {
-            ref var last = ref sections[previous];
+            ref var last = ref sections[prev];
             vertices[v] = last.Left;
             vertices[v + 1] = last.Right;
             colors[v] = colors[v + 1] = Color.WithAlpha(last.Alpha);
@@ -144,7 +154,7 @@ public sealed class TireMarkRenderer : Component
         colors[v + 2] = colors[v + 3] = Color.WithAlpha(alpha);
         normals[v] = normals[v + 1] = normals[v + 2] = normals[v + 3] = localNormal;
         dirty = true;
-        return i;
+        return handle;
     }
 
     /// <summary>Remove every mark.</summary>
@@ -153,7 +163,7 @@ public sealed class TireMarkRenderer : Component
         Array.Clear(vertices);
         Array.Clear(colors);
         Array.Clear(sections);
-        next = count = 0;
+        count = serial = 0;
         dirty = true;
     }
 
@@ -178,7 +188,7 @@ public sealed class TireMarkRenderer : Component
         uvs = [];
         colors = [];
         triangles = [];
-        next = count = 0;
+        count = serial = 0;
         dirty = false;
     }
 }

@@ -103,12 +103,18 @@ public class VehicleAccessoryTests
         // The newest strip section spans from the previous point to this one, 0.4 m wide.
         host.Step();
         var v = marks.Mesh.Vertices;
-        int at = last * 4;
+        int at = (last - 1) % 16 * 4;
         Assert.Equal(new Vector3(-0.2f, 0, 49.5f), v[at + 2]);
         Assert.Equal(new Vector3(0.2f, 0, 49.5f), v[at + 3]);
         Assert.Equal(49f, v[at].Z, 3);
         // A point closer than the minimum distance continues the same section.
         Assert.Equal(last, marks.AddMark(new Vector3(0, 0, 49.55f), Vector3.UnitY, Vector3.UnitZ, 0.4f, 1f, last));
+        // A strip whose last section the ring has reused starts afresh instead of joining a stranger's mark.
+        int stale = last - 16;
+        int fresh = marks.AddMark(new Vector3(10, 0, 0), Vector3.UnitY, Vector3.UnitZ, 0.4f, 1f, stale);
+        host.Step();
+        int f = (fresh - 1) % 16 * 4;
+        Assert.Equal(v[f + 2], v[f]);
     }
 
     [Fact]
