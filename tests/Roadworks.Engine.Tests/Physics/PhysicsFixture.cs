@@ -49,13 +49,19 @@ internal sealed class ContactLog : Behaviour
 {
     public List<string> Lines = new();
     public int Stays;
+    public System.Numerics.Vector3 HitNormal, HitPoint;
 
     private void Note(string kind, Collider other) => Lines.Add($"{Name}.{kind}({other.Name})");
 
     protected override void OnTriggerEnter(Collider other) => Note("Enter", other);
     protected override void OnTriggerStay(Collider other) { Stays++; Note("Stay", other); }
     protected override void OnTriggerExit(Collider other) => Note("Exit", other);
-    protected override void OnCollisionEnter(Collision c) => Note("Hit", c.Collider);
+    protected override void OnCollisionEnter(Collision c)
+    {
+        HitNormal = c.Normal;
+        HitPoint = c.Point;
+        Note("Hit", c.Collider);
+    }
     protected override void OnCollisionExit(Collision c) => Note("Left", c.Collider);
 
     /// <summary>The log with runs of the same line collapsed to "line×n".</summary>

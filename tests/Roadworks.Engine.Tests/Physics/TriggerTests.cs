@@ -185,6 +185,10 @@ public class TriggerTests
         host.StepSeconds(1.5f);
         Assert.Equal("Box.Hit(Ground)", boxLog.Compact());
         Assert.Equal("Ground.Hit(Box)", groundLog.Compact());
+        // Each side's normal points from the other collider towards it; the point is on the ground's top.
+        Assert.True(boxLog.HitNormal.Y > 0.9f, $"box normal {boxLog.HitNormal}");
+        Assert.True(groundLog.HitNormal.Y < -0.9f, $"ground normal {groundLog.HitNormal}");
+        Assert.InRange(boxLog.HitPoint.Y, -0.05f, 0.05f);
         box.AddForce(new Vector3(0, 8, 0), ForceMode.VelocityChange);
         host.StepSeconds(0.5f);
         Assert.Equal("Box.Hit(Ground) Box.Left(Ground)", boxLog.Compact());
