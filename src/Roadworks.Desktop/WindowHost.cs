@@ -3,6 +3,7 @@ using Raylib_cs;
 using Roadworks.Desktop.Audio;
 using Roadworks.Desktop.Input;
 using Roadworks.Desktop.Rendering;
+using Roadworks.Desktop.Ui;
 using Roadworks.Engine.Audio;
 
 namespace Roadworks.Desktop;
@@ -24,6 +25,8 @@ public static class WindowHost
 
         var audio = RaylibAudioBackend.Open();
         var renderer = new SceneRenderer();
+        var fonts = FontLibrary.Shipped();
+        renderer.EnableCanvases(fonts);
         var session = GameSession.Start(options, new DesktopDevice(), audio, out var error);
         if (session == null)
         {

@@ -122,8 +122,9 @@ internal static class QueueExecutor
                     Raylib.DrawTexturePro(c.Tex0, new Rectangle(c.A.X, c.A.Y, c.A.Z, c.A.W), new Rectangle(c.B.X, c.B.Y, c.B.Z, c.B.W), Vector2.Zero, 0f, c.Color);
                     break;
                 case CommandKind.Fan:
-                    Count2D(Rlgl.GetTextureIdDefault(), ref batchTexture, ref calls);
-                    fixed (Vector2* p = &q.Points[c.Offset]) Raylib.DrawTriangleFan(p, c.Count, c.Color);
+                    DrawFan(q, c);
+                    batchTexture = uint.MaxValue;
+                    calls++;
                     break;
                 case CommandKind.ScissorBegin:
                     Raylib.BeginScissorMode((int)c.A.X, (int)c.A.Y, (int)c.A.Z, (int)c.A.W);
@@ -183,6 +184,36 @@ internal static class QueueExecutor
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Triangles around the first point; the texture (if any) is mapped over rectangle B.</summary>
+    private static void DrawFan(RenderQueue q, in RenderCommand c)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Fans sweep either way round, so neither face may be culled.
+        Rlgl.DisableBackfaceCulling();
+        uint tex = c.Tex0.Id != 0 ? c.Tex0.Id : Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
+        var center = q.Points[c.Offset];
+        for (int i = c.Offset + 1; i + 1 < c.Offset + c.Count; i++)
+        {
+            FanVertex(center, c.B);
+            FanVertex(q.Points[i], c.B);
+            FanVertex(q.Points[i + 1], c.B);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void FanVertex(Vector2 p, Vector4 rect)
+    {
+        float u = rect.Z > 0 ? (p.X - rect.X) / rect.Z : 0f, v = rect.W > 0 ? (p.Y - rect.Y) / rect.W : 0f;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);

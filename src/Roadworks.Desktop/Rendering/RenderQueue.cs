@@ -93,15 +93,16 @@ internal sealed class RenderQueue
         c.Color = color;
     }
 
-    /// <summary>A filled fan around the first point (radial fills).</summary>
-    public void Fan(ReadOnlySpan<Vector2> points, RlColor color)
+    /// <summary>A filled fan around the point at <paramref name="firstPoint"/> (added with <see cref="AddPoint"/>); a texture maps over <paramref name="rect"/>.</summary>
+    public void Fan(int firstPoint, RlTexture texture, Vector4 rect, RlColor color)
     {
-        if (color.A == 0 || points.Length < 3) return;
-        int at = PointCount;
-        foreach (var p in points) AddPoint(p);
+        int n = PointCount - firstPoint;
+        if (color.A == 0 || n < 3) return;
         ref var c = ref Add(CommandKind.Fan);
-        c.Offset = at;
-        c.Count = points.Length;
+        c.Offset = firstPoint;
+        c.Count = n;
+        c.Tex0 = texture;
+        c.B = rect;
         c.Color = color;
     }
 

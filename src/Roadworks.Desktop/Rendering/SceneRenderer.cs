@@ -94,6 +94,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     internal GpuTextures Textures => textures;
     internal int FrameNumber => frame;
 
+    /// <summary>Draw the canvases with these fonts (the renderer owns them from now on).</summary>
+    public void EnableCanvases(Ui.FontLibrary fonts) => Overlay = new Ui.CanvasDrawer(fonts, textures, () => frame);
+
     /// <summary>Save the next finished frame as a PNG (read back before the buffers swap).</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
@@ -131,7 +134,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var cam = Camera.Main;
         queue.Add(CommandKind.Clear).Color = cam != null ? ToRl(cam.BackgroundColor) : new RlColor(24, 26, 30, 255);
         if (cam != null) QueueScene(cam, ref stats);
-        Overlay?.Draw(queue, ref stats);
+        Overlay?.Draw(World, queue, ref stats);
         return stats;
     }
 
@@ -515,6 +518,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         statics.Dispose();
         textures.Dispose();
         gpu.Dispose();
+        (Overlay as IDisposable)?.Dispose();
+        Overlay = null;
         queue.Clear();
     }
 
