@@ -15,7 +15,8 @@ public static class GameSetup
     public static SceneRegistry CreateScenes() =>
         SceneList.Create()
             .Add(UiShowcaseScene.Name, UiShowcaseScene.Build)
-            .Add(BenchScene.Name, BenchScene.Build);
+            .Add(BenchScene.Name, BenchScene.Build)
+            .Add(AxisCheckScene.Name, AxisCheckScene.Build);
 
     /// <summary>The scene to open for these options; an unknown name is an error for the caller to show.</summary>
     public static string ChooseFirstScene(LaunchOptions options) => options.Scene ?? FirstScene;

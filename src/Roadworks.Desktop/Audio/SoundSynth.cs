@@ -60,7 +60,7 @@ public static class SoundSynth
     // Loops: every partial completes whole cycles in the clip, so the end meets the start.
     private static float[] EngineHum()
     {
-        var s = new float[SampleRate];
+        var s = new float[SampleRate + Seam];
         var rng = new Noise(1);
         float lp = 0;
         for (int i = 0; i < s.Length; i++)
@@ -77,7 +77,7 @@ public static class SoundSynth
 
     private static float[] HydraulicWhine()
     {
-        var s = new float[SampleRate];
+        var s = new float[SampleRate + Seam];
         var rng = new Noise(2);
         float lp = 0;
         for (int i = 0; i < s.Length; i++)
@@ -188,16 +188,22 @@ public static class SoundSynth
         return s;
     }
 
-    /// <summary>Fade the seam: the last 20 ms cross into the first, so the loop has no click.</summary>
+    private const int Seam = SampleRate / 50;
+
+    /// <summary>
+    /// Close the loop: the <see cref="Seam"/> samples rendered past the end fade into the head, so the last
+    /// sample runs on into the first as it ran on into the overhang.
+    /// </summary>
     private static float[] Loopable(float[] s)
     {
-        int n = SampleRate / 50;
-        for (int i = 0; i < n; i++)
+        int length = s.Length - Seam;
+        var loop = s[..length];
+        for (int i = 0; i < Seam; i++)
         {
-            float k = (float)i / n;
-            s[s.Length - n + i] = s[s.Length - n + i] * (1 - k) + s[i] * k;
+            float k = (float)i / Seam;
+            loop[i] = s[length + i] * (1 - k) + s[i] * k;
         }
-        return s;
+        return loop;
     }
 
     private static byte[] Wav(float[] samples)
