@@ -22,7 +22,7 @@ public sealed class GameSession : IDisposable
     public string DataDirectory { get; }
 
     /// <summary>Build the world and open the first scene; null with <paramref name="error"/> for a bad option.</summary>
-    public static GameSession? Start(LaunchOptions options, IDevice device, IAudioBackend audio, out string? error)
+    public static GameSession? Start(LaunchOptions options, IDevice device, IAudioBackend audio, out string? error, IGlyphCoverage? glyphs = null)
     {
         var registry = GameSetup.CreateScenes();
         string first = GameSetup.ChooseFirstScene(options);
@@ -41,6 +41,7 @@ public sealed class GameSession : IDisposable
         Log.OpenFile(dir);
         var world = new World(registry, new WorldOptions { DataDirectory = dir });
         world.SetService(device);
+        if (glyphs != null) world.SetService(glyphs);
         world.Audio.Backend = audio;
         world.Audio.MasterVolume = world.Audio.MasterVolume;
         if (options.Level is { } level)

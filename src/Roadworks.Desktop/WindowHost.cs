@@ -27,7 +27,7 @@ public static class WindowHost
         var renderer = new SceneRenderer();
         var fonts = FontLibrary.Shipped();
         renderer.EnableCanvases(fonts);
-        var session = GameSession.Start(options, new DesktopDevice(), audio, out var error);
+        var session = GameSession.Start(options, new DesktopDevice(), audio, out var error, fonts);
         if (session == null)
         {
             Console.Error.WriteLine(error);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
+using Roadworks.Engine.UI;
+using Image = Roadworks.Engine.UI.Image;
 using Camera = Roadworks.Engine.Rendering.Camera;
 using Color = Roadworks.Engine.Rendering.Color;
 using Material = Roadworks.Engine.Rendering.Material;
@@ -10,7 +12,7 @@ namespace Roadworks.Desktop.Rendering;
 
 /// <summary>
 /// The renderer benchmark's yard: 1,500 meshes (a ground, 400 static road and kerb pieces, 1,060 props in
-/// 20 mesh-and-material kinds, 39 props with a material each), one sun, fog and 200 particles.
+/// 20 mesh-and-material kinds, 39 props with a material each), one sun, fog, 200 particles and a full canvas.
 /// </summary>
 public static class BenchScene
 {
@@ -92,6 +94,33 @@ public static class BenchScene
         ps.EndColor = new Color(0.75f, 0.66f, 0.5f, 0f);
         ps.ColorOverLifetime = true;
         ps.PlayOnAwake = true;
+
+        BuildCanvas();
+    }
+
+    /// <summary>A driving screen's worth of canvas: bars, a dozen labelled buttons, sliders, a toggle, texts and a radial timer.</summary>
+    private static void BuildCanvas()
+    {
+        var canvas = UiBuilder.Canvas("HUD");
+        canvas.Panel("TopBar", new Color(0.08f, 0.1f, 0.14f, 0.7f)).Anchor(UiAnchor.StretchTop, 0, 0, null, 110);
+        canvas.Text("Objective", "Unload The Clay on Under-Construction Road!!!", 44, Color.White, styled: true).Anchor(UiAnchor.Top, 0, -18, 1400, 70);
+        canvas.Text("Coins", "Coins: <color=#FFD700>1250</color>", 36, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 30, -130, 400, 50);
+        canvas.Text("Timer", "02:45", 48, new Color(1f, 0.9f, 0.4f), styled: true).Anchor(UiAnchor.TopRight, -60, -130, 220, 60);
+        canvas.Slider("Progress", 0, 100, 42).Anchor(UiAnchor.Top, 0, -150, 900, 32);
+        string[] labels = ["Gear", "Horn", "Lights", "Camera", "Boom Up", "Boom Down", "Arm In", "Arm Out", "Bucket", "Tip", "Gate", "Pause"];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            int col = i % 6, row = i / 6;
+            canvas.Button($"Button{i}", labels[i], new Color(0.93f, 0.93f, 0.93f, 0.85f), 30).Anchor(UiAnchor.BottomLeft, 40 + col * 230, 40 + row * 110, 210, 90);
+        }
+        canvas.Slider("Throttle", 0, 1, 0.6f, vertical: true).Anchor(UiAnchor.BottomRight, -80, 60, 50, 360);
+        canvas.Toggle("Assist", "Steering assist", isOn: true).Anchor(UiAnchor.Right, -260, 140, 360, 60);
+        canvas.Text("Help", "Hold the boom button and move the arm over the truck body, then tip the bucket to load the clay.", 28,
+            new Color(0.92f, 0.95f, 1f), TextAnchor.UpperLeft).Anchor(UiAnchor.Left, 30, 120, 520, 130);
+        var timer = canvas.Image("Clock", new Color(0.95f, 0.4f, 0.2f, 0.9f)).Anchor(UiAnchor.TopRight, -110, -260, 120, 120);
+        timer.Get<Image>().FillMethod = FillMethod.Radial360;
+        timer.Get<Image>().FillAmount = 0.66f;
+        canvas.Image("Minimap", new Color(0.2f, 0.3f, 0.25f, 0.8f)).Anchor(UiAnchor.Right, -150, -120, 240, 240);
     }
 
     private static void Piece(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, float yaw, bool isStatic)

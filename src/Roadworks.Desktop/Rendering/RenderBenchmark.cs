@@ -26,7 +26,11 @@ public static class RenderBenchmark
         int frames = options.Frames ?? MeasuredFrames;
         var registry = new SceneRegistry().Add(BenchScene.Name, BenchScene.Build);
         var world = new World(registry, new WorldOptions());
+        world.SetService<Roadworks.Engine.Services.IDevice>(new DesktopDevice());
         var renderer = new SceneRenderer();
+        renderer.EnableCanvases(Ui.FontLibrary.Shipped());
+        // ROADWORKS_BENCH_SHADOWS=0 measures the same scene without the sun's shadow pass.
+        renderer.ShadowsEnabled = Environment.GetEnvironmentVariable("ROADWORKS_BENCH_SHADOWS") != "0";
         world.AddSystem(renderer);
         world.Scenes.LoadSceneNow(BenchScene.Name);
 

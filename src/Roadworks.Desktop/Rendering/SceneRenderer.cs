@@ -73,7 +73,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     public bool ShadowsEnabled { get; set; } = true;
 
     /// <summary>Shadows are drawn for this many metres in front of the camera (software GL pays for every caster twice).</summary>
-    public float ShadowDistance { get; set; } = 50f;
+    public float ShadowDistance { get; set; } = 40f;
 
     /// <summary>Runs of at least this many copies of one mesh and material are drawn in one instanced call.</summary>
     public int InstancingThreshold { get; set; } = 2;

@@ -9,7 +9,7 @@ namespace Roadworks.Desktop.Ui;
 /// is drawn from an atlas within a few percent of its size and stays crisp. Which characters can be drawn is
 /// known from the font files alone, without a window.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed class FontLibrary : IGlyphCoverage, IDisposable
 {
     /// <summary>Atlas sizes in pixels; text between two is drawn from the larger one, above the last it is scaled up.</summary>
     public static readonly int[] Sizes = [12, 15, 18, 22, 27, 33, 40, 48, 58, 70, 84];
