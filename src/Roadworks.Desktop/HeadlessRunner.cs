@@ -14,7 +14,7 @@ public static class HeadlessRunner
     {
         var device = new HeadlessDevice { ScreenWidth = options.Width, ScreenHeight = options.Height };
         // The font's coverage is known from its file, so localisation can ask without a window.
-        using var session = GameSession.Start(options, device, new SilentAudioBackend(), out var error, FontLibrary.Shipped());
+        using var session = GameSession.Start(options, device, () => new SilentAudioBackend(), out var error, FontLibrary.Shipped());
         if (session == null)
         {
             Console.Error.WriteLine(error);
