@@ -18,6 +18,8 @@ public sealed class Timer : Behaviour
 
     public static Timer? Instance;
 
+    private const string LabelFormat = "{0} : {1}";
+
     public float minutes;
     public float seconds;
     public float miliseconds;
@@ -77,6 +79,25 @@ public sealed class Timer : Behaviour
         if (label == null || (minutes == shownMinutes && seconds == shownSeconds)) return;
         shownMinutes = minutes;
         shownSeconds = seconds;
-        label.Value = string.Format(CultureInfo.InvariantCulture, "{0} : {1}", minutes, seconds);
+        label.Value = Format(minutes, seconds);
+    }
+
+    // Labels of whole minutes and seconds up to the longest limit are made once, so counting down allocates nothing.
+    private static readonly string[] Labels = BuildLabels(10);
+
+    private static string[] BuildLabels(int maxMinutes)
+    {
+        var labels = new string[(maxMinutes + 1) * 60];
+        for (int m = 0; m <= maxMinutes; m++)
+            for (int s = 0; s < 60; s++)
+                labels[m * 60 + s] = string.Format(CultureInfo.InvariantCulture, LabelFormat, m, s);
+        return labels;
+    }
+
+    internal static string Format(float minutes, float seconds)
+    {
+        int m = (int)minutes, s = (int)seconds;
+        if (m == minutes && s == seconds && m >= 0 && s >= 0 && s < 60 && m * 60 + s < Labels.Length) return Labels[m * 60 + s];
+        return string.Format(CultureInfo.InvariantCulture, LabelFormat, minutes, seconds);
     }
 }
