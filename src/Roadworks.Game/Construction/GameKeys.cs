@@ -44,6 +44,9 @@ public static class GameKeys
     public const string Language = "Language";
     public const string DefaultLanguageCode = "en-US";
 
+    /// <summary>The framework hub's selected level, read with default 1.</summary>
+    public const string SelectedLevelId = "SelectedLevelID";
+
     // Level outcomes written to <see cref="LevelEnd"/>.
     public const string OutcomeComplete = "complete";
     public const string OutcomeGameOver = "GameOver";
