@@ -1,10 +1,12 @@
 using System.Collections;
+using Roadworks.Engine.Animation;
 using Roadworks.Engine.Audio;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Construction;
 
@@ -13,13 +15,17 @@ namespace Roadworks.Game.Construction;
 /// outcome is recorded and the results scene opens after fixed delays. Also owns pause and resume, the
 /// vehicle reset, the help panel, the objective dialogue's buttons and the exits.
 /// </summary>
-public sealed class GameController : Behaviour
+public sealed class GameController : Behaviour, ILevelCompletion
 {
     public const float WinBannerDelay = 1f;
     public const float WinBannerDelayLevel7 = 2.5f;
     public const float ResultsDelay = 2f;
     public const float ResetLockSeconds = 2f;
     public const float SliderFull = 100f;
+    /// <summary>A slider at or above this is finished and is not restarted.</summary>
+    public const float SliderResumeLimit = 99.9f;
+    public const string SliderClip = "SliderIncreaseAnimation";
+    public const int MrecPosition = 100;
 
     public const string MissionCompleted = "Mission Completed!!!";
     public const string MissionFailed = "You Failed the Mission!!!";
@@ -45,12 +51,16 @@ public sealed class GameController : Behaviour
 
     protected override void Awake()
     {
-        if (!instance.IsAlive()) instance = this;
+        if (instance.IsAlive()) return;
+        instance = this;
+        ILevelCompletion.Current = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        if (ILevelCompletion.Current == this) ILevelCompletion.Current = null;
     }
 
     protected override void Start()
@@ -66,6 +76,9 @@ public sealed class GameController : Behaviour
     }
 
     private static int Level => Store.GetInt(GameKeys.Level);
+
+    /// <summary>The long-lived ad manager; without one the game goes on without ads.</summary>
+    private static AdNetworkManager? Ads => AdNetworkManager.Instance.IsAlive() ? AdNetworkManager.Instance : null;
 
     // ---- outcomes ----
 
@@ -90,7 +103,7 @@ public sealed class GameController : Behaviour
         Store.SetString(GameKeys.LevelEnd, GameKeys.OutcomeComplete);
         Store.Save();
         yield return new WaitForSeconds(ResultsDelay);
-        SceneManager.LoadScene(ConstructionScenes.LevelEnd);
+        SceneManager.LoadScene(SceneNames.LevelEnd);
     }
 
     public void LevelFailed()
@@ -121,7 +134,7 @@ public sealed class GameController : Behaviour
         yield return new WaitForSeconds(ResultsDelay);
         Store.SetString(GameKeys.LevelEnd, outcome);
         Store.Save();
-        SceneManager.LoadScene(ConstructionScenes.LevelEnd);
+        SceneManager.LoadScene(SceneNames.LevelEnd);
     }
 
     /// <summary>The skip button: straight to the results as a win, without a banner.</summary>
@@ -129,18 +142,64 @@ public sealed class GameController : Behaviour
     {
         loadingImage?.SetActive(true);
         Store.SetString(GameKeys.LevelEnd, GameKeys.OutcomeComplete);
-        SceneManager.LoadScene(ConstructionScenes.LevelEnd);
+        SceneManager.LoadScene(SceneNames.LevelEnd);
+    }
+
+    /// <summary>The skip-level video: a watched video completes the level through the normal win.</summary>
+    public void videoforskiplevel() => Ads?.ShowRewardedVideo(RewardType.Level);
+
+    // ---- progress slider ----
+
+    public void pauseSlider()
+    {
+        var clip = SliderState();
+        if (clip != null) clip.Speed = 0f;
+    }
+
+    public void resumeSlider()
+    {
+        if (slider == null || slider.Value >= SliderResumeLimit) return;
+        var player = slider.GetComponent<AnimationPlayer>();
+        if (player == null || !player.Play(SliderClip)) return;
+        var clip = player[SliderClip];
+        if (clip != null) clip.Speed = 1f;
+    }
+
+    private AnimationState? SliderState() => slider?.GetComponent<AnimationPlayer>()?[SliderClip];
+
+    // ---- pause ----
+
+    public void PauseAction()
+    {
+        PauseDialogue?.SetActive(true);
+        Ads?.ShowMrecViewCustom(MrecPosition);
+        Time.TimeScale = 0f;
+        var timer = Timer.Instance;
+        if (timer.IsAlive()) timer!.isTimerPaused = true;
+        AudioListener.Volume = 0f;
+        Ads?.ShowInterstitial();
+    }
+
+    public void Resume()
+    {
+        Ads?.HideMrecView();
+        Time.TimeScale = 1f;
+        PauseDialogue?.SetActive(false);
+        var timer = Timer.Instance;
+        if (timer.IsAlive()) timer!.isTimerPaused = false;
+        AudioListener.Volume = 1f;
     }
 
     // ---- exits ----
 
-    public void LoadHome() => Leave(ConstructionScenes.Home);
+    public void LoadHome() => Leave(SceneNames.Home);
 
     /// <summary>Restart the level.</summary>
-    public void Refresh() => Leave(ConstructionScenes.GamePlay);
+    public void Refresh() => Leave(SceneNames.GamePlay);
 
     private void Leave(string scene)
     {
+        Ads?.HideMrecView();
         Time.TimeScale = 1f;
         AudioListener.Volume = 1f;
         loadingImage?.SetActive(true);

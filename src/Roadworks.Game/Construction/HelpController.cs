@@ -108,10 +108,10 @@ public sealed class HelpController : Behaviour
     {
         if (objective != FinalObjective) return;
         loading?.SetActive(true);
-        SceneManager.LoadScene(ConstructionScenes.GamePlay);
+        SceneManager.LoadScene(SceneNames.GamePlay);
     }
 
-    public void skip() => SceneManager.LoadScene(ConstructionScenes.GamePlay);
+    public void skip() => SceneManager.LoadScene(SceneNames.GamePlay);
 
     /// <summary>Show objective <paramref name="k"/> and set its step's buttons up.</summary>
     public void showObjective(int k)

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Roadworks.Engine.Animation;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Construction;
 
@@ -71,6 +73,8 @@ public sealed class LevelManager : Behaviour
     {
         int level = Level;
         if (level < 1 || level > ObjectiveMessages.Length) return;
+        var analytics = AnalyticsManager.Instance;
+        if (analytics.IsAlive()) analytics!.TrackAnalytics();
         Show(levels, level - 1, nameof(levels));
         Show(MainCams, TransporterCamera, nameof(MainCams), false);
         SetUpLevel(level);
@@ -272,6 +276,7 @@ public sealed class LevelManager : Behaviour
         var t = constractionCollider.Transform;
         t.LocalScale = new Vector3(t.LocalScale.X, 0.5f, 10f);
         t.Position = new Vector3(669.65f, 5f, t.Position.Z);
+        constractionCollider.GetComponent<AnimationPlayer>()?.Play();
         if (renderer != null) renderer.Enabled = false;
         SceneArrays.Child(constractionCollider, 0)?.SetActive(false);
     }

@@ -4,7 +4,7 @@ using Roadworks.Engine.UI;
 namespace Roadworks.Game.Construction;
 
 /// <summary>
-/// Puts messages on the panels' labels. A message is both the label's text and its translation term, so a
+/// Puts messages on the panels' labels. A message is the label's text and also its translation term, so a
 /// translation replaces the text where one exists; a plain text is shown as it stands.
 /// </summary>
 public static class MessageLabel
@@ -23,11 +23,17 @@ public static class MessageLabel
     {
         if (label == null) return;
         label.Value = message;
+        var localized = label.GetComponent<LocalizedText>();
+        if (localized == null) return;
+        localized.SetTerm(message);
+        localized.Refresh();
     }
 
     public static void SetPlain(Text? label, string message)
     {
         if (label == null) return;
         label.Value = message;
+        // A term left from an earlier message would bring that message back when the panel is shown again.
+        label.GetComponent<LocalizedText>()?.SetTerm("");
     }
 }

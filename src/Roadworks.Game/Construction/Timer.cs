@@ -70,7 +70,7 @@ public sealed class Timer : Behaviour
             Store.SetString(GameKeys.LevelEnd, GameKeys.OutcomeGameOver);
             Store.SetInt(GameKeys.TimeUp, 1);
             Store.Save();
-            SceneManager.LoadScene(ConstructionScenes.LevelEnd);
+            SceneManager.LoadScene(SceneNames.LevelEnd);
         }
     }
 

@@ -13,8 +13,8 @@ internal static class Fixture
 {
     public static readonly string[] StandIns =
     [
-        ConstructionScenes.Home, ConstructionScenes.Garage, ConstructionScenes.LevelSelection,
-        ConstructionScenes.GameHelp, ConstructionScenes.GamePlay, ConstructionScenes.LevelEnd,
+        SceneNames.Home, SceneNames.Garage, SceneNames.LevelSelection,
+        SceneNames.GameHelp, SceneNames.GamePlay, SceneNames.LevelEnd,
     ];
 
     public static HeadlessHost Create(Action<Scene> build, int level = 0, float frameTime = 1f / 60f, Action<IKeyValueStore>? store = null)

@@ -1,5 +1,7 @@
 using Roadworks.Engine.Audio;
 using Roadworks.Engine.Loop;
+using Roadworks.Engine.Services.Ads;
+using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 
 namespace Roadworks.Game.Tests.Construction;
@@ -31,7 +33,7 @@ public class GameControllerTests
         host.Step(Frames(GameController.ResultsDelay) - 1);
         Assert.Equal("Test", host.ActiveSceneName);
         host.Step();
-        Assert.Equal(ConstructionScenes.LevelEnd, host.ActiveSceneName);
+        Assert.Equal(SceneNames.LevelEnd, host.ActiveSceneName);
     }
 
     [Fact]
@@ -54,7 +56,7 @@ public class GameControllerTests
         scene.Timer.seconds = 2f;
         scene.Game.LevelCompleted();
         Assert.Equal(100f, scene.Progress.Value);
-        Assert.True(host.StepUntil(() => host.ActiveSceneName == ConstructionScenes.LevelEnd, 200));
+        Assert.True(host.StepUntil(() => host.ActiveSceneName == SceneNames.LevelEnd, 200));
         Assert.Equal(GameKeys.OutcomeGameOver, host.Store.GetString(GameKeys.LevelEnd));
         Assert.Equal(1, host.Store.GetInt(GameKeys.TimeUp));
         Assert.True(host.Frames < 1 + Frames(3f));
@@ -83,7 +85,7 @@ public class GameControllerTests
         Assert.Equal("", host.Store.GetString(GameKeys.LevelEnd));
         host.Step();
         Assert.Equal(outcome, host.Store.GetString(GameKeys.LevelEnd));
-        Assert.Equal(ConstructionScenes.LevelEnd, host.ActiveSceneName);
+        Assert.Equal(SceneNames.LevelEnd, host.ActiveSceneName);
     }
 
     [Fact]
@@ -96,12 +98,12 @@ public class GameControllerTests
         Assert.Equal(GameKeys.OutcomeComplete, host.Store.GetString(GameKeys.LevelEnd));
         host.Step();
         Assert.False(scene.Game.FailDialogue!.ActiveSelf);
-        Assert.Equal(ConstructionScenes.LevelEnd, host.ActiveSceneName);
+        Assert.Equal(SceneNames.LevelEnd, host.ActiveSceneName);
     }
 
     [Theory]
-    [InlineData(true, ConstructionScenes.Home)]
-    [InlineData(false, ConstructionScenes.GamePlay)]
+    [InlineData(true, SceneNames.Home)]
+    [InlineData(false, SceneNames.GamePlay)]
     public void Leaving_restores_time_and_sound_and_shows_the_loading_picture(bool home, string scene)
     {
         var (host, fixture) = MissionFixture.Create(5, Frame);
@@ -169,5 +171,81 @@ public class GameControllerTests
         using var _ = host;
         Assert.Same(scene.Game, GameController.instance);
         Assert.Equal(0, host.Store.GetInt(GameKeys.First));
+    }
+}
+
+public class GameControllerPauseAndSliderTests
+{
+    private const float Frame = 0.05f;
+
+    [Fact]
+    public void Pause_freezes_the_run_and_asks_for_ads_and_resume_undoes_it()
+    {
+        var (host, scene) = MissionFixture.Create(4, Frame);
+        using var _ = host;
+        var ads = (HouseAdService)host.World.GetService<IAdService>()!;
+        var gc = scene.Game;
+        gc.PauseAction();
+        Assert.True(gc.PauseDialogue!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(scene.Timer.isTimerPaused);
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Equal(GameController.MrecPosition, ads.MrecView?.Gravity);
+        Assert.Equal(AdType.Interstitial, ads.FullScreen);
+
+        string shown = host.Get<Text>("Timer").Value;
+        host.Step(100);
+        Assert.Equal(shown, host.Get<Text>("Timer").Value);
+
+        ads.Close();
+        gc.Resume();
+        Assert.False(gc.PauseDialogue.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(scene.Timer.isTimerPaused);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Null(ads.MrecView);
+    }
+
+    [Fact]
+    public void The_slider_pauses_and_resumes_but_a_finished_slider_is_never_restarted()
+    {
+        var (host, scene) = MissionFixture.Create(4, Frame);
+        using var _ = host;
+        var gc = scene.Game;
+        gc.resumeSlider();
+        host.StepSeconds(1f);
+        Assert.Equal(10f, scene.Progress.Value, 0);
+        gc.pauseSlider();
+        host.StepSeconds(1f);
+        float paused = scene.Progress.Value;
+        host.StepSeconds(1f);
+        Assert.Equal(paused, scene.Progress.Value);
+        gc.resumeSlider();
+        host.StepSeconds(1f);
+        Assert.True(scene.Progress.Value > paused + 9f);
+
+        scene.SliderPlayer.Stop();
+        scene.Progress.Value = 99.9f;
+        gc.resumeSlider();
+        Assert.False(scene.SliderPlayer.IsPlaying(GameController.SliderClip));
+        host.Step(5);
+        Assert.Equal(99.9f, scene.Progress.Value);
+    }
+
+    [Fact]
+    public void A_watched_skip_video_completes_the_level_through_the_normal_win()
+    {
+        var (host, scene) = MissionFixture.Create(6, Frame);
+        using var _ = host;
+        var ads = (HouseAdService)host.World.GetService<IAdService>()!;
+        scene.Game.videoforskiplevel();
+        Assert.Equal(AdType.RewardedVideo, ads.FullScreen);
+        Assert.True(host.StepUntil(() => ads.FullScreen == AdType.None, 400));
+        Assert.Equal(100f, scene.Progress.Value);
+        host.StepSeconds(1.05f);
+        Assert.True(scene.Game.FailDialogue!.ActiveSelf);
+        Assert.Equal(GameController.MissionCompleted, scene.Label(scene.Game.FailDialogue).Value);
+        Assert.True(host.StepUntil(() => host.ActiveSceneName == SceneNames.LevelEnd, 60));
+        Assert.Equal(GameKeys.OutcomeComplete, host.Store.GetString(GameKeys.LevelEnd));
     }
 }

@@ -157,7 +157,7 @@ public class HelpControllerTests
         help.loadGamePlay();
         Assert.True(help.loading!.ActiveSelf);
         host.Step();
-        Assert.Equal(ConstructionScenes.GamePlay, host.ActiveSceneName);
+        Assert.Equal(SceneNames.GamePlay, host.ActiveSceneName);
     }
 
     [Fact]
@@ -183,6 +183,6 @@ public class HelpControllerTests
         using var _ = host;
         t.Help.skip();
         host.Step();
-        Assert.Equal(ConstructionScenes.GamePlay, host.ActiveSceneName);
+        Assert.Equal(SceneNames.GamePlay, host.ActiveSceneName);
     }
 }

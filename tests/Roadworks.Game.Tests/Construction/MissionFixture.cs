@@ -1,10 +1,12 @@
 using System.Numerics;
+using Roadworks.Engine.Animation;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Services;
 using Timer = Roadworks.Game.Construction.Timer;
 
 namespace Roadworks.Game.Tests.Construction;
@@ -29,6 +31,8 @@ internal sealed class MissionFixture
     public GameController Game = null!;
     public Timer Timer = null!;
     public Slider Progress = null!;
+    public AnimationPlayer SliderPlayer = null!;
+    public AdNetworkManager Ads = null!;
     public Material[] Surfaces = [];
     public ExcavatorControlPanel ExcavatorPanel = null!;
     public readonly List<SceneObject> Tracked = new();
@@ -111,6 +115,10 @@ internal sealed class MissionFixture
         lm.statusBar = Track("StatusBar");
         Progress = lm.statusBar.AddComponent<Slider>();
         Progress.MaxValue = 100f;
+        // 0 to 100 in 10 s.
+        SliderPlayer = lm.statusBar.AddComponent<AnimationPlayer>();
+        SliderPlayer.AddClip(new AnimationClip(GameController.SliderClip)
+            .SetCurve<Slider>("", nameof(Slider.Value), AnimationCurve.Linear(0f, 0f, 10f, 100f)));
 
         lm.arrows = new SceneObject[8];
         for (int i = 0; i < 8; i++) lm.arrows[i] = Track("Arrow" + i);
@@ -160,6 +168,9 @@ internal sealed class MissionFixture
         gc.help = Track("Help");
         gc.cameraButton = Track("CameraButton", active: true);
         gc.loadingImage = Track("LoadingImage");
+
+        Ads = new SceneObject("Ads").AddComponent<AdNetworkManager>();
+        (Ads.isBanner, Ads.isMRec) = (true, true);
 
         var timerObject = new SceneObject("Timer");
         timerObject.AddComponent<Text>();

@@ -78,7 +78,7 @@ public class TimerTests
     {
         var (host, timer, label) = Build(level: 1, frameTime: 0.25f);
         using var _h = host;
-        Assert.True(host.StepUntil(() => host.ActiveSceneName == ConstructionScenes.LevelEnd, 4000));
+        Assert.True(host.StepUntil(() => host.ActiveSceneName == SceneNames.LevelEnd, 4000));
         // 7 : 59 shows in frame 1, four frames per second after it.
         Assert.Equal(1 + 4 * 479, host.Frames);
         Assert.Equal(GameKeys.OutcomeGameOver, host.Store.GetString(GameKeys.LevelEnd));
