@@ -1,0 +1,214 @@
+using System.Text;
+using System.Text.Json;
+using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Services;
+
+namespace Roadworks.Engine.Input;
+
+/// <summary>
+/// The keyboard's bindings to on-screen controls, read from <c>assets/input/bindings.json</c>. When the file is
+/// missing or cannot be read the built-in table is used and a log line says so; a single bad entry is skipped
+/// with a log line. Entries that share a key are tried in order and the first whose control is on screen is
+/// driven, so "Esc" can mean Resume on the pause panel and Pause elsewhere.
+/// </summary>
+public sealed class KeyBindingTable
+{
+    public const string FileName = "bindings.json";
+
+    private readonly KeyBinding[] entries;
+
+    public KeyBindingTable(IEnumerable<KeyBinding> entries) => this.entries = entries.ToArray();
+
+    public IReadOnlyList<KeyBinding> Entries => entries;
+
+    public static KeyBindingTable Empty { get; } = new([]);
+
+    /// <summary>The shipped file's path: <c>input/bindings.json</c> in the assets folder.</summary>
+    public static string ShippedPath => AssetPaths.Combine("input", FileName);
+
+    /// <summary>The bindings that ship with the game, or the built-in ones if the file is unusable.</summary>
+    public static KeyBindingTable LoadShipped() => Load(ShippedPath);
+
+    public static KeyBindingTable Load(string path)
+    {
+        string json;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                Log.Warning($"Key bindings: {path} not found; using the built-in bindings.");
+                return Defaults();
+            }
+            json = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Key bindings: {path} could not be read ({ex.Message}); using the built-in bindings.");
+            return Defaults();
+        }
+        var table = Parse(json, out var error);
+        if (table == null)
+        {
+            Log.Warning($"Key bindings: {path} is not usable ({error}); using the built-in bindings.");
+            return Defaults();
+        }
+        return table;
+    }
+
+    /// <summary>Read a table; null with a reason when the text is not a usable table.</summary>
+    public static KeyBindingTable? Parse(string json, out string? error)
+    {
+        error = null;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException ex)
+        {
+            error = "not valid JSON: " + ex.Message;
+            return null;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty("bindings", out var list)
+                || list.ValueKind != JsonValueKind.Array)
+            {
+                error = "no \"bindings\" list";
+                return null;
+            }
+            var result = new List<KeyBinding>();
+            int index = 0;
+            foreach (var e in list.EnumerateArray())
+            {
+                index++;
+                var b = ReadEntry(e, out var why);
+                if (b == null) Log.Warning($"Key bindings: entry {index} skipped: {why}.");
+                else result.Add(b);
+            }
+            if (result.Count == 0 && index > 0)
+            {
+                error = "no usable entry";
+                return null;
+            }
+            return new KeyBindingTable(result);
+        }
+    }
+
+    private static KeyBinding? ReadEntry(JsonElement e, out string why)
+    {
+        why = "";
+        if (e.ValueKind != JsonValueKind.Object) { why = "not an object"; return null; }
+        string? keyText = Str(e, "key");
+        string? control = Str(e, "control");
+        if (string.IsNullOrWhiteSpace(keyText)) { why = "no key"; return null; }
+        if (!Enum.TryParse<Key>(keyText, ignoreCase: true, out var key) || key is Key.None or Key.Count || !Enum.IsDefined(key)
+            || int.TryParse(keyText, out _))
+        {
+            why = $"unknown key '{keyText}'";
+            return null;
+        }
+        if (string.IsNullOrWhiteSpace(control)) { why = "no control"; return null; }
+        int direction = 0;
+        if (e.TryGetProperty("slider", out var s))
+        {
+            if (s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out direction) || direction is < -1 or > 1)
+            {
+                why = "\"slider\" must be -1, 0 or 1";
+                return null;
+            }
+        }
+        float rate = 0.5f;
+        if (e.TryGetProperty("rate", out var r))
+        {
+            if (r.ValueKind != JsonValueKind.Number || !r.TryGetSingle(out rate) || !float.IsFinite(rate) || rate <= 0f)
+            {
+                why = "\"rate\" must be a positive number";
+                return null;
+            }
+        }
+        return new KeyBinding(key, control.Trim(), Str(e, "label")?.Trim() ?? control.Trim())
+        {
+            SliderDirection = direction,
+            SliderRate = rate,
+        };
+    }
+
+    private static string? Str(JsonElement e, string name) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    /// <summary>The table as the file stores it.</summary>
+    public string ToJson()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray("bindings");
+            foreach (var b in entries)
+            {
+                w.WriteStartObject();
+                w.WriteString("key", b.Key.ToString());
+                w.WriteString("control", b.Control);
+                w.WriteString("label", b.Label);
+                if (b.SliderDirection != 0)
+                {
+                    w.WriteNumber("slider", b.SliderDirection);
+                    w.WriteNumber("rate", b.SliderRate);
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>
+    /// The built-in table: the same entries as the shipped file. Control names are the object names the
+    /// scenes give their buttons and sliders.
+    /// </summary>
+    public static KeyBindingTable Defaults() => new(
+    [
+        // Panels and menus. Resume and the dialogue's OK come first so that Esc and Enter reach an open panel.
+        new(Key.Escape, "ResumeButton", "Resume"),
+        new(Key.Escape, "PauseButton", "Pause"),
+        new(Key.P, "PauseButton", "Pause"),
+        new(Key.Return, "OkButton", "OK"),
+        new(Key.Return, "NextButton", "Next"),
+        new(Key.Return, "PlayButton", "Play"),
+        new(Key.F1, "HelpButton", "Help"),
+        new(Key.R, "ResetVehicleButton", "Reset vehicle"),
+        new(Key.C, "CameraButton", "Change camera"),
+
+        // Driving.
+        new(Key.W, "AcceleratorButton", "Accelerate"),
+        new(Key.UpArrow, "AcceleratorButton", "Accelerate"),
+        new(Key.S, "BrakeButton", "Brake / reverse"),
+        new(Key.DownArrow, "BrakeButton", "Brake / reverse"),
+        new(Key.A, "SteerLeftButton", "Steer left"),
+        new(Key.LeftArrow, "SteerLeftButton", "Steer left"),
+        new(Key.D, "SteerRightButton", "Steer right"),
+        new(Key.RightArrow, "SteerRightButton", "Steer right"),
+
+        // Excavator arm.
+        new(Key.Q, "SwingLeftButton", "Swing left"),
+        new(Key.E, "SwingRightButton", "Swing right"),
+        new(Key.I, "BoomUpButton", "Boom up"),
+        new(Key.K, "BoomDownButton", "Boom down"),
+        new(Key.U, "ArmUpButton", "Arm up"),
+        new(Key.J, "ArmDownButton", "Arm down"),
+        new(Key.O, "BucketUpButton", "Bucket up"),
+        new(Key.L, "BucketDownButton", "Bucket down"),
+        new(Key.Y, "ExtendUpButton", "Extend arm"),
+        new(Key.H, "ExtendDownButton", "Retract arm"),
+        new(Key.Z, "SlideLeftButton", "Slide left"),
+        new(Key.X, "SlideRightButton", "Slide right"),
+
+        // Dump truck.
+        new(Key.G, "TailgateButton", "Open / close tailgate"),
+        new(Key.T, "JackSlider", "Tip the body") { SliderDirection = -1 },
+        new(Key.B, "JackSlider", "Lower the body") { SliderDirection = 1 },
+    ]);
+}

@@ -1,0 +1,56 @@
+using Roadworks.Engine.Objects;
+
+namespace Roadworks.Engine.UI;
+
+/// <summary>
+/// The root of a screen-space overlay: it covers the whole screen and its elements are drawn over the 3D view,
+/// canvases with a higher <see cref="SortOrder"/> on top (equal orders: the one enabled later on top).
+/// A canvas under another canvas is laid out and drawn as an ordinary element of the outer one.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private int sortOrder;
+    private EventSystem? registeredWith;
+
+    internal int RegistrationSequence;
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            registeredWith?.MarkCanvasOrderDirty();
+        }
+    }
+
+    /// <summary>True for the outermost canvas of its hierarchy (the one that owns the screen).</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit, from the canvas scaler on this object (1 without one).</summary>
+    public float GetScaleFactor(int screenWidth, int screenHeight) =>
+        GetComponent<CanvasScaler>() is { } scaler ? scaler.GetScaleFactor(screenWidth, screenHeight) : 1f;
+
+    protected override void OnEnable()
+    {
+        registeredWith = EventSystem.Get(SceneObject.World);
+        registeredWith.Register(this);
+    }
+
+    protected override void OnDisable()
+    {
+        registeredWith?.Unregister(this);
+        registeredWith = null;
+    }
+
+    protected override void OnCloned() => registeredWith = null;
+}
