@@ -41,19 +41,24 @@ public sealed class GameController : Behaviour, ILevelCompletion
     public SceneObject? PauseDialogue;
     public LevelManager? levelManager;
     public SceneObject? ObjectiveDialogue;
+    public Button? ObjectiveDialogue_Ok_Btn;
     public SceneObject? FailDialogue;
     public Slider? slider;
     public SceneObject? help;
     public SceneObject? cameraButton;
     public SceneObject? loadingImage;
+    public Button? resetVehicleButton;
 
     private bool winStarted;
 
     protected override void Awake()
     {
-        if (instance.IsAlive()) return;
-        instance = this;
-        ILevelCompletion.Current = this;
+        if (!instance.IsAlive())
+        {
+            instance = this;
+            ILevelCompletion.Current = this;
+        }
+        EnableObjectiveOk_Btn(true);
     }
 
     protected override void OnDestroy()
@@ -238,6 +243,11 @@ public sealed class GameController : Behaviour, ILevelCompletion
     public void Toturial_Ok_Butten() => ObjectiveDialogue?.SetActive(true);
 
     public void ObjectiveDialogueOk_Button_Click() => ObjectiveDialogue?.SetActive(false);
+
+    public void EnableObjectiveOk_Btn(bool enable)
+    {
+        if (ObjectiveDialogue_Ok_Btn != null) ObjectiveDialogue_Ok_Btn.Interactable = enable;
+    }
 
     public void NextObjective_Message_Display()
     {

@@ -126,6 +126,9 @@ public class GameControllerTests
         using var _ = host;
         var gc = scene.Game;
         var objective = gc.ObjectiveDialogue!;
+        Assert.True(gc.ObjectiveDialogue_Ok_Btn!.Interactable);
+        gc.EnableObjectiveOk_Btn(false);
+        Assert.False(gc.ObjectiveDialogue_Ok_Btn.Interactable);
 
         gc.helpButton();
         Assert.True(gc.help!.ActiveSelf);

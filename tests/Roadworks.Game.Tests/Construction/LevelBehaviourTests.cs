@@ -254,4 +254,22 @@ public class LevelBehaviourTests
         host.Step(60);
         Assert.Equal(0f, orbit.y);
     }
+
+    [Fact]
+    public void A_draggable_panel_follows_the_pointer()
+    {
+        using var host = Fixture.Create(_ =>
+        {
+            var panel = UiBuilder.Canvas("Hud").Image("Map", Color.Gray).Size(300, 200);
+            panel.Object.AddComponent<Draggable>();
+        });
+        host.Step();
+        var rect = host.Get<RectTransform>("Hud/Map");
+        var before = rect.AnchoredPosition;
+        Assert.True(host.Drag("Hud/Map", new Vector2(80, -40), frames: 4));
+        host.Step();
+        var moved = rect.AnchoredPosition - before;
+        Assert.True(moved.X > 0 && moved.Y > 0, $"moved {moved}");
+        Assert.Equal(2f, moved.X / moved.Y, 2);
+    }
 }

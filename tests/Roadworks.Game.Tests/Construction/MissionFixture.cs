@@ -163,6 +163,9 @@ internal sealed class MissionFixture
         gc.levelManager = lm;
         gc.slider = Progress;
         gc.ObjectiveDialogue = lm.objectDialogue;
+        gc.ObjectiveDialogue_Ok_Btn = new SceneObject("Ok", lm.objectDialogue.Transform.GetChild(1)).AddComponent<Button>();
+        gc.ObjectiveDialogue_Ok_Btn.Interactable = false;
+        gc.resetVehicleButton = new SceneObject("ResetButton").AddComponent<Button>();
         gc.FailDialogue = Dialogue("FailDialogue", out _, 6);
         gc.PauseDialogue = Track("PauseDialogue");
         gc.help = Track("Help");
