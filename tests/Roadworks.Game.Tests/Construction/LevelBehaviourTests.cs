@@ -272,4 +272,44 @@ public class LevelBehaviourTests
         Assert.True(moved.X > 0 && moved.Y > 0, $"moved {moved}");
         Assert.Equal(2f, moved.X / moved.Y, 2);
     }
+
+    [Fact]
+    public void Meshes_are_merged_per_material_in_the_object_space_and_their_renderers_removed()
+    {
+        var gravel = new Material("Gravel", Color.White);
+        var tar = new Material("Tar", Color.Black);
+        using var host = Fixture.Create(_ =>
+        {
+            var heap = new SceneObject("Heap");
+            heap.Transform.SetPositionAndRotation(new Vector3(10, 0, 5), Rotations.Euler(0, 90, 0));
+            heap.AddComponent<MeshCombine_>();
+            void Part(string name, Vector3 at, Material[] materials)
+            {
+                var o = new SceneObject(name, heap.Transform);
+                o.Transform.LocalPosition = at;
+                o.AddComponent<MeshFilter>().SharedMesh = Primitives.Cube;
+                o.AddComponent<MeshRenderer>().SharedMaterials = materials;
+            }
+            Part("StoneA", new Vector3(0, 0, 0), [gravel]);
+            Part("StoneB", new Vector3(3, 0, 0), [gravel]);
+            Part("Barrel", new Vector3(0, 2, 0), [tar]);
+            Part("Sign", new Vector3(0, 4, 0), [gravel, tar]);
+        });
+        var stoneB = host.Find("Heap/StoneB")!.Transform.TransformPoint(Primitives.Cube.Vertices[0]);
+        host.Step();
+
+        var combined = host.Find("Heap")!.Transform.Children.Where(c => c.Name == MeshCombine_.CombinedName).ToList();
+        Assert.Equal(["Gravel", "Tar"], combined.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Name));
+        var gravelMesh = combined[0].SceneObject.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.Equal(2 * Primitives.Cube.VertexCount, gravelMesh.VertexCount);
+        var world = combined[0].TransformPoint(gravelMesh.Vertices[Primitives.Cube.VertexCount]);
+        Assert.True(Vector3.Distance(stoneB, world) < 1e-4f);
+        var renderer = combined[0].SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.False(renderer.CastShadows || renderer.ReceiveShadows);
+
+        Assert.Null(host.Find("Heap/StoneA")!.GetComponent<MeshRenderer>());
+        Assert.Null(host.Find("Heap/Barrel")!.GetComponent<MeshRenderer>());
+        Assert.NotNull(host.Find("Heap/Sign")!.GetComponent<MeshRenderer>());
+        Assert.NotNull(host.Find("Heap/StoneA")!.GetComponent<MeshFilter>());
+    }
 }
