@@ -9,6 +9,8 @@ public static class Program
     private static readonly Dictionary<string, Func<BenchOptions, IEnumerable<BenchResult>>> Suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["core"] = CoreLoopBench.Run,
+        ["anim"] = AnimationBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Main(string[] args)

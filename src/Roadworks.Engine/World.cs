@@ -17,6 +17,8 @@ public sealed class World : IDisposable
 {
     private static World? current;
     private readonly List<EngineSystem> systems = new();
+    // Hooks iterate a snapshot, so a system attached during a hook (the first canvas) cannot disturb the pass.
+    private EngineSystem[] systemPass = [];
     private readonly Dictionary<Type, object> services = new();
     private double lastAutoSave;
     private bool disposed;
@@ -68,6 +70,7 @@ public sealed class World : IDisposable
         system.World = this;
         systems.Add(system);
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        systemPass = systems.ToArray();
         return system;
     }
 
@@ -100,7 +103,7 @@ public sealed class World : IDisposable
         t.FrameCount++;
 
         Input.BeginFrame(udt);
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, _) => s.OnInput(), 0f);
+        foreach (var sys in systemPass) Guard(sys, static (s, _) => s.OnInput(), 0f);
 
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
@@ -108,13 +111,13 @@ public sealed class World : IDisposable
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();
         Routines.RunFrame();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, w) => s.OnAnimate(w.Time.DeltaTime, w.Time.UnscaledDeltaTime), 0f);
+        foreach (var sys in systemPass) Guard(sys, static (s, w) => s.OnAnimate(w.Time.DeltaTime, w.Time.UnscaledDeltaTime), 0f);
         Lifecycle.RunLateUpdate();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, _) => s.OnRender(), 0f);
+        foreach (var sys in systemPass) Guard(sys, static (s, _) => s.OnRender(), 0f);
 
         Lifecycle.ProcessDestroys();
         Scenes.EndOfFrame();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, _) => s.OnEndOfFrame(), 0f);
+        foreach (var sys in systemPass) Guard(sys, static (s, _) => s.OnEndOfFrame(), 0f);
         AutoSave();
     }
 
@@ -135,7 +138,7 @@ public sealed class World : IDisposable
             t.InFixedStep = true;
             Lifecycle.RunPendingStarts();
             Lifecycle.RunFixedUpdate();
-            for (int i = 0; i < systems.Count; i++) Guard(systems[i], static (s, w) => s.OnFixedStep(w.Time.FixedDeltaTime), 0f);
+            foreach (var sys in systemPass) Guard(sys, static (s, w) => s.OnFixedStep(w.Time.FixedDeltaTime), 0f);
             t.FixedTimeD += step;
             t.InFixedStep = false;
             Routines.NoteFixedStep();
@@ -174,7 +177,7 @@ public sealed class World : IDisposable
             try { Store.Save(); }
             catch (Exception ex) { Log.Exception(ex, "saving the store at shutdown"); }
             Scenes.UnloadAll();
-            foreach (var s in systems) Guard(s, static (x, _) => x.OnShutdown(), 0f);
+            foreach (var s in systemPass) Guard(s, static (x, _) => x.OnShutdown(), 0f);
         }
         finally
         {

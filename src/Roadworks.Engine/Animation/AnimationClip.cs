@@ -11,6 +11,8 @@ public sealed class AnimationClip
     private readonly List<ClipCurve> curves = new();
     private readonly List<AnimationEvent> events = new();
     private float length = -1f;
+    private float endCache;
+    private int endVersion = -1;
 
     public AnimationClip(string name, WrapMode wrapMode = WrapMode.Once)
     {
@@ -21,16 +23,21 @@ public sealed class AnimationClip
     public string Name { get; }
     public WrapMode WrapMode { get; set; }
 
-    /// <summary>Seconds. Unless set, the time of the last key or event.</summary>
+    /// <summary>Seconds. Unless set, the time of the last key or event (keys added to a curve after it joined the clip are not seen; set the length).</summary>
     public float Length
     {
         get
         {
             if (length >= 0f) return length;
-            float end = 0f;
-            foreach (var c in curves) end = MathF.Max(end, c.Curve.EndTime);
-            foreach (var e in events) end = MathF.Max(end, e.Time);
-            return end;
+            if (endVersion != Version)
+            {
+                float end = 0f;
+                foreach (var c in curves) end = MathF.Max(end, c.Curve.EndTime);
+                foreach (var e in events) end = MathF.Max(end, e.Time);
+                endCache = end;
+                endVersion = Version;
+            }
+            return endCache;
         }
         set => length = float.IsFinite(value) && value >= 0f ? value : -1f;
     }

@@ -77,13 +77,16 @@ public sealed class AnimationCurve
         keys = next;
     }
 
-    /// <summary>Give every inner key the slope of its neighbours (a smooth path through the keys); end keys stay flat.</summary>
+    /// <summary>Give every key the slope between its neighbours (end keys: towards their one neighbour), a smooth path through the keys.</summary>
     public void SmoothTangents()
     {
-        for (int i = 1; i < keys.Length - 1; i++)
+        int n = keys.Length;
+        if (n < 2) return;
+        for (int i = 0; i < n; i++)
         {
-            float dt = keys[i + 1].Time - keys[i - 1].Time;
-            float slope = dt > 0f ? (keys[i + 1].Value - keys[i - 1].Value) / dt : 0f;
+            int a = Math.Max(0, i - 1), b = Math.Min(n - 1, i + 1);
+            float dt = keys[b].Time - keys[a].Time;
+            float slope = dt > 0f ? (keys[b].Value - keys[a].Value) / dt : 0f;
             keys[i] = keys[i] with { InTangent = slope, OutTangent = slope };
         }
     }

@@ -57,6 +57,7 @@ public sealed class PaintCoverage : Component
 
     private void Apply()
     {
+        Target ??= GetComponent<Image>();
         if (Target != null && !Target.IsDestroyed) Target.FillAmount = Fill;
     }
 }

@@ -15,6 +15,7 @@ public sealed class PaintableSurface : Component
     private ulong[] painted = [];
     private int width, height;
     private Color unpainted = Color.Clear;
+    private bool shown;
 
     /// <summary>Extent along local X and local Z, in local units.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
@@ -134,25 +135,34 @@ public sealed class PaintableSurface : Component
         var mask = new Texture2D(width, height, $"{Name} paint") { Repeat = false };
         painted = new ulong[(width * height + 63) / 64];
         PaintedPixels = 0;
-        var material = GetComponent<MeshRenderer>() is { SharedMaterials.Length: > 0 } r ? r.Materials[0] : null;
-        if (Mode == PaintMaskMode.MainTexture && material != null)
-        {
-            unpainted = material.Color;
-            material.Color = Color.White;
-            material.MainTexture = mask;
-        }
-        else
-        {
-            unpainted = Color.Clear;
-            material?.SetTexture(MaskProperty, mask);
-        }
-        mask.Fill(unpainted);
-        mask.Apply();
         Mask = mask;
+        Show();
         return mask;
     }
 
+    /// <summary>Put the mask on the renderer's own material copy (once a renderer is there).</summary>
+    private void Show()
+    {
+        if (shown || Mask == null) return;
+        var material = GetComponent<MeshRenderer>() is { SharedMaterials.Length: > 0 } r ? r.Materials[0] : null;
+        if (material != null)
+        {
+            shown = true;
+            if (Mode == PaintMaskMode.MainTexture)
+            {
+                unpainted = material.Color;
+                material.Color = Color.White;
+                material.MainTexture = Mask;
+            }
+            else material.SetTexture(MaskProperty, Mask);
+        }
+        if (PaintedPixels == 0) Mask.Fill(unpainted);
+        Mask.Apply();
+    }
+
     protected override void Awake() => EnsureMask();
+
+    protected override void Start() => Show();
 
     protected override void OnEnable() => PaintSurfaceSet.For(SceneObject.World).Add(this);
 
@@ -162,6 +172,7 @@ public sealed class PaintableSurface : Component
     {
         // The copy paints its own mask.
         Mask = null;
+        shown = false;
         painted = [];
         PaintedPixels = 0;
     }

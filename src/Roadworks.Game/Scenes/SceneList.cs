@@ -11,6 +11,7 @@ public static class SceneList
     {
         var r = new SceneRegistry();
         r.Add(Demo, DemoScene.Build);
+        r.Add(ModelGalleryScene.Name, ModelGalleryScene.Build);
         return r;
     }
 }

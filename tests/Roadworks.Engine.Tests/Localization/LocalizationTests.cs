@@ -1,0 +1,144 @@
+using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Loop;
+using Roadworks.Engine.Objects;
+using Roadworks.Engine.Services;
+using Roadworks.Engine.UI;
+
+namespace Roadworks.Engine.Tests.Localization;
+
+public sealed class LocalizationTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "roadworks-l10n", Guid.NewGuid().ToString("N"));
+    private readonly List<string> warnings = new();
+
+    public LocalizationTests()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "ru.json"), """
+            { "language": "ru", "name": "Русский",
+              "terms": { "Mission Completed!!!": "Миссия выполнена!!!", "Level Objectives/Dig": "Копайте", "Empty": "" } }
+            """);
+        File.WriteAllText(Path.Combine(dir, "pt.json"), """{ "terms": { "Play": "Jogar" } }""");
+        File.WriteAllText(Path.Combine(dir, "tr.json"), """{ "terms": { "Play": "Oyna" """);
+        File.WriteAllText(Path.Combine(dir, "ms.json"), """[ "not", "a", "table" ]""");
+        Log.MessageReceived += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    private void OnLog(string message, string _, LogKind kind)
+    {
+        if (kind == LogKind.Warning) warnings.Add(message);
+    }
+
+    /// <summary>A banner label with its localisation component, set the way the game sets messages.</summary>
+    private (HeadlessHost, Text, LocalizedText, Services.Localization) Banner()
+    {
+        Text label = null!;
+        LocalizedText loc = null!;
+        var l10n = new Services.Localization(dir);
+        var host = TestHost.Create(_ =>
+        {
+            World.Current.SetService(l10n);
+            var o = new SceneObject("Message");
+            label = o.AddComponent<Text>();
+            loc = o.AddComponent<LocalizedText>();
+        });
+        return (host, label, loc, l10n);
+    }
+
+    private static void SetMessage(Text label, LocalizedText loc, string message)
+    {
+        label.Value = message;
+        loc.SetTerm(message);
+        loc.Refresh();
+    }
+
+    [Fact]
+    public void A_translation_replaces_the_label_and_a_missing_one_keeps_the_English_text()
+    {
+        var (host, label, loc, l10n) = Banner();
+        using (host)
+        {
+            l10n.SetLanguage("ru");
+            SetMessage(label, loc, "Mission Completed!!!");
+            Assert.Equal("Миссия выполнена!!!", label.Value);
+            SetMessage(label, loc, "You Failed the Mission!!!");
+            Assert.Equal("You Failed the Mission!!!", label.Value);
+            SetMessage(label, loc, "Empty");                     // an empty translation counts as none
+            Assert.Equal("Empty", label.Value);
+
+            // A term that differs from the text: the translation where there is one, else the text.
+            label.Value = "Dig the clay";
+            loc.SetTerm("Level Objectives/Dig");
+            loc.Refresh();
+            Assert.Equal("Копайте", label.Value);
+            l10n.SetLanguage("en-US");                            // labels follow the language at once
+            Assert.Equal("Dig the clay", label.Value);
+            l10n.SetLanguage("ru");
+            Assert.Equal("Копайте", label.Value);
+        }
+    }
+
+    [Fact]
+    public void A_translation_the_font_cannot_draw_falls_back_to_English()
+    {
+        var (host, label, loc, l10n) = Banner();
+        using (host)
+        {
+            l10n.CanRender = s => s.All(c => c < 0x400 || c > 0x4FF);   // a font without Cyrillic
+            l10n.SetLanguage("ru");
+            SetMessage(label, loc, "Mission Completed!!!");
+            Assert.Equal("Mission Completed!!!", label.Value);
+        }
+    }
+
+    [Theory]
+    [InlineData("tr", "malformed")]
+    [InlineData("ms", "no \"terms\"")]
+    [InlineData("de-DE", "no table")]
+    [InlineData("../ru", "no table")]                             // a code never walks out of the folder
+    public void A_missing_or_broken_table_logs_a_line_and_leaves_English(string code, string logged)
+    {
+        var l10n = new Services.Localization(dir);
+        l10n.SetLanguage(code);
+        Assert.Equal(code, l10n.CurrentLanguage);
+        Assert.Equal("Play", l10n.Translate("Play"));
+        Assert.Equal("Mission Completed!!!", l10n.Translate("Mission Completed!!!"));
+        Assert.Contains(warnings, w => w.Contains(logged));
+    }
+
+    [Fact]
+    public void A_regional_code_falls_back_to_its_language_and_changes_are_announced()
+    {
+        var l10n = new Services.Localization(dir);
+        var changes = new List<string>();
+        l10n.LanguageChanged += changes.Add;
+        l10n.SetLanguage("PT-br");
+        Assert.Equal("Jogar", l10n.Translate("Play"));
+        l10n.SetLanguage("pt-BR");                                // same language: no change
+        l10n.SetLanguage("en");
+        Assert.True(l10n.IsSourceLanguage);
+        Assert.Equal(["PT-br", "en"], changes);
+        Assert.Equal(["ms", "pt", "ru", "tr"], l10n.AvailableLanguages());
+    }
+
+    [Theory]
+    [InlineData("ru")]
+    [InlineData("tr")]
+    [InlineData("pt-BR")]
+    [InlineData("id")]
+    [InlineData("ms")]
+    public void The_shipped_tables_load(string code)
+    {
+        var l10n = new Services.Localization(AssetPaths.Combine("localization"));
+        l10n.SetLanguage(code);
+        Assert.True(l10n.TermCount >= 5, $"{code}: {l10n.TermCount} terms");
+        Assert.NotEqual("Mission Completed!!!", l10n.Translate("Mission Completed!!!"));
+        Assert.Empty(warnings);
+    }
+}
