@@ -219,6 +219,7 @@ public sealed class GameController : Behaviour, ILevelCompletion
             case 3 or 4 or 7: machine = LevelManager.DumpTruck; break;
             case 5: machine = LevelManager.Bulldozer; break;
             case 8 or 10: machine = LevelManager.Roller; break;
+            case 11: machine = LevelManager.PaintMachine; break;
             case 9:
                 var switcher = lm.vehicleManger?.GetComponent<VehicleSwitcher>();
                 machine = switcher != null && switcher.CurrentVehicleIndex == LevelManager.SwitchDumpTruck ? LevelManager.DumpTruck : LevelManager.Excavator;
