@@ -48,7 +48,7 @@ internal sealed class MissionFixture
     public static (HeadlessHost Host, MissionFixture Scene) Create(int level, float frameTime = 1f / 60f)
     {
         var f = new MissionFixture();
-        var host = Fixture.Create(_ => f.Build(), level, frameTime);
+        var host = Fixture.Create(f.BuildInto, level, frameTime);
         host.Step(); // the level starts when its components first run
         return (host, f);
     }
@@ -77,7 +77,8 @@ internal sealed class MissionFixture
         return dialogue;
     }
 
-    private void Build()
+    /// <summary>Build the scene into a test's own scene, which may add more.</summary>
+    public void BuildInto(Scene scene)
     {
         var manager = new SceneObject("Level");
         var lm = Levels = manager.AddComponent<LevelManager>();
