@@ -18,32 +18,9 @@ public class VehicleInputTests
         VehicleController vc = null!;
         var host = Fixture.Create(_ =>
         {
-            var ground = new SceneObject("Ground");
-            ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
-            var root = new SceneObject("Truck");
-            root.Transform.Position = new Vector3(0, 0.1f, 0);
-            var rb = root.AddComponent<Rigidbody>();
-            rb.Mass = 8000f;
-            rb.CenterOfMass = new Vector3(0, 0.8f, 0);
-            var bed = new SceneObject("Bed", root.Transform);
-            bed.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-            bed.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 1.2f, 5f);
-            foreach (var (x, z, front) in new[] { (-1.1f, 2f, true), (1.1f, 2f, true), (-1.1f, -2f, false), (1.1f, -2f, false) })
-            {
-                var w = new SceneObject("Wheel", root.Transform);
-                w.Transform.LocalPosition = new Vector3(x, 0.7f, z);
-                var wheel = w.AddComponent<VehicleWheel>();
-                wheel.Radius = 0.5f;
-                wheel.SuspensionLength = 0.35f;
-                wheel.Steer = front;
-                wheel.Drive = !front;
-            }
-            vc = root.AddComponent<VehicleController>();
-            vc.EngineTorque = 9000f;
-            vc.BrakeTorque = 5000f;
-            input = root.AddComponent<VehicleStandardInput>();
-            input.InputModeValue = mode;
+            TestMachines.Ground();
+            input = TestMachines.Truck("Truck", new Vector3(0, 0.1f, 0), mode);
+            vc = input.GetComponent<VehicleController>()!;
         }, frameTime: Frame);
         host.StepSeconds(1f); // settle on the springs
         return (host, input, vc);
