@@ -12,17 +12,24 @@ namespace Roadworks.Desktop;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private GameSession(World world, string dataDirectory)
+    private GameSession(World world, string dataDirectory, IAudioBackend audio)
     {
         World = world;
         DataDirectory = dataDirectory;
+        Audio = audio;
     }
+
+    /// <summary>The sound device in use (silent where there is none).</summary>
+    public IAudioBackend Audio { get; }
 
     public World World { get; }
     public string DataDirectory { get; }
 
-    /// <summary>Build the world and open the first scene; null with <paramref name="error"/> for a bad option.</summary>
-    public static GameSession? Start(LaunchOptions options, IDevice device, IAudioBackend audio, out string? error)
+    /// <summary>
+    /// Build the world and open the first scene; null with <paramref name="error"/> for a bad option. The sound
+    /// device is opened once the log is, so its one line about a missing device lands in the log file.
+    /// </summary>
+    public static GameSession? Start(LaunchOptions options, IDevice device, Func<IAudioBackend> openAudio, out string? error, IGlyphCoverage? glyphs = null)
     {
         var registry = GameSetup.CreateScenes();
         string first = GameSetup.ChooseFirstScene(options);
@@ -41,7 +48,10 @@ public sealed class GameSession : IDisposable
         Log.OpenFile(dir);
         var world = new World(registry, new WorldOptions { DataDirectory = dir });
         world.SetService(device);
+        if (glyphs != null) world.SetService(glyphs);
+        var audio = openAudio();
         world.Audio.Backend = audio;
+        // The device starts at full volume; hand it the world's.
         world.Audio.MasterVolume = world.Audio.MasterVolume;
         if (options.Level is { } level)
         {
@@ -50,13 +60,14 @@ public sealed class GameSession : IDisposable
         }
         world.Scenes.LoadSceneNow(first);
         error = null;
-        return new GameSession(world, dir);
+        return new GameSession(world, dir, audio);
     }
 
     /// <summary>Quit: components hear it, the store is written, scenes unload.</summary>
     public void Dispose()
     {
         World.Dispose();
+        (Audio as IDisposable)?.Dispose();
         Log.CloseFile();
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Roadworks.Desktop.Ui;
 using Roadworks.Engine.Audio;
 using Roadworks.Engine.Services;
 
@@ -12,7 +13,8 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         var device = new HeadlessDevice { ScreenWidth = options.Width, ScreenHeight = options.Height };
-        using var session = GameSession.Start(options, device, new SilentAudioBackend(), out var error);
+        // The font's coverage is known from its file, so localisation can ask without a window.
+        using var session = GameSession.Start(options, device, () => new SilentAudioBackend(), out var error, FontLibrary.Shipped());
         if (session == null)
         {
             Console.Error.WriteLine(error);

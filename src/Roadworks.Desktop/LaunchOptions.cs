@@ -87,7 +87,7 @@ public sealed class LaunchOptions
             }
         }
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
-        if (o.Error == null && o.ScreenshotPath != null) o.Frames ??= 60;
+        if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;
         return o;
     }
 

@@ -3,7 +3,7 @@ using Raylib_cs;
 using Roadworks.Desktop.Audio;
 using Roadworks.Desktop.Input;
 using Roadworks.Desktop.Rendering;
-using Roadworks.Engine.Audio;
+using Roadworks.Desktop.Ui;
 
 namespace Roadworks.Desktop;
 
@@ -22,14 +22,14 @@ public static class WindowHost
         // A screenshot run goes as fast as it can on fixed frame times; play is paced to the display.
         Raylib.SetTargetFPS(capture ? 0 : TargetFps());
 
-        var audio = RaylibAudioBackend.Open();
         var renderer = new SceneRenderer();
-        var session = GameSession.Start(options, new DesktopDevice(), audio, out var error);
+        var fonts = FontLibrary.Shipped();
+        renderer.EnableCanvases(fonts);
+        var session = GameSession.Start(options, new DesktopDevice(), RaylibAudioBackend.Open, out var error, fonts);
         if (session == null)
         {
             Console.Error.WriteLine(error);
             renderer.Dispose();
-            (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
             return 64;
         }
@@ -63,7 +63,6 @@ public static class WindowHost
             Console.CancelKeyPress -= onCancel;
             session.Dispose();
             renderer.Dispose();
-            (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
         if (!capture) return 0;

@@ -31,6 +31,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Open the default sound device; where there is none, a silent backend and one log line.</summary>
     public static IAudioBackend Open()
     {
+        if (!MayHaveDevice())
+        {
+            Log.Info("No sound device found: the game runs silently.");
+            return new SilentAudioBackend();
+        }
         var level = TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
@@ -41,6 +46,20 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return new SilentAudioBackend();
         }
         return new RaylibAudioBackend();
+    }
+
+    /// <summary>
+    /// On Linux, a machine with neither sound cards nor a sound server has nothing to open; probing it anyway
+    /// fills the terminal with the sound library's complaints.
+    /// </summary>
+    internal static bool MayHaveDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) &&
+               (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)

@@ -1,7 +1,8 @@
 namespace Roadworks.Desktop.Rendering;
 
+
 /// <summary>Something drawn in screen pixels over the finished 3D picture.</summary>
-public interface IOverlay
+internal interface IOverlay
 {
-    void Draw(ref RenderStats stats);
+    void Draw(Roadworks.Engine.World world, RenderQueue queue, ref RenderStats stats);
 }

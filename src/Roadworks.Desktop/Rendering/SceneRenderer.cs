@@ -41,18 +41,18 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new();
     private readonly GpuTextures textures = new();
     private readonly StaticBatches statics = new();
-    private readonly ShadowMap shadowMap;
-    private readonly ParticleDrawer particles = new();
-    private readonly SceneShader lit, litInstanced, depth, depthInstanced, sky;
+    private readonly GpuContext gpu;
+    private readonly RenderQueue queue = new();
     private readonly Stack<Transform> walk = new();
     private readonly Func<int> newMeshKey;
+    private readonly Material?[] currentMaterial = new Material?[2];
+    private readonly bool[] currentReceive = new bool[2];
 
     private DrawItem[] items = new DrawItem[256];
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
     private DrawItem[] casters = new DrawItem[256];
     private int itemCount, opaqueCount, transparentCount, casterCount;
-    private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
     private Light? sun;
     private float sunStrength;
     private int frame;
@@ -62,29 +62,24 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     public SceneRenderer()
     {
-        lit = new SceneShader("lit", ShaderSources.LitVertex(false), ShaderSources.LitFragment, false);
-        litInstanced = new SceneShader("instanced lit", ShaderSources.LitVertex(true), ShaderSources.LitFragment, true);
-        depth = new SceneShader("shadow depth", ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false);
-        depthInstanced = new SceneShader("instanced shadow depth", ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true);
-        sky = new SceneShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, false);
-        shadowMap = new ShadowMap(2048);
+        gpu = new GpuContext(2048);
         newMeshKey = () => ++meshKeys;
     }
 
     /// <summary>Draw after every other system's render hook (the canvas layout runs before).</summary>
     public override int Order => 1000;
 
-    /// <summary>Sun shadows (turned off by itself when the GPU has no depth framebuffer).</summary>
+    /// <summary>Sun shadows (off by themselves when the GPU has no depth framebuffer).</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
-    /// <summary>Shadows are drawn for this many metres in front of the camera.</summary>
-    public float ShadowDistance { get; set; } = 70f;
+    /// <summary>Shadows are drawn for this many metres in front of the camera (software GL pays for every caster twice).</summary>
+    public float ShadowDistance { get; set; } = 40f;
 
     /// <summary>Runs of at least this many copies of one mesh and material are drawn in one instanced call.</summary>
     public int InstancingThreshold { get; set; } = 2;
 
-    /// <summary>Draws over the finished scene in screen pixels (the canvases).</summary>
-    public IOverlay? Overlay { get; set; }
+    /// <summary>Adds screen-pixel drawing over the finished 3D picture (the canvases).</summary>
+    internal IOverlay? Overlay { get; set; }
 
     public RenderStats Stats { get; private set; }
 
@@ -93,6 +88,14 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     public int GpuMeshCount => meshes.Count;
     public int StaticRebuilds => statics.Rebuilds;
+
+    internal GpuContext Gpu => gpu;
+    internal RenderQueue Queue => queue;
+    internal GpuTextures Textures => textures;
+    internal int FrameNumber => frame;
+
+    /// <summary>Draw the canvases with these fonts (the renderer owns them from now on).</summary>
+    public void EnableCanvases(Ui.FontLibrary fonts) => Overlay = new Ui.CanvasDrawer(fonts, textures, () => frame);
 
     /// <summary>Save the next finished frame as a PNG (read back before the buffers swap).</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -111,24 +114,33 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         }
     }
 
-    /// <summary>Draw everything of the current frame into the back buffer (without presenting it).</summary>
+    /// <summary>Build this frame's queue from the scenes and play it into the back buffer (without presenting it).</summary>
     public void DrawFrame()
     {
-        frame++;
-        var stats = new RenderStats();
-        lit.CurrentMaterial = litInstanced.CurrentMaterial = null;
-        var cam = Camera.Main;
-        Raylib.ClearBackground(cam != null ? ToRl(cam.BackgroundColor) : new RlColor(24, 26, 30, 255));
-        if (cam != null) DrawScene(cam, ref stats);
-        Overlay?.Draw(ref stats);
+        var stats = BuildQueue();
+        stats.DrawCalls = QueueExecutor.Execute(queue, gpu) - stats.ShadowDrawCalls;
         Stats = stats;
         if (screenshotPath != null) Capture();
         if ((frame & 255) == 0) Evict(frame - 600);
     }
 
+    /// <summary>Everything of the frame short of the raylib calls: collect, cull, sort, and write the queue.</summary>
+    internal RenderStats BuildQueue()
+    {
+        frame++;
+        var stats = new RenderStats();
+        queue.Clear();
+        currentMaterial[0] = currentMaterial[1] = null;
+        var cam = Camera.Main;
+        queue.Add(CommandKind.Clear).Color = cam != null ? ToRl(cam.BackgroundColor) : new RlColor(24, 26, 30, 255);
+        if (cam != null) QueueScene(cam, ref stats);
+        Overlay?.Draw(World, queue, ref stats);
+        return stats;
+    }
+
     // ---- scene ----
 
-    private void DrawScene(Camera cam, ref RenderStats stats)
+    private void QueueScene(Camera cam, ref RenderStats stats)
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         var camT = cam.Transform;
@@ -136,8 +148,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         float near = MathF.Max(0.01f, cam.NearClip), far = MathF.Max(near + 0.1f, cam.FarClip);
         var view = RenderMath.View(eye, camT.Rotation);
         var proj = RenderMath.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), (float)w / h, near, far);
-        var viewProj = view * proj;
-        var frustum = Frustum.FromViewProjection(viewProj);
+        var frustum = Frustum.FromViewProjection(view * proj);
 
         Collect(eye);
         var settings = RenderSettings.Current;
@@ -151,37 +162,40 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             if (f.LengthSquared() > 1e-8f) sunDir = Vector3.Normalize(f);
             sunColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * MathF.Max(0f, sun.Intensity);
         }
+        var shadowMap = gpu.ShadowMap;
         bool shadows = ShadowsEnabled && shadowMap.Available && sun != null && sun.Shadows && sunColor != Vector3.Zero;
         Matrix4x4 lightViewProj = Matrix4x4.Identity;
-        float shadowRadius = ShadowDistance * 0.5f;
-        if (shadows)
-        {
-            var center = eye + camT.Forward * (shadowRadius * 0.85f);
-            lightViewProj = shadowMap.Fit(center, sunDir, shadowRadius);
-        }
+        float shadowRadius = MathF.Max(1f, ShadowDistance * 0.5f);
+        if (shadows) lightViewProj = shadowMap.Fit(eye + camT.Forward * (shadowRadius * 0.85f), sunDir, shadowRadius);
 
         Sort(eye, frustum, shadows, lightViewProj, shadowRadius, ref stats);
 
-        // Frame-wide uniforms.
         float amb = MathF.Max(0f, settings.AmbientIntensity);
-        var ambSky = Rgb(settings.AmbientSkyColor) * amb;
-        var ambGround = Rgb(settings.AmbientGroundColor) * amb;
-        var fog = settings.Fog ? new Vector4(Rgb(settings.FogColor), MathF.Max(0f, settings.FogDensity)) : Vector4.Zero;
-        var shadowParams = shadows ? new Vector4(1f, 1f / shadowMap.Size, 0.0009f, 0f) : Vector4.Zero;
-        var frameLight = new FrameLight(sunDir, sunColor, ambSky, ambGround, eye, fog, shadowParams, lightViewProj,
-            shadows ? shadowMap.DepthTexture : GpuTextures.White);
-        SetFrameUniforms(lit, frameLight);
-        SetFrameUniforms(litInstanced, frameLight);
+        queue.Light = new RenderQueue.FrameLight
+        {
+            SunDir = sunDir,
+            SunColor = sunColor,
+            AmbientSky = Rgb(settings.AmbientSkyColor) * amb,
+            AmbientGround = Rgb(settings.AmbientGroundColor) * amb,
+            Eye = eye,
+            Fog = settings.Fog ? new Vector4(Rgb(settings.FogColor), MathF.Max(0f, settings.FogDensity)) : Vector4.Zero,
+            ShadowParams = shadows ? new Vector4(1f, 1f / shadowMap.Size, 0.0009f, 0f) : Vector4.Zero,
+            LightViewProj = lightViewProj,
+            ShadowTexture = shadows ? shadowMap.DepthTexture : GpuTextures.White,
+        };
+        queue.Add(CommandKind.FrameUniforms);
 
-        if (shadows) DrawShadowPass(ref stats);
+        if (shadows && casterCount > 0) QueueShadowPass(shadowMap, ref stats);
 
-        Begin3D(view, proj);
-        DrawSky(eye, far, sunDir, sunColor, settings, fog, ref stats);
-        DrawOpaque(ref stats);
-        DrawTransparent(ref stats);
+        ref var begin = ref queue.Add(CommandKind.Begin3D);
+        begin.M0 = Matrix4x4.Transpose(view);
+        begin.M1 = Matrix4x4.Transpose(proj);
+        QueueOpaque(ref stats);
+        QueueSky(eye, far, settings);
+        QueueTransparent();
         var pass = World.GetSystem<ParticlePass>();
-        if (pass != null) particles.Draw(pass.Systems, camT.Right, camT.Up, ref stats);
-        End3D();
+        if (pass != null) QueueParticles(pass.Systems, camT.Right, camT.Up, ref stats);
+        queue.Add(CommandKind.End3D);
     }
 
     private void Collect(Vector3 eye)
@@ -317,40 +331,38 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     // ---- passes ----
 
-    private readonly record struct FrameLight(Vector3 SunDir, Vector3 SunColor, Vector3 AmbientSky, Vector3 AmbientGround,
-        Vector3 Eye, Vector4 Fog, Vector4 ShadowParams, Matrix4x4 LightViewProj, Raylib_cs.Texture2D ShadowTexture);
-
-    private static void SetFrameUniforms(SceneShader s, in FrameLight f)
+    private void QueueShadowPass(ShadowMap shadowMap, ref RenderStats stats)
     {
-        s.Set(s.SunDir, f.SunDir);
-        s.Set(s.SunColor, f.SunColor);
-        s.Set(s.AmbientSky, f.AmbientSky);
-        s.Set(s.AmbientGround, f.AmbientGround);
-        s.Set(s.ViewPos, f.Eye);
-        s.Set(s.Fog, f.Fog);
-        s.Set(s.ShadowParams, f.ShadowParams);
-        s.Set(s.LightVP, f.LightViewProj);
-        s.SetMap(MaterialMapIndex.Specular, f.ShadowTexture);
-    }
-
-    private void DrawShadowPass(ref RenderStats stats)
-    {
-        shadowMap.Begin();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(shadowMap.View));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(shadowMap.Projection));
+        ref var begin = ref queue.Add(CommandKind.ShadowBegin);
+        begin.M0 = Matrix4x4.Transpose(shadowMap.View);
+        begin.M1 = Matrix4x4.Transpose(shadowMap.Projection);
         int i = 0;
         while (i < casterCount)
         {
             int j = i + 1;
             while (j < casterCount && casters[j].Mesh == casters[i].Mesh) j++;
-            stats.ShadowDrawCalls += DrawRun(casters, i, j, depth, depthInstanced, false);
+            stats.ShadowDrawCalls += QueueRun(casters, i, j, shaded: false);
             i = j;
         }
-        shadowMap.End();
+        queue.Add(CommandKind.ShadowEnd);
         Array.Clear(casters, 0, casterCount);
     }
 
-    private void DrawSky(Vector3 eye, float far, Vector3 sunDir, Vector3 sunColor, RenderSettings settings, Vector4 fog, ref RenderStats stats)
+    private void QueueOpaque(ref RenderStats stats)
+    {
+        int i = 0;
+        while (i < opaqueCount)
+        {
+            int j = i + 1;
+            while (j < opaqueCount && opaque[j].Key == opaque[i].Key) j++;
+            QueueRun(opaque, i, j, shaded: true);
+            if (j - i >= InstancingThreshold) stats.InstancedRuns++;
+            i = j;
+        }
+        Array.Clear(opaque, 0, opaqueCount);
+    }
+
+    private void QueueSky(Vector3 eye, float far, RenderSettings settings)
     {
         var top = settings.SkyTopColor;
         var horizon = settings.SkyHorizonColor;
@@ -359,112 +371,103 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             top = box.Color;
             horizon = box.EmissionColor;
         }
-        sky.Set(sky.SkyTop, Rgb(top));
-        sky.Set(sky.SkyHorizon, Rgb(horizon));
-        sky.Set(sky.SkyGround, Rgb(horizon) * 0.55f + Rgb(settings.AmbientGroundColor) * 0.45f);
-        sky.Set(sky.SunDir, sunDir);
-        sky.Set(sky.SunColor, sunColor);
-        sky.Set(sky.Fog, fog);
-        var sphere = GetMesh(Primitives.UnitSphere);
-        var model = Matrix4x4.CreateScale(far * 1.1f) * Matrix4x4.CreateTranslation(eye);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
-        foreach (var part in sphere.Parts)
-        {
-            Raylib.DrawMesh(part, sky.Material, Matrix4x4.Transpose(model));
-            stats.DrawCalls++;
-        }
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        ref var c = ref queue.Add(CommandKind.Sky);
+        c.A = new Vector4(Rgb(top), 1f);
+        c.B = new Vector4(Rgb(horizon), 1f);
+        c.C = new Vector4(Rgb(horizon) * 0.55f + Rgb(settings.AmbientGroundColor) * 0.45f, 1f);
+        c.Mesh = GetMesh(Primitives.UnitSphere);
+        // Inside the far plane in every direction; the shader pins it to the back of the depth range.
+        c.M0 = Matrix4x4.Transpose(Matrix4x4.CreateScale(far * 1.1f) * Matrix4x4.CreateTranslation(eye));
     }
 
-    private void DrawOpaque(ref RenderStats stats)
-    {
-        int i = 0;
-        while (i < opaqueCount)
-        {
-            int j = i + 1;
-            while (j < opaqueCount && opaque[j].Key == opaque[i].Key) j++;
-            stats.DrawCalls += DrawRun(opaque, i, j, lit, litInstanced, true);
-            if (j - i >= InstancingThreshold) stats.InstancedRuns++;
-            i = j;
-        }
-        Array.Clear(opaque, 0, opaqueCount);
-    }
-
-    private void DrawTransparent(ref RenderStats stats)
+    private void QueueTransparent()
     {
         if (transparentCount == 0) return;
-        Rlgl.DisableDepthMask();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (int i = 0; i < transparentCount; i++) stats.DrawCalls += DrawRun(transparent, i, i + 1, lit, litInstanced, true);
-        Raylib.EndBlendMode();
-        Rlgl.EnableDepthMask();
+        queue.Add(CommandKind.BlendBegin);
+        for (int i = 0; i < transparentCount; i++) QueueRun(transparent, i, i + 1, shaded: true);
+        queue.Add(CommandKind.BlendEnd);
         Array.Clear(transparent, 0, transparentCount);
     }
 
-    /// <summary>Items [from, to) share a mesh (and, when shaded, a material): one call per mesh part, instanced when there are enough.</summary>
-    private int DrawRun(DrawItem[] list, int from, int to, SceneShader single, SceneShader instanced, bool shaded)
+    private void QueueParticles(IReadOnlyList<ParticleSystem> systems, Vector3 right, Vector3 up, ref RenderStats stats)
+    {
+        int first = queue.QuadCount;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.IsDestroyed || !ps.IsActiveAndEnabled || ps.AliveCount == 0) continue;
+            var live = ps.Particles;
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                float half = p.Size * 0.5f;
+                var quad = new RenderQueue.ParticleQuad { Center = p.Position, Right = right * half, Up = up * half, Color = ToRl(p.Color) };
+                if (ps.Trails && p.Velocity.LengthSquared() > 1e-4f)
+                {
+                    // A streak back to where the particle was a tenth of a second ago.
+                    var v = p.Velocity * 0.1f;
+                    var side = Vector3.Cross(v, Vector3.Cross(right, up));
+                    quad.Center = p.Position - v * 0.5f;
+                    quad.Right = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) * half : right * half;
+                    quad.Up = v * 0.5f + Vector3.Normalize(v) * half;
+                }
+                queue.AddQuad(quad);
+            }
+        }
+        int n = queue.QuadCount - first;
+        if (n == 0) return;
+        ref var c = ref queue.Add(CommandKind.Particles);
+        c.Offset = first;
+        c.Count = n;
+        stats.Particles += n;
+    }
+
+    /// <summary>Items [from, to) share a mesh (and, when shaded, a material): one command, instanced when there are enough.</summary>
+    private int QueueRun(DrawItem[] list, int from, int to, bool shaded)
     {
         int n = to - from;
         var mesh = list[from].Mesh;
         bool many = n >= InstancingThreshold;
-        var shader = many ? instanced : single;
-        if (shaded) ApplyMaterial(shader, list[from].Material, list[from].Receive);
-        int calls = 0;
+        var slot = shaded ? (many ? ShaderSlot.LitInstanced : ShaderSlot.Lit) : (many ? ShaderSlot.DepthInstanced : ShaderSlot.Depth);
+        if (shaded) QueueMaterial(slot, list[from].Material, list[from].Receive);
         if (!many)
         {
             for (int k = from; k < to; k++)
             {
-                var m = Matrix4x4.Transpose(list[k].Model);
-                foreach (var part in mesh.Parts)
-                {
-                    Raylib.DrawMesh(part, shader.Material, m);
-                    calls++;
-                }
+                ref var d = ref queue.Add(CommandKind.Draw);
+                d.Shader = slot;
+                d.Mesh = mesh;
+                d.M0 = Matrix4x4.Transpose(list[k].Model);
             }
-            return calls;
+            return n * mesh.Parts.Length;
         }
-        if (instanceMatrices.Length < n) instanceMatrices = new Matrix4x4[Math.Max(n, instanceMatrices.Length * 2)];
-        for (int k = 0; k < n; k++) instanceMatrices[k] = Matrix4x4.Transpose(list[from + k].Model);
-        foreach (var part in mesh.Parts)
-        {
-            Raylib.DrawMeshInstanced(part, shader.Material, instanceMatrices, n);
-            calls++;
-        }
-        return calls;
+        int at = queue.ReserveMatrices(n);
+        var dst = queue.Matrices;
+        for (int k = 0; k < n; k++) dst[at + k] = Matrix4x4.Transpose(list[from + k].Model);
+        ref var c = ref queue.Add(CommandKind.DrawInstanced);
+        c.Shader = slot;
+        c.Mesh = mesh;
+        c.Offset = at;
+        c.Count = n;
+        return mesh.Parts.Length;
     }
 
-    private void ApplyMaterial(SceneShader s, Material m, bool receive)
+    private void QueueMaterial(ShaderSlot slot, Material m, bool receive)
     {
-        if (ReferenceEquals(s.CurrentMaterial, m) && s.ReceiveShadows == receive) return;
-        s.CurrentMaterial = m;
-        s.ReceiveShadows = receive;
-        var c = m.Color;
-        s.Set(s.BaseColor, new Vector4(c.R, c.G, c.B, c.A));
-        s.Set(s.Emission, m.EmissionEnabled ? Rgb(m.EmissionColor) : Vector3.Zero);
-        s.Set(s.Surface, new Vector4(m.Unlit ? 1f : 0f, Math.Clamp(m.Smoothness, 0f, 1f), receive ? 1f : 0f, 0f));
-        s.Set(s.UvTransform, new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y));
-        s.SetMap(MaterialMapIndex.Albedo, textures.Get(m.MainTexture, frame));
-        s.SetMap(MaterialMapIndex.Emission, textures.Get(m.EmissionMap, frame));
+        int i = (int)slot;
+        if (ReferenceEquals(currentMaterial[i], m) && currentReceive[i] == receive) return;
+        currentMaterial[i] = m;
+        currentReceive[i] = receive;
+        ref var c = ref queue.Add(CommandKind.Material);
+        c.Shader = slot;
+        var col = m.Color;
+        c.A = new Vector4(col.R, col.G, col.B, col.A);
+        c.B = m.EmissionEnabled ? new Vector4(Rgb(m.EmissionColor), 0f) : Vector4.Zero;
+        c.C = new Vector4(m.Unlit ? 1f : 0f, Math.Clamp(m.Smoothness, 0f, 1f), receive ? 1f : 0f, 0f);
+        c.D = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
+        c.Tex0 = textures.Get(m.MainTexture, frame);
+        c.Tex1 = textures.Get(m.EmissionMap, frame);
     }
-
-    private static void Begin3D(in Matrix4x4 view, in Matrix4x4 proj)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-    }
-
-    private static void End3D() => Raylib.EndMode3D();
 
     // ---- housekeeping ----
 
@@ -514,13 +517,10 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         meshes.Clear();
         statics.Dispose();
         textures.Dispose();
-        particles.Dispose();
-        shadowMap.Dispose();
-        lit.Dispose();
-        litInstanced.Dispose();
-        depth.Dispose();
-        depthInstanced.Dispose();
-        sky.Dispose();
+        gpu.Dispose();
+        (Overlay as IDisposable)?.Dispose();
+        Overlay = null;
+        queue.Clear();
     }
 
     public override void OnShutdown() => Dispose();

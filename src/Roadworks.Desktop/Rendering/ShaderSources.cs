@@ -31,7 +31,9 @@ internal static class ShaderSources
         {
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The cofactor matrix is the inverse transpose up to a scale that the normalising removes.
+            mat3 m = mat3(instanceTransform);
+            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -155,7 +157,9 @@ internal static class ShaderSources
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Just in front of the far plane: drawn after the scene, the sky only shades pixels nothing covers.
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.99999, p.w);
         }
         """;
 

@@ -40,16 +40,28 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Aim the box at <paramref name="center"/> along the light; returns view × projection.</summary>
     public Matrix4x4 Fit(Vector3 center, Vector3 direction, float radius)
     {
+        var box = FitBox(center, direction, radius, Size);
+        View = box.View;
+        Projection = box.Projection;
+        return box.ViewProjection;
+    }
+
+    /// <summary>
+    /// The light's view and orthographic projection for a box of half-width <paramref name="radius"/> around
+    /// <paramref name="center"/>, its centre snapped to the texel grid of a <paramref name="size"/>² map.
+    /// </summary>
+    public static (Matrix4x4 View, Matrix4x4 Projection, Matrix4x4 ViewProjection) FitBox(Vector3 center, Vector3 direction, float radius, int size)
+    {
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Rotations.LookRotation(direction, up)));
         var c = Vector3.Transform(center, toLight);
-        float texel = 2f * radius / Size;
+        float texel = 2f * radius / size;
         c.X = MathF.Floor(c.X / texel) * texel;
         c.Y = MathF.Floor(c.Y / texel) * texel;
         var eye = new Vector3(c.X, c.Y, c.Z - radius * 3f);
-        View = toLight * Matrix4x4.CreateTranslation(-eye) * RenderMath.MirrorZ;
-        Projection = RenderMath.Orthographic(radius, radius, 0f, radius * 6f);
-        return View * Projection;
+        var view = toLight * Matrix4x4.CreateTranslation(-eye) * RenderMath.MirrorZ;
+        var projection = RenderMath.Orthographic(radius, radius, 0f, radius * 6f);
+        return (view, projection, view * projection);
     }
 
     public void Begin()
