@@ -5,10 +5,10 @@ using Roadworks.Engine.Audio;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
-using Roadworks.Engine.Vehicles;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
+using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Construction;

@@ -190,6 +190,7 @@ internal sealed class MissionFixture
         gc.cameraButton = Track("CameraButton", active: true);
         gc.loadingImage = Track("LoadingImage");
 
+        new SceneObject("Analytics").AddComponent<AnalyticsManager>();
         Ads = new SceneObject("Ads").AddComponent<AdNetworkManager>();
         (Ads.isBanner, Ads.isMRec) = (true, true);
 
