@@ -57,6 +57,17 @@ public sealed class UnLoad : Behaviour
     private Action? stopTruck, restartTruck;
     private VehicleController? truckRoutinesOn;
 
+    /// <summary>A body in the zone: how many of its colliders are inside, and the one whose stays run the work step.</summary>
+    private struct Occupant
+    {
+        public object Key;
+        public Collider? Primary;
+        public int Colliders;
+    }
+
+    // A machine is one body with several colliders; it enters with its first, works once per step and leaves with its last.
+    private readonly List<Occupant> occupants = new();
+
     private static int Level => Store.GetInt(GameKeys.Level);
 
     protected override void Start()
@@ -71,10 +82,22 @@ public sealed class UnLoad : Behaviour
         Store.SetInt(GameKeys.TruckJack, 0);
     }
 
+    // Exits do not reach a zone that is switched off, so it starts empty when it comes back.
+    protected override void OnDisable() => occupants.Clear();
+
     protected override void OnTriggerEnter(Collider other)
     {
+        int i = Find(other);
+        if (i >= 0)
+        {
+            var o = occupants[i];
+            o.Colliders++;
+            occupants[i] = o;
+            return;
+        }
+        occupants.Add(new Occupant { Key = KeyOf(other), Primary = other, Colliders = 1 });
         SetCameraMode(VehicleCameraController.Orbit);
-        string tag = other.Tag;
+        string tag = TagOf(other);
         if (tag == TruckTag)
         {
             StopAndRestartTruck();
@@ -85,11 +108,34 @@ public sealed class UnLoad : Behaviour
         WorkStep(other);
     }
 
-    protected override void OnTriggerStay(Collider other) => WorkStep(other);
+    protected override void OnTriggerStay(Collider other)
+    {
+        int i = Find(other);
+        if (i < 0) return;
+        var o = occupants[i];
+        if (o.Primary == null)
+        {
+            o.Primary = other;
+            occupants[i] = o;
+        }
+        if (o.Primary == other) WorkStep(other);
+    }
 
     protected override void OnTriggerExit(Collider other)
     {
-        string tag = other.Tag;
+        int i = Find(other);
+        if (i >= 0)
+        {
+            var o = occupants[i];
+            if (--o.Colliders > 0)
+            {
+                if (o.Primary == other) o.Primary = null;
+                occupants[i] = o;
+                return;
+            }
+            occupants.RemoveAt(i);
+        }
+        string tag = TagOf(other);
         if (tag is not (TruckTag or BulldozerTag or RollerTag or PaintTag)) return;
         if (Level == 11) ReleasePaintMachine();
         SetCameraMode(VehicleCameraController.SmoothFollow);
@@ -106,7 +152,7 @@ public sealed class UnLoad : Behaviour
     private void WorkStep(Collider other)
     {
         int level = Level;
-        string tag = other.Tag;
+        string tag = TagOf(other);
         switch (level)
         {
             case 4: Tipping(tag, Mark(0), Particles(otherParticles, 0), TruckCargo(Load.Clay), ClayTipSound); break;
@@ -314,6 +360,24 @@ public sealed class UnLoad : Behaviour
     }
 
     // ---- helpers ----
+
+    private static object KeyOf(Collider c) => (object?)c.AttachedRigidbody ?? c;
+
+    private int Find(Collider c)
+    {
+        var key = KeyOf(c);
+        for (int i = 0; i < occupants.Count; i++)
+            if (ReferenceEquals(occupants[i].Key, key)) return i;
+        return -1;
+    }
+
+    /// <summary>The collider's own tag, or its body's when the collider itself is untagged.</summary>
+    private static string TagOf(Collider c)
+    {
+        var tag = c.Tag;
+        var body = c.AttachedRigidbody;
+        return tag == "Untagged" && body != null ? body.Tag : tag;
+    }
 
     private void SetCameraMode(int mode)
     {

@@ -33,9 +33,11 @@ public class UnLoadTests
         public SceneObject Blackout = null!;
         public readonly SoundLog Sounds = new();
 
-        public static Site Open(int level, Vector3? paintStart = null, Action<IKeyValueStore>? store = null)
+        public int Parts;
+
+        public static Site Open(int level, Vector3? paintStart = null, Action<IKeyValueStore>? store = null, int parts = 0)
         {
-            var s = new Site();
+            var s = new Site { Parts = parts };
             s.Host = Fixture.Create(_ => s.Build(paintStart ?? new Vector3(103.5f, 0.5f, 20f)), level, WorksRig.FrameTime, store);
             s.Host.World.Audio.Backend = s.Sounds;
             s.Host.Step();
@@ -44,10 +46,10 @@ public class UnLoadTests
 
         private void Build(Vector3 paintStart)
         {
-            Machines[LevelManager.DumpTruck] = WorksRig.Machine("DumpTruck", UnLoad.TruckTag, new Vector3(60, 0, 0));
+            Machines[LevelManager.DumpTruck] = WorksRig.Machine("DumpTruck", UnLoad.TruckTag, new Vector3(60, 0, 0), parts: Parts);
             Machines[LevelManager.Roller] = WorksRig.Machine("Roller", UnLoad.RollerTag, new Vector3(60, 0, -20));
             Machines[LevelManager.Bulldozer] = WorksRig.Machine("Bulldozer", UnLoad.BulldozerTag, new Vector3(60, 0, -40));
-            Machines[LevelManager.PaintMachine] = WorksRig.Machine("PaintMachine", UnLoad.PaintTag, new Vector3(60, 0.5f, 20), yaw: 30f);
+            Machines[LevelManager.PaintMachine] = WorksRig.Machine("PaintMachine", UnLoad.PaintTag, new Vector3(60, 0.5f, 20), yaw: 30f, parts: Parts);
             Rig.Build(i => Machines[i]?.SceneObject);
             Rig.Levels.Street!.Tag = "Street";
 
@@ -201,6 +203,7 @@ public class UnLoadTests
         var tipping = s.Tipping[particles];
         var pile = rig.PilePlayer(group, 0);
         rig.Pile(group, 0).SetActive(true);
+        s.Truck.IsKinematic = false; // level 9 holds the truck until its truck phase
 
         s.Enter(truck);
         s.Drive(truck, 6f, 20); // shut and down: nothing runs, however the truck moves
@@ -441,6 +444,31 @@ public class UnLoadTests
         Assert.Equal(100f, s.Rig.Progress.Value);
         s.Drive(LevelManager.PaintMachine, 0f, (int)((GameController.WinBannerDelay + 0.1f) / WorksRig.FrameTime));
         Assert.Equal(GameKeys.OutcomeComplete, s.Host.Store.GetString(GameKeys.LevelEnd));
+    }
+
+    [Fact]
+    public void A_machine_of_several_untagged_colliders_enters_once_works_once_per_step_and_leaves_with_its_last()
+    {
+        var s = Site.Open(level: 11, parts: 3);
+        using var _ = s.Host;
+        const int paint = LevelManager.PaintMachine;
+        s.Enter(paint);
+        Assert.Equal(RigidbodyConstraints.FreezePositionY, s.Machines[paint].Constraints);
+        s.Drive(paint, 18f, 10);
+        Assert.Equal(10, s.RoadPieces);
+
+        var t = Site.Open(level: 4, parts: 3);
+        using var __ = t.Host;
+        t.Enter(LevelManager.DumpTruck);
+        t.Host.Step();
+        Assert.True(t.Rig.HelpOverlay.ActiveSelf); // a second collider's entry would have counted as a later visit
+        // Half out: still inside with its last part.
+        var body = t.Truck;
+        body.Transform.Position = body.Position = Site.ZoneCentre + new Vector3(0, 0, 20f - 0.5f);
+        t.Host.Step(2);
+        Assert.True(t.Rig.DumpBodyControls.ActiveSelf);
+        t.Leave(LevelManager.DumpTruck);
+        Assert.False(t.Rig.DumpBodyControls.ActiveSelf);
     }
 
     [Fact]

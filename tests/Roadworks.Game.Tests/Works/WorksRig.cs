@@ -104,7 +104,8 @@ internal sealed class WorksRig
     }
 
     /// <summary>A machine body that floats (no gravity, no drag), so a test moves it by its velocity alone.</summary>
-    public static Rigidbody Machine(string name, string tag, Vector3 position, float yaw = 0f, bool vehicle = true)
+    /// <remarks>With <paramref name="parts"/> the collider is split into that many untagged child boxes, as a built machine has.</remarks>
+    public static Rigidbody Machine(string name, string tag, Vector3 position, float yaw = 0f, bool vehicle = true, int parts = 0)
     {
         var root = new SceneObject(name) { Tag = tag };
         root.Transform.SetPositionAndRotation(position, Rotations.Euler(0, yaw, 0));
@@ -113,7 +114,13 @@ internal sealed class WorksRig
         body.Drag = 0f;
         body.AngularDrag = 0f;
         body.Mass = 1000f;
-        root.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        if (parts == 0) root.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        for (int i = 0; i < parts; i++)
+        {
+            var part = new SceneObject("Part" + i, root.Transform);
+            part.Transform.LocalPosition = new Vector3(0, 0, 1.5f * i);
+            part.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 1.4f);
+        }
         if (vehicle)
         {
             root.AddComponent<VehicleController>();
