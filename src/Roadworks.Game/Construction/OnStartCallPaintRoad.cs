@@ -1,3 +1,4 @@
+using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
 
@@ -25,7 +26,7 @@ public sealed class OnStartCallPaintRoad : Behaviour
         {
             var o = i < objects.Count ? objects[i] : null;
             if (o != null) o.SetActive(true);
-            else Roadworks.Engine.Diagnostics.Log.Info($"No scene object at objects[{i}]");
+            else Log.Info($"No scene object at objects[{i}]");
         }
     }
 }
