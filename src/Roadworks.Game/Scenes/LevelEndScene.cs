@@ -38,34 +38,35 @@ public static class LevelEndScene
         var canvas = ScreenChrome.Canvas();
         ScreenChrome.Coins(canvas).Anchor(UiAnchor.TopRight, -Theme.Margin, -Theme.Margin, CoinBadge.Width, CoinBadge.Height);
 
-        var card = UiKit.Card(canvas, "Card", 1180, 760).Anchor(UiAnchor.Center, 0, 30, 1180, 760).Group();
+        // The MREC banner stands at the left of the screen; the results keep to the right of it.
+        var card = UiKit.Card(canvas, "Card", 1040, 760).Anchor(UiAnchor.Right, -Theme.Margin, 10, 1040, 760).Group();
         card.Add<PopIn>(p => p.duration = 0.4f);
-        card.Image("Stripes", Color.White, UiSprites.Hazard(1120, 18)).NoRaycast().Anchor(UiAnchor.Top, 0, -18, 1120, 18);
+        card.Image("Stripes", Color.White, UiSprites.Hazard(980, 18)).NoRaycast().Anchor(UiAnchor.Top, 0, -18, 980, 18);
         var heading = card.Empty("Mission").Anchor(UiAnchor.Top, 0, -60, 800, 60);
         UiKit.Label(heading, "Label", "Mission", Theme.HeadingSize, Theme.Muted, TextAnchor.MiddleRight).Anchor(UiAnchor.Left, 0, 0, 390, 60);
         int level = Math.Clamp(Store.GetInt(GameKeys.Level, 1), 1, MissionCatalog.Count);
         UiKit.Raw(heading, "Number", level.ToString(CultureInfo.InvariantCulture), Theme.HeadingSize, Theme.Muted, TextAnchor.MiddleLeft)
             .Anchor(UiAnchor.Right, 0, 0, 390, 60);
 
-        var complete = card.Empty("CompleteText").Anchor(UiAnchor.Top, 0, -130, 1100, 380).Hidden();
+        var complete = card.Empty("CompleteText").Anchor(UiAnchor.Top, 0, -130, 1000, 380).Hidden();
         UiKit.Icon(complete, "Check", UiSprites.Check, 150, Theme.Green).Anchor(UiAnchor.Top, 0, 0, 150, 150);
-        UiKit.Label(complete, "Title", "Mission Completed!!!", 84, Theme.Yellow, styled: true).Anchor(UiAnchor.Top, 0, -150, 1100, 120);
+        UiKit.Label(complete, "Title", "Mission Completed!!!", 80, Theme.Yellow, styled: true).Anchor(UiAnchor.Top, 0, -150, 1000, 120);
         var reward = complete.Empty("Reward").Anchor(UiAnchor.Top, 0, -280, 420, 90);
         UiKit.Icon(reward, "Coin", UiSprites.Coin, 80).Anchor(UiAnchor.Left, 60, 0, 80, 80);
         UiKit.Raw(reward, "Amount", "+" + LevelCompleteScript.WinCoins.ToString(CultureInfo.InvariantCulture), 72, Theme.Gold, TextAnchor.MiddleLeft, styled: true)
             .Stretch(160, 0, 0, 0);
         reward.Add<Pulse>(p => p.amount = 1.08f);
 
-        var over = card.Empty("OverText").Anchor(UiAnchor.Top, 0, -130, 1100, 280).Hidden();
+        var over = card.Empty("OverText").Anchor(UiAnchor.Top, 0, -130, 1000, 280).Hidden();
         UiKit.Icon(over, "Cross", UiSprites.Cross, 150, Theme.Red).Anchor(UiAnchor.Top, 0, 0, 150, 150);
-        UiKit.Label(over, "Title", "You Failed the Mission!!!", 80, Theme.Red, styled: true).Anchor(UiAnchor.Top, 0, -150, 1100, 120);
+        UiKit.Label(over, "Title", "You Failed the Mission!!!", 72, Theme.Red, styled: true).Anchor(UiAnchor.Top, 0, -150, 1000, 120);
         var timesUp = card.Empty("TimesUpText").Anchor(UiAnchor.Top, 0, -420, 800, 80).Hidden();
         UiKit.Label(timesUp, "Label", "Time's Up", 60, Theme.Orange, styled: true).Stretch();
 
-        var buttons = card.Empty("Buttons").Anchor(UiAnchor.Bottom, 0, 50, 1080, 130);
-        var home = UiKit.Button(buttons, "HomeButton", "Home", ButtonStyle.Plain, 300, 130, UiSprites.Home).Anchor(UiAnchor.Left, 0, 0, 300, 130);
-        var retry = UiKit.Button(buttons, "RetryButton", "Retry", ButtonStyle.Offer, 330, 130, UiSprites.Retry).Anchor(UiAnchor.Center, -45, 0, 330, 130);
-        var next = UiKit.Button(buttons, "NextButton", "Next", ButtonStyle.Go, 360, 130, UiSprites.PlayArrow, 52).Anchor(UiAnchor.Right, 0, 0, 360, 130).Hidden();
+        var buttons = card.Empty("Buttons").Anchor(UiAnchor.Bottom, 0, 50, 960, 130);
+        var home = UiKit.Button(buttons, "HomeButton", "Home", ButtonStyle.Plain, 280, 130, UiSprites.Home).Anchor(UiAnchor.Left, 0, 0, 280, 130);
+        var retry = UiKit.Button(buttons, "RetryButton", "Retry", ButtonStyle.Offer, 300, 130, UiSprites.Retry).Anchor(UiAnchor.Left, 300, 0, 300, 130);
+        var next = UiKit.Button(buttons, "NextButton", "Next", ButtonStyle.Go, 340, 130, UiSprites.PlayArrow, 52).Anchor(UiAnchor.Right, 0, 0, 340, 130).Hidden();
         next.Add<Pulse>(p => p.amount = 1.04f);
         home.OnClick(script, s => s.homeButton_OnClickListener());
         retry.OnClick(script, s => s.RefreshButton_OnClickListener());

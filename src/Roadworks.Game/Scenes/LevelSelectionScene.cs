@@ -58,7 +58,9 @@ public static class LevelSelectionScene
         grid.notEnoughCoins = notEnough;
         missions.loadingImage = LoadingPanel.Build(canvas);
 
-        root.AddComponent<MissionKeys>().choose = n => Choose(missions, grid, n);
+        var keys = root.AddComponent<MissionKeys>();
+        keys.perRow = Columns;
+        keys.choose = n => Choose(missions, grid, n);
     }
 
     /// <summary>What a mission card does: the mission list takes it only if it is reached; the grid always shows it.</summary>

@@ -113,7 +113,7 @@ public sealed class HouseAdOverlay : Behaviour
             var c = UiBuilder.Wrap(content);
             // A side banner stacks its words; a horizontal one runs them along.
             if (side) c.Stretch(10, 40, 10, 20);
-            else c.Stretch(90, 8, 16, 8);
+            else c.Stretch(150, 8, 16, 8);
             if (content.GetComponentInChildren<Text>() is { } t) t.FontSize = side ? 30 : 34;
         }
     }
@@ -198,12 +198,12 @@ public sealed class HouseAdOverlay : Behaviour
 
         var strip = canvas.Image("Banner", AdBlue).Anchor(UiAnchor.Bottom, 0, 0, BannerWidth, BannerHeight).Hidden();
         SmallTag(strip);
-        var content = strip.Empty("Content").Stretch(90, 8, 16, 8);
+        var content = strip.Empty("Content").Stretch(150, 8, 16, 8);
         Label(content, "Text", "ROADWORKS - build the whole road! Play free now", 34, Color.White).Stretch();
 
         var view = canvas.Image("BannerView", AdBlue).Anchor(UiAnchor.TopLeft, 0, 0, BannerWidth, BannerHeight).Hidden();
         SmallTag(view);
-        Label(view, "Text", "ROADWORKS - build the whole road! Play free now", 34, Color.White).Stretch(90, 8, 16, 8);
+        Label(view, "Text", "ROADWORKS - build the whole road! Play free now", 34, Color.White).Stretch(150, 8, 16, 8);
 
         var box = canvas.Image("Mrec", AdBlue).Anchor(UiAnchor.TopLeft, 0, 0, MrecWidth, MrecHeight).Hidden();
         SmallTag(box);
@@ -238,7 +238,7 @@ public sealed class HouseAdOverlay : Behaviour
 
     private static void SmallTag(UiNode parent)
     {
-        var tag = parent.Image("AdTag", AdYellow).Anchor(UiAnchor.TopLeft, 8, -8, 70, 36).NoRaycast();
+        var tag = parent.Image("AdTag", AdYellow).Anchor(UiAnchor.TopLeft, 8, -8, 130, 36).NoRaycast();
         Label(tag, "Label", "Ad", 24, AdInk).Stretch();
     }
 

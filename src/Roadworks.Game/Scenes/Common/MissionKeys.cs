@@ -13,7 +13,7 @@ namespace Roadworks.Game.Scenes.Common;
 public sealed class MissionKeys : Behaviour
 {
     public int count = 12;
-    public int perRow = 6;
+    public int perRow = 4;
 
     /// <summary>What pressing mission n's card does.</summary>
     public Action<int>? choose;
