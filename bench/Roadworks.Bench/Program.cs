@@ -10,6 +10,7 @@ public static class Program
     {
         ["core"] = CoreLoopBench.Run,
         ["anim"] = AnimationBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Main(string[] args)

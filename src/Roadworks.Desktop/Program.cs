@@ -1,6 +1,5 @@
-using Roadworks.Engine;
-using Roadworks.Engine.Loop;
-using Roadworks.Game.Scenes;
+using Roadworks.Desktop.Audio;
+using Roadworks.Desktop.Rendering;
 
 namespace Roadworks.Desktop;
 
@@ -8,11 +7,21 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Until the window lands, the game runs its loop headless for a few frames.
-        using var host = new HeadlessHost(SceneList.Create());
-        host.LoadScene(SceneList.Demo);
-        host.Step(60);
-        Console.WriteLine($"Ran {host.Frames} frames of '{host.ActiveSceneName}'.");
-        return 0;
+        var options = LaunchOptions.Parse(args);
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine(options.Error);
+            Console.Error.WriteLine("Try --help.");
+            return 64;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.MakeSoundsDirectory != null) return SoundSynth.WriteAll(options.MakeSoundsDirectory);
+        if (options.BenchRender) return RenderBenchmark.Run(options);
+        if (options.Headless) return HeadlessRunner.Run(options);
+        return WindowHost.Run(options);
     }
 }

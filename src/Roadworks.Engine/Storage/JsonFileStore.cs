@@ -124,8 +124,9 @@ public sealed class JsonFileStore : MemoryStore
             problem = $"it is not valid JSON ({ex.Message})";
             return false;
         }
-        catch (ArgumentException ex)
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or FormatException)
         {
+            // Invalid UTF-8 inside names or strings surfaces here rather than as a JSON error.
             problem = $"it is not valid text ({ex.Message})";
             return false;
         }

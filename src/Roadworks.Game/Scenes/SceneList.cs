@@ -24,6 +24,7 @@ public static class SceneList
         r.Add(SceneNames.LevelSelection, LevelSelectionScene.Build);
         r.Add(SceneNames.LevelEnd, LevelEndScene.Build);
         r.Add(Demo, DemoScene.Build);
+        r.Add(ModelGalleryScene.Name, ModelGalleryScene.Build);
         return r;
     }
 }

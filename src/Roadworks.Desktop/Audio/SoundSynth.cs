@@ -1,0 +1,250 @@
+using System.Text;
+
+namespace Roadworks.Desktop.Audio;
+
+/// <summary>
+/// Makes the game's sounds from oscillators, noise and envelopes (22,050 Hz, 16-bit mono WAV). The noise is
+/// seeded, so every run writes the same bytes; the files in assets/sounds were written by
+/// <c>Roadworks --make-sounds assets/sounds</c>.
+/// </summary>
+public static class SoundSynth
+{
+    public const int SampleRate = 22050;
+
+    /// <summary>File names (without ".wav") and what they are for.</summary>
+    public static readonly (string Name, string Use)[] Sounds =
+    [
+        ("engine_hum", "diesel engine idle, loops seamlessly"),
+        ("hydraulic_whine", "hydraulic pump under load, loops seamlessly"),
+        ("tip_clay", "clay sliding off a tipping body"),
+        ("tip_stone", "stones clattering out"),
+        ("tip_coal", "coal tar grit pouring"),
+        ("click", "button click"),
+        ("win", "mission won"),
+        ("lose", "mission failed"),
+    ];
+
+    public static int WriteAll(string directory)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            foreach (var (name, _) in Sounds)
+            {
+                var path = Path.Combine(directory, name + ".wav");
+                File.WriteAllBytes(path, Render(name));
+                Console.WriteLine($"{path} ({new FileInfo(path).Length} bytes)");
+            }
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The sounds could not be written to '{directory}': {ex.Message}");
+            return 1;
+        }
+    }
+
+    public static byte[] Render(string name) => Wav(name switch
+    {
+        "engine_hum" => EngineHum(),
+        "hydraulic_whine" => HydraulicWhine(),
+        "tip_clay" => TipClay(),
+        "tip_stone" => TipStone(),
+        "tip_coal" => TipCoal(),
+        "click" => Click(),
+        "win" => Win(),
+        "lose" => Lose(),
+        _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
+    });
+
+    // Loops: every partial completes whole cycles in the clip, so the end meets the start.
+    private static float[] EngineHum()
+    {
+        var s = new float[SampleRate + Seam];
+        var rng = new Noise(1);
+        float lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            // Firing pulses at 36 Hz with harmonics, a little chug at 9 Hz.
+            double v = 0.55 * Math.Sin(2 * Math.PI * 36 * t) + 0.3 * Math.Sin(2 * Math.PI * 72 * t) + 0.15 * Math.Sin(2 * Math.PI * 108 * t + 0.5);
+            v *= 0.8 + 0.2 * Math.Sin(2 * Math.PI * 9 * t);
+            lp += (rng.Next() - lp) * 0.05f;
+            s[i] = (float)(v * 0.55 + lp * 0.5);
+        }
+        return Loopable(s);
+    }
+
+    private static float[] HydraulicWhine()
+    {
+        var s = new float[SampleRate + Seam];
+        var rng = new Noise(2);
+        float lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double pitch = 2 * Math.PI * 420 * t + 3 * Math.Sin(2 * Math.PI * 6 * t);
+            double v = 0.35 * Math.Sin(pitch) + 0.15 * Math.Sin(2 * pitch) + 0.08 * Math.Sin(3 * pitch);
+            lp += (rng.Next() - lp) * 0.3f;
+            s[i] = (float)(v + lp * 0.12);
+        }
+        return Loopable(s);
+    }
+
+    private static float[] TipClay()
+    {
+        var s = new float[(int)(SampleRate * 0.9)];
+        var rng = new Noise(3);
+        float lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double env = Math.Min(1, t / 0.05) * Math.Exp(-t * 4);
+            lp += (rng.Next() - lp) * 0.04f;
+            double thud = Math.Sin(2 * Math.PI * (70 - 30 * t) * t) * Math.Exp(-t * 9);
+            s[i] = (float)(lp * 2.2 * env + 0.6 * thud);
+        }
+        return s;
+    }
+
+    private static float[] TipStone()
+    {
+        var s = new float[(int)(SampleRate * 1.0)];
+        var rng = new Noise(4);
+        for (int k = 0; k < 70; k++)
+        {
+            // Each stone: a short ringing knock at a random time and pitch, fewer towards the end.
+            double at = Math.Pow(rng.Unit(), 1.6) * 0.85;
+            double f = 900 + rng.Unit() * 2600;
+            double amp = 0.15 + rng.Unit() * 0.25;
+            int start = (int)(at * SampleRate);
+            for (int i = 0; i < SampleRate / 25 && start + i < s.Length; i++)
+            {
+                double t = (double)i / SampleRate;
+                s[start + i] += (float)(amp * Math.Sin(2 * Math.PI * f * t) * Math.Exp(-t * 90));
+            }
+        }
+        float lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            lp += (rng.Next() - lp) * 0.1f;
+            s[i] += (float)(lp * 0.5 * Math.Exp(-t * 3));
+        }
+        return s;
+    }
+
+    private static float[] TipCoal()
+    {
+        var s = new float[(int)(SampleRate * 0.8)];
+        var rng = new Noise(5);
+        float lp = 0, hp = 0, prev = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double env = Math.Min(1, t / 0.08) * Math.Exp(-t * 3.5);
+            float n = rng.Next();
+            // Sparse grains over a hiss.
+            float grain = rng.Unit() < 0.02 ? n * 2f : 0f;
+            lp += (n - lp) * 0.25f;
+            hp = 0.9f * (hp + lp - prev);
+            prev = lp;
+            s[i] = (float)((hp * 0.6 + grain * 0.5) * env);
+        }
+        return s;
+    }
+
+    private static float[] Click()
+    {
+        var s = new float[(int)(SampleRate * 0.05)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            s[i] = (float)(0.7 * Math.Sin(2 * Math.PI * 1800 * t) * Math.Exp(-t * 120) + 0.3 * Math.Sin(2 * Math.PI * 900 * t) * Math.Exp(-t * 80));
+        }
+        return s;
+    }
+
+    private static float[] Win() => Notes([523.25, 659.25, 783.99, 1046.5], 0.14, 0.5, bright: true);
+
+    private static float[] Lose() => Notes([392.0, 349.23, 311.13, 261.63], 0.2, 0.45, bright: false);
+
+    private static float[] Notes(double[] freqs, double step, double tail, bool bright)
+    {
+        var s = new float[(int)(SampleRate * (step * freqs.Length + tail))];
+        for (int n = 0; n < freqs.Length; n++)
+        {
+            int start = (int)(n * step * SampleRate);
+            double len = n == freqs.Length - 1 ? step + tail : step * 1.6;
+            for (int i = 0; i < (int)(len * SampleRate) && start + i < s.Length; i++)
+            {
+                double t = (double)i / SampleRate;
+                double env = Math.Min(1, t / 0.01) * Math.Exp(-t * (bright ? 4 : 5));
+                double f = freqs[n] * (bright ? 1 : 1 - 0.02 * t);
+                double v = Math.Sin(2 * Math.PI * f * t) + (bright ? 0.3 : 0.5) * Math.Sin(2 * Math.PI * 2 * f * t) * (bright ? 1 : Math.Exp(-t * 6));
+                s[start + i] += (float)(0.3 * env * v);
+            }
+        }
+        return s;
+    }
+
+    private const int Seam = SampleRate / 50;
+
+    /// <summary>
+    /// Close the loop: the <see cref="Seam"/> samples rendered past the end fade into the head, so the last
+    /// sample runs on into the first as it ran on into the overhang.
+    /// </summary>
+    private static float[] Loopable(float[] s)
+    {
+        int length = s.Length - Seam;
+        var loop = s[..length];
+        for (int i = 0; i < Seam; i++)
+        {
+            float k = (float)i / Seam;
+            loop[i] = s[length + i] * (1 - k) + s[i] * k;
+        }
+        return loop;
+    }
+
+    private static byte[] Wav(float[] samples)
+    {
+        float peak = 1e-6f;
+        foreach (var v in samples) peak = MathF.Max(peak, MathF.Abs(v));
+        float gain = 0.89f / peak;
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms, Encoding.ASCII);
+        int data = samples.Length * 2;
+        w.Write("RIFF"u8);
+        w.Write(36 + data);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(SampleRate);
+        w.Write(SampleRate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(data);
+        foreach (var v in samples) w.Write((short)Math.Clamp(MathF.Round(v * gain * 32767f), -32768, 32767));
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    /// <summary>A small seeded generator (xorshift), the same on every machine.</summary>
+    private sealed class Noise(uint seed)
+    {
+        private uint state = seed * 2654435761u + 1u;
+
+        public float Unit()
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            return (state >> 8) / 16777216f;
+        }
+
+        public float Next() => Unit() * 2f - 1f;
+    }
+}

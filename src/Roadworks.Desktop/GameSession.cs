@@ -1,0 +1,73 @@
+using Roadworks.Engine;
+using Roadworks.Engine.Audio;
+using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Services;
+using Roadworks.Engine.Storage;
+
+namespace Roadworks.Desktop;
+
+/// <summary>
+/// One run of the game as the command line asked for it: the world with its data directory, device and sound,
+/// the options applied, and the first scene loaded. Windowed and headless runs share it.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private GameSession(World world, string dataDirectory, IAudioBackend audio)
+    {
+        World = world;
+        DataDirectory = dataDirectory;
+        Audio = audio;
+    }
+
+    /// <summary>The sound device in use (silent where there is none).</summary>
+    public IAudioBackend Audio { get; }
+
+    public World World { get; }
+    public string DataDirectory { get; }
+
+    /// <summary>
+    /// Build the world and open the first scene; null with <paramref name="error"/> for a bad option. The sound
+    /// device is opened once the log is, so its one line about a missing device lands in the log file.
+    /// </summary>
+    public static GameSession? Start(LaunchOptions options, IDevice device, Func<IAudioBackend> openAudio, out string? error, IGlyphCoverage? glyphs = null)
+    {
+        var registry = GameSetup.CreateScenes();
+        string first = GameSetup.ChooseFirstScene(options);
+        if (!registry.Contains(first))
+        {
+            error = $"There is no scene named '{first}'. Scenes: {string.Join(", ", registry.Names)}.";
+            return null;
+        }
+        string dir = string.IsNullOrWhiteSpace(options.DataDirectory) ? DataPaths.DefaultDataDirectory() : Path.GetFullPath(options.DataDirectory);
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = $"The data directory '{dir}' cannot be used: {ex.Message}";
+            return null;
+        }
+        Log.OpenFile(dir);
+        var world = new World(registry, new WorldOptions { DataDirectory = dir });
+        world.SetService(device);
+        if (glyphs != null) world.SetService(glyphs);
+        var audio = openAudio();
+        world.Audio.Backend = audio;
+        // The device starts at full volume; hand it the world's.
+        world.Audio.MasterVolume = world.Audio.MasterVolume;
+        if (options.Level is { } level)
+        {
+            world.Store.SetInt("Level", level);
+            world.Store.Save();
+        }
+        world.Scenes.LoadSceneNow(first);
+        error = null;
+        return new GameSession(world, dir, audio);
+    }
+
+    /// <summary>Quit: components hear it, the store is written, scenes unload.</summary>
+    public void Dispose()
+    {
+        World.Dispose();
+        (Audio as IDisposable)?.Dispose();
+        Log.CloseFile();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Roadworks.Desktop.Ui;
+using Roadworks.Engine.Audio;
+using Roadworks.Engine.Services;
+
+namespace Roadworks.Desktop;
+
+/// <summary>The same game loop with no window and no sound: a fixed 60 frames per second of game time.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        var device = new HeadlessDevice { ScreenWidth = options.Width, ScreenHeight = options.Height };
+        // The font's coverage is known from its file, so localisation can ask without a window.
+        using var session = GameSession.Start(options, device, () => new SilentAudioBackend(), out var error, FontLibrary.Shipped());
+        if (session == null)
+        {
+            Console.Error.WriteLine(error);
+            return 64;
+        }
+        var world = session.World;
+        bool interrupted = false;
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
+        Console.CancelKeyPress += onCancel;
+        int frames = 0;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            while (!world.QuitRequested && !interrupted && (options.Frames is not { } n || frames < n))
+            {
+                world.MakeCurrent();
+                world.Frame(FrameTime);
+                frames++;
+                // Without a frame count the game runs in real time, as it would in the window.
+                if (options.Frames == null)
+                {
+                    var ahead = TimeSpan.FromSeconds(frames * FrameTime) - clock.Elapsed;
+                    if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+                }
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+        Console.WriteLine($"Ran {frames} frames of '{world.Scenes.ActiveScene?.Name}' without a window.");
+        return 0;
+    }
+}

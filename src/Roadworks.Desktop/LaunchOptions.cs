@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Roadworks.Desktop;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> never throws: a bad line gives <see cref="Error"/>.</summary>
+public sealed class LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string? Scene { get; private set; }
+    public int? Level { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Frames to run before quitting (with a screenshot, the picture is taken after the last one).</summary>
+    public int? Frames { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Help { get; private set; }
+    public bool BenchRender { get; private set; }
+    public string? MakeSoundsDirectory { get; private set; }
+    public string? Error { get; private set; }
+
+    public const string Usage =
+        """
+        Usage: Roadworks [options]
+
+          --scene NAME         start in scene NAME
+          --level N            set the level to play (1-12) before the first scene
+          --windowed WxH       window size in pixels (default 1280x720)
+          --screenshot FILE    save a PNG of the last frame (with --frames; default 60 frames)
+          --frames N           run N frames, then quit
+          --data-dir DIR       keep saved progress and the log in DIR
+          --headless           run the game loop without a window
+          --bench-render       measure the renderer against a bare draw loop, then quit
+          --make-sounds DIR    write the game's synthesised sounds to DIR, then quit
+          --help               show this text
+
+        Without a screen, start it under a virtual display: xvfb-run -a Roadworks ...
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count && o.Error == null; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                o.Error = $"{a} needs a value.";
+                return null;
+            }
+            switch (a)
+            {
+                case "--scene": o.Scene = Value(); break;
+                case "--level":
+                    if (Value() is { } lv)
+                    {
+                        if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1) o.Level = n;
+                        else o.Error = $"--level wants a level number from 1, not '{lv}'.";
+                    }
+                    break;
+                case "--windowed":
+                    if (Value() is { } size)
+                    {
+                        if (TryParseSize(size, out int w, out int h)) { o.Width = w; o.Height = h; }
+                        else o.Error = $"--windowed wants a size such as 1280x720, not '{size}'.";
+                    }
+                    break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--frames":
+                    if (Value() is { } fr)
+                    {
+                        if (int.TryParse(fr, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1) o.Frames = n;
+                        else o.Error = $"--frames wants a positive number, not '{fr}'.";
+                    }
+                    break;
+                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--bench-render": o.BenchRender = true; break;
+                case "--make-sounds": o.MakeSoundsDirectory = Value(); break;
+                case "--help" or "-h" or "-?": o.Help = true; break;
+                default: o.Error = $"Unknown option '{a}'."; break;
+            }
+        }
+        if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
+        if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;
+        return o;
+    }
+
+    /// <summary>"1280x720", "1280X720" or "1280×720", each side 64…16384.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int sep = text.IndexOfAny(['x', 'X', '×']);
+        if (sep <= 0 || sep == text.Length - 1) return false;
+        if (!int.TryParse(text.AsSpan(0, sep), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(text.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
+        return width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+}

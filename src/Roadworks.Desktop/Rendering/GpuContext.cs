@@ -1,0 +1,52 @@
+using Raylib_cs;
+
+namespace Roadworks.Desktop.Rendering;
+
+/// <summary>The GPU objects every frame draws with: the scene shaders, the shadow map and the particle sprite.</summary>
+internal sealed class GpuContext : IDisposable
+{
+    private readonly SceneShader[] shaders;
+    private Raylib_cs.Texture2D soft;
+
+    public GpuContext(int shadowMapSize)
+    {
+        shaders =
+        [
+            new SceneShader("lit", ShaderSources.LitVertex(false), ShaderSources.LitFragment, false),
+            new SceneShader("instanced lit", ShaderSources.LitVertex(true), ShaderSources.LitFragment, true),
+            new SceneShader("shadow depth", ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, false),
+            new SceneShader("instanced shadow depth", ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, true),
+            new SceneShader("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, false),
+        ];
+        ShadowMap = new ShadowMap(shadowMapSize);
+    }
+
+    public ShadowMap ShadowMap { get; }
+
+    public SceneShader this[ShaderSlot slot] => shaders[(int)slot];
+
+    /// <summary>A soft round sprite for particles, made on first use.</summary>
+    public Raylib_cs.Texture2D ParticleSprite
+    {
+        get
+        {
+            if (soft.Id == 0)
+            {
+                var img = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+                soft = Raylib.LoadTextureFromImage(img);
+                Raylib.UnloadImage(img);
+                Raylib.GenTextureMipmaps(ref soft);
+                Raylib.SetTextureFilter(soft, TextureFilter.Trilinear);
+            }
+            return soft;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in shaders) s.Dispose();
+        ShadowMap.Dispose();
+        if (soft.Id != 0) Raylib.UnloadTexture(soft);
+        soft = default;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Roadworks.Engine.Rendering.Mesh;
+
+namespace Roadworks.Desktop.Rendering;
+
+/// <summary>
+/// An engine mesh on the GPU. Raylib's meshes index with 16 bits, so larger meshes are split into parts of at
+/// most 65,535 vertices; every part is drawn with the same transform.
+/// </summary>
+internal sealed class GpuMesh : IDisposable
+{
+    public const int MaxPartVertices = ushort.MaxValue;
+
+    private GpuMesh(Raylib_cs.Mesh[] parts, int version, Vector3 center, float radius)
+    {
+        Parts = parts;
+        Version = version;
+        LocalCenter = center;
+        LocalRadius = radius;
+    }
+
+    public Raylib_cs.Mesh[] Parts { get; private set; }
+    public int Version { get; }
+    public Vector3 LocalCenter { get; }
+    public float LocalRadius { get; }
+    public int LastUsedFrame { get; set; }
+
+    /// <summary>Sort key of the mesh within a frame (stable while it lives).</summary>
+    public int Key { get; init; }
+
+    public static GpuMesh Upload(EngineMesh mesh, int key)
+    {
+        var parts = Split(mesh.Vertices.Length, mesh.Triangles);
+        var uploaded = new Raylib_cs.Mesh[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (vertexMap, triangles) = parts[i];
+            uploaded[i] = UploadPart(mesh, vertexMap, triangles);
+        }
+        return new GpuMesh(uploaded, mesh.Version, mesh.BoundsCenter, mesh.BoundsSize.Length() * 0.5f) { Key = key };
+    }
+
+    /// <summary>
+    /// Groups triangles into parts that each use at most <see cref="MaxPartVertices"/> distinct vertices:
+    /// per part, the engine vertex of each new index and the triangles as part-local indices.
+    /// </summary>
+    internal static List<(int[] VertexMap, ushort[] Triangles)> Split(int vertexCount, int[] triangles)
+    {
+        var result = new List<(int[], ushort[])>();
+        if (vertexCount <= MaxPartVertices)
+        {
+            var map = new int[vertexCount];
+            for (int i = 0; i < map.Length; i++) map[i] = i;
+            var t = new ushort[triangles.Length - triangles.Length % 3];
+            for (int i = 0; i < t.Length; i++)
+            {
+                int v = triangles[i];
+                t[i] = (ushort)((uint)v < (uint)vertexCount ? v : 0);
+            }
+            result.Add((map, t));
+            return result;
+        }
+        var local = new int[vertexCount];
+        var stamp = new int[vertexCount];
+        int part = 1;
+        var partMap = new List<int>();
+        var partTris = new List<ushort>();
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int fresh = 0;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = triangles[i + k];
+                if ((uint)v < (uint)vertexCount && stamp[v] != part) fresh++;
+            }
+            if (partMap.Count + fresh > MaxPartVertices)
+            {
+                result.Add((partMap.ToArray(), partTris.ToArray()));
+                partMap.Clear();
+                partTris.Clear();
+                part++;
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int v = triangles[i + k];
+                if ((uint)v >= (uint)vertexCount) v = 0;
+                if (stamp[v] != part)
+                {
+                    stamp[v] = part;
+                    local[v] = partMap.Count;
+                    partMap.Add(v);
+                }
+                partTris.Add((ushort)local[v]);
+            }
+        }
+        if (partTris.Count > 0) result.Add((partMap.ToArray(), partTris.ToArray()));
+        return result;
+    }
+
+    private static unsafe Raylib_cs.Mesh UploadPart(EngineMesh mesh, int[] map, ushort[] triangles)
+    {
+        var m = new Raylib_cs.Mesh(map.Length, triangles.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        var pos = m.VerticesAs<Vector3>();
+        var nor = m.NormalsAs<Vector3>();
+        var uv = m.TexCoordsAs<Vector2>();
+        var col = m.ColorsAs<Raylib_cs.Color>();
+        var colors = mesh.Colors;
+        for (int i = 0; i < map.Length; i++)
+        {
+            int v = map[i];
+            pos[i] = mesh.Vertices[v];
+            nor[i] = mesh.Normals[v];
+            uv[i] = mesh.Uvs[v];
+            col[i] = colors != null && v < colors.Length
+                ? new Raylib_cs.Color(colors[v].R8, colors[v].G8, colors[v].B8, colors[v].A8)
+                : new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)255);
+        }
+        triangles.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public void Dispose()
+    {
+        // Raylib frees both the GPU buffers and the CPU copies (kept because its draw calls test the index pointer).
+        foreach (var p in Parts) Raylib.UnloadMesh(p);
+        Parts = [];
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Roadworks.Desktop.Rendering;
+
+internal enum CommandKind : byte
+{
+    Clear,
+    ShadowBegin,
+    ShadowEnd,
+    Begin3D,
+    End3D,
+    FrameUniforms,
+    Material,
+    Draw,
+    DrawInstanced,
+    Sky,
+    BlendBegin,
+    BlendEnd,
+    Particles,
+    Rect,
+    Image,
+    Fan,
+    ScissorBegin,
+    ScissorEnd,
+}
+
+internal enum ShaderSlot : byte
+{
+    Lit,
+    LitInstanced,
+    Depth,
+    DepthInstanced,
+    Sky,
+}
+
+/// <summary>
+/// One step of a frame's drawing, in raylib's terms. Matrices are stored already transposed for raylib.
+/// Fields mean different things per kind; <see cref="RenderQueue"/>'s writers say which.
+/// </summary>
+internal struct RenderCommand
+{
+    public CommandKind Kind;
+    public ShaderSlot Shader;
+    public GpuMesh? Mesh;
+    public Matrix4x4 M0;
+    public Matrix4x4 M1;
+    public Vector4 A, B, C, D;
+    public RlTexture Tex0, Tex1;
+    public RlColor Color;
+    public int Offset, Count;
+}

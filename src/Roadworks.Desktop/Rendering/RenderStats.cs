@@ -1,0 +1,17 @@
+namespace Roadworks.Desktop.Rendering;
+
+/// <summary>What the last frame cost: GPU draw calls by pass and what was drawn.</summary>
+public struct RenderStats
+{
+    /// <summary>Draw calls of the camera's pass: sky, meshes (an instanced run counts once), particle and canvas batches.</summary>
+    public int DrawCalls;
+    public int ShadowDrawCalls;
+    public int MeshesSeen;
+    public int MeshesDrawn;
+    public int InstancedRuns;
+    public int StaticBatches;
+    public int Particles;
+    public int CanvasElements;
+
+    public readonly int TotalDrawCalls => DrawCalls + ShadowDrawCalls;
+}

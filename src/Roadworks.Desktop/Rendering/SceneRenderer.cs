@@ -1,0 +1,527 @@
+using System.Numerics;
+using Raylib_cs;
+using Roadworks.Engine;
+using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Loop;
+using Roadworks.Engine.Objects;
+using Roadworks.Engine.Rendering;
+using Camera = Roadworks.Engine.Rendering.Camera;
+using EngineColor = Roadworks.Engine.Rendering.Color;
+using EngineMesh = Roadworks.Engine.Rendering.Mesh;
+using Material = Roadworks.Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+using Transform = Roadworks.Engine.Objects.Transform;
+
+namespace Roadworks.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes into the window at the render moment of every frame: the sun's shadow map, the
+/// sky, opaque meshes (static scenery merged, repeated props instanced), transparent meshes back to front,
+/// particles, then the canvases. Needs an open window; the engine and the game never see it.
+/// </summary>
+public sealed class SceneRenderer : EngineSystem, IDisposable
+{
+    private struct DrawItem
+    {
+        public GpuMesh Mesh;
+        public Material Material;
+        public Matrix4x4 Model;
+        public Vector3 Center;
+        public float Radius;
+        public float Distance;
+        public ulong Key;
+        public bool Cast;
+        public bool Receive;
+    }
+
+    private static readonly Comparison<DrawItem> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+    private static readonly Comparison<DrawItem> ByMesh = static (a, b) => a.Mesh.Key.CompareTo(b.Mesh.Key);
+    private static readonly Comparison<DrawItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly Dictionary<EngineMesh, GpuMesh> meshes = new();
+    private readonly GpuTextures textures = new();
+    private readonly StaticBatches statics = new();
+    private readonly GpuContext gpu;
+    private readonly RenderQueue queue = new();
+    private readonly Stack<Transform> walk = new();
+    private readonly Func<int> newMeshKey;
+    private readonly Material?[] currentMaterial = new Material?[2];
+    private readonly bool[] currentReceive = new bool[2];
+
+    private DrawItem[] items = new DrawItem[256];
+    private DrawItem[] opaque = new DrawItem[256];
+    private DrawItem[] transparent = new DrawItem[64];
+    private DrawItem[] casters = new DrawItem[256];
+    private int itemCount, opaqueCount, transparentCount, casterCount;
+    private Light? sun;
+    private float sunStrength;
+    private int frame;
+    private int meshKeys;
+    private string? screenshotPath;
+    private bool disposed;
+
+    public SceneRenderer()
+    {
+        gpu = new GpuContext(2048);
+        newMeshKey = () => ++meshKeys;
+    }
+
+    /// <summary>Draw after every other system's render hook (the canvas layout runs before).</summary>
+    public override int Order => 1000;
+
+    /// <summary>Sun shadows (off by themselves when the GPU has no depth framebuffer).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Shadows are drawn for this many metres in front of the camera (software GL pays for every caster twice).</summary>
+    public float ShadowDistance { get; set; } = 40f;
+
+    /// <summary>Runs of at least this many copies of one mesh and material are drawn in one instanced call.</summary>
+    public int InstancingThreshold { get; set; } = 2;
+
+    /// <summary>Adds screen-pixel drawing over the finished 3D picture (the canvases).</summary>
+    internal IOverlay? Overlay { get; set; }
+
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Where the last screenshot went, or its error.</summary>
+    public string? LastScreenshotResult { get; private set; }
+
+    public int GpuMeshCount => meshes.Count;
+    public int StaticRebuilds => statics.Rebuilds;
+
+    internal GpuContext Gpu => gpu;
+    internal RenderQueue Queue => queue;
+    internal GpuTextures Textures => textures;
+    internal int FrameNumber => frame;
+
+    /// <summary>Draw the canvases with these fonts (the renderer owns them from now on).</summary>
+    public void EnableCanvases(Ui.FontLibrary fonts) => Overlay = new Ui.CanvasDrawer(fonts, textures, () => frame);
+
+    /// <summary>Save the next finished frame as a PNG (read back before the buffers swap).</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    public override void OnRender()
+    {
+        if (disposed) return;
+        Raylib.BeginDrawing();
+        try
+        {
+            DrawFrame();
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Build this frame's queue from the scenes and play it into the back buffer (without presenting it).</summary>
+    public void DrawFrame()
+    {
+        var stats = BuildQueue();
+        stats.DrawCalls = QueueExecutor.Execute(queue, gpu) - stats.ShadowDrawCalls;
+        Stats = stats;
+        if (screenshotPath != null) Capture();
+        if ((frame & 255) == 0) Evict(frame - 600);
+    }
+
+    /// <summary>Everything of the frame short of the raylib calls: collect, cull, sort, and write the queue.</summary>
+    internal RenderStats BuildQueue()
+    {
+        frame++;
+        var stats = new RenderStats();
+        queue.Clear();
+        currentMaterial[0] = currentMaterial[1] = null;
+        var cam = Camera.Main;
+        queue.Add(CommandKind.Clear).Color = cam != null ? ToRl(cam.BackgroundColor) : new RlColor(24, 26, 30, 255);
+        if (cam != null) QueueScene(cam, ref stats);
+        Overlay?.Draw(World, queue, ref stats);
+        return stats;
+    }
+
+    // ---- scene ----
+
+    private void QueueScene(Camera cam, ref RenderStats stats)
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        var camT = cam.Transform;
+        var eye = camT.Position;
+        float near = MathF.Max(0.01f, cam.NearClip), far = MathF.Max(near + 0.1f, cam.FarClip);
+        var view = RenderMath.View(eye, camT.Rotation);
+        var proj = RenderMath.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), (float)w / h, near, far);
+        var frustum = Frustum.FromViewProjection(view * proj);
+
+        Collect(eye);
+        var settings = RenderSettings.Current;
+
+        // The sun and its shadow box.
+        Vector3 sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        Vector3 sunColor = Vector3.Zero;
+        if (sun != null)
+        {
+            var f = sun.Transform.Forward;
+            if (f.LengthSquared() > 1e-8f) sunDir = Vector3.Normalize(f);
+            sunColor = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * MathF.Max(0f, sun.Intensity);
+        }
+        var shadowMap = gpu.ShadowMap;
+        bool shadows = ShadowsEnabled && shadowMap.Available && sun != null && sun.Shadows && sunColor != Vector3.Zero;
+        Matrix4x4 lightViewProj = Matrix4x4.Identity;
+        float shadowRadius = MathF.Max(1f, ShadowDistance * 0.5f);
+        if (shadows) lightViewProj = shadowMap.Fit(eye + camT.Forward * (shadowRadius * 0.85f), sunDir, shadowRadius);
+
+        Sort(eye, frustum, shadows, lightViewProj, shadowRadius, ref stats);
+
+        float amb = MathF.Max(0f, settings.AmbientIntensity);
+        queue.Light = new RenderQueue.FrameLight
+        {
+            SunDir = sunDir,
+            SunColor = sunColor,
+            AmbientSky = Rgb(settings.AmbientSkyColor) * amb,
+            AmbientGround = Rgb(settings.AmbientGroundColor) * amb,
+            Eye = eye,
+            Fog = settings.Fog ? new Vector4(Rgb(settings.FogColor), MathF.Max(0f, settings.FogDensity)) : Vector4.Zero,
+            ShadowParams = shadows ? new Vector4(1f, 1f / shadowMap.Size, 0.0009f, 0f) : Vector4.Zero,
+            LightViewProj = lightViewProj,
+            ShadowTexture = shadows ? shadowMap.DepthTexture : GpuTextures.White,
+        };
+        queue.Add(CommandKind.FrameUniforms);
+
+        if (shadows && casterCount > 0) QueueShadowPass(shadowMap, ref stats);
+
+        ref var begin = ref queue.Add(CommandKind.Begin3D);
+        begin.M0 = Matrix4x4.Transpose(view);
+        begin.M1 = Matrix4x4.Transpose(proj);
+        QueueOpaque(ref stats);
+        QueueSky(eye, far, settings);
+        QueueTransparent();
+        var pass = World.GetSystem<ParticlePass>();
+        if (pass != null) QueueParticles(pass.Systems, camT.Right, camT.Up, ref stats);
+        queue.Add(CommandKind.End3D);
+    }
+
+    private void Collect(Vector3 eye)
+    {
+        itemCount = 0;
+        sun = null;
+        sunStrength = -1f;
+        statics.Begin();
+        var scenes = World.Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (int r = 0; r < roots.Count; r++) walk.Push(roots[r].Transform);
+        }
+        while (walk.Count > 0)
+        {
+            var t = walk.Pop();
+            var o = t.SceneObject;
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case MeshRenderer mr when mr.Enabled && !mr.IsDestroyed:
+                        AddRenderer(o, mr, eye);
+                        break;
+                    case Light l when l.Enabled && !l.IsDestroyed && l.Type == LightType.Directional:
+                        float strength = l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
+                        if (strength > sunStrength) { sun = l; sunStrength = strength; }
+                        break;
+                }
+            }
+            for (int c = t.ChildCount - 1; c >= 0; c--) walk.Push(t.GetChild(c));
+        }
+        statics.End(newMeshKey);
+    }
+
+    private void AddRenderer(SceneObject o, MeshRenderer mr, Vector3 eye)
+    {
+        var mesh = o.GetComponent<MeshFilter>()?.SharedMesh;
+        var mats = mr.SharedMaterials;
+        if (mesh == null || mats.Length == 0 || mats[0] == null || mesh.VertexCount == 0) return;
+        var material = mats[0];
+        var model = o.Transform.LocalToWorldMatrix;
+        if (mr.IsStatic && !material.Transparent)
+        {
+            statics.Note(mesh, material, model, mr.CastShadows, mr.ReceiveShadows);
+            return;
+        }
+        var gpu = GetMesh(mesh);
+        var center = Vector3.Transform(gpu.LocalCenter, model);
+        if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[itemCount++] = new DrawItem
+        {
+            Mesh = gpu,
+            Material = material,
+            Model = model,
+            Center = center,
+            Radius = gpu.LocalRadius * RenderMath.MaxScale(model),
+            Distance = Vector3.DistanceSquared(center, eye),
+            Cast = mr.CastShadows && !material.Transparent,
+            Receive = mr.ReceiveShadows,
+        };
+    }
+
+    private GpuMesh GetMesh(EngineMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var g))
+        {
+            if (g.Version == mesh.Version)
+            {
+                g.LastUsedFrame = frame;
+                return g;
+            }
+            g.Dispose();
+        }
+        g = GpuMesh.Upload(mesh, newMeshKey());
+        g.LastUsedFrame = frame;
+        meshes[mesh] = g;
+        return g;
+    }
+
+    /// <summary>Cull against the camera and the shadow box, then order: opaque by material and mesh, transparent far to near, casters by mesh.</summary>
+    private void Sort(Vector3 eye, in Frustum frustum, bool shadows, in Matrix4x4 lightViewProj, float shadowRadius, ref RenderStats stats)
+    {
+        opaqueCount = transparentCount = casterCount = 0;
+        stats.MeshesSeen = itemCount;
+        for (int i = 0; i < statics.BatchCount; i++)
+        {
+            var b = statics[i];
+            if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[itemCount++] = new DrawItem
+            {
+                Mesh = b.Mesh, Material = b.Material, Model = Matrix4x4.Identity, Center = b.Center, Radius = b.Radius,
+                Distance = Vector3.DistanceSquared(b.Center, eye), Cast = b.CastShadows, Receive = b.ReceiveShadows,
+            };
+        }
+        stats.StaticBatches = statics.BatchCount;
+        for (int i = 0; i < itemCount; i++)
+        {
+            ref var it = ref items[i];
+            if (shadows && it.Cast && InShadowBox(lightViewProj, it.Center, it.Radius, shadowRadius))
+                Append(ref casters, ref casterCount, it);
+            if (!frustum.Intersects(it.Center, it.Radius)) continue;
+            if (it.Material.Transparent) Append(ref transparent, ref transparentCount, it);
+            else
+            {
+                it.Key = ((ulong)(uint)it.Material.Id << 32) | ((ulong)(uint)it.Mesh.Key << 1) | (it.Receive ? 1ul : 0ul);
+                Append(ref opaque, ref opaqueCount, it);
+            }
+        }
+        opaque.AsSpan(0, opaqueCount).Sort(ByKey);
+        transparent.AsSpan(0, transparentCount).Sort(FarFirst);
+        casters.AsSpan(0, casterCount).Sort(ByMesh);
+        stats.MeshesDrawn = opaqueCount + transparentCount;
+        // Drop references so unloaded scenes can be collected.
+        Array.Clear(items, 0, itemCount);
+    }
+
+    private static bool InShadowBox(in Matrix4x4 lightViewProj, Vector3 c, float r, float shadowRadius)
+    {
+        var p = Vector4.Transform(new Vector4(c, 1f), lightViewProj);
+        float m = 1f + r / shadowRadius;
+        return MathF.Abs(p.X) <= m && MathF.Abs(p.Y) <= m && p.Z <= m;
+    }
+
+    private static void Append(ref DrawItem[] list, ref int count, in DrawItem it)
+    {
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = it;
+    }
+
+    // ---- passes ----
+
+    private void QueueShadowPass(ShadowMap shadowMap, ref RenderStats stats)
+    {
+        ref var begin = ref queue.Add(CommandKind.ShadowBegin);
+        begin.M0 = Matrix4x4.Transpose(shadowMap.View);
+        begin.M1 = Matrix4x4.Transpose(shadowMap.Projection);
+        int i = 0;
+        while (i < casterCount)
+        {
+            int j = i + 1;
+            while (j < casterCount && casters[j].Mesh == casters[i].Mesh) j++;
+            stats.ShadowDrawCalls += QueueRun(casters, i, j, shaded: false);
+            i = j;
+        }
+        queue.Add(CommandKind.ShadowEnd);
+        Array.Clear(casters, 0, casterCount);
+    }
+
+    private void QueueOpaque(ref RenderStats stats)
+    {
+        int i = 0;
+        while (i < opaqueCount)
+        {
+            int j = i + 1;
+            while (j < opaqueCount && opaque[j].Key == opaque[i].Key) j++;
+            QueueRun(opaque, i, j, shaded: true);
+            if (j - i >= InstancingThreshold) stats.InstancedRuns++;
+            i = j;
+        }
+        Array.Clear(opaque, 0, opaqueCount);
+    }
+
+    private void QueueSky(Vector3 eye, float far, RenderSettings settings)
+    {
+        var top = settings.SkyTopColor;
+        var horizon = settings.SkyHorizonColor;
+        if (settings.Skybox is { } box)
+        {
+            top = box.Color;
+            horizon = box.EmissionColor;
+        }
+        ref var c = ref queue.Add(CommandKind.Sky);
+        c.A = new Vector4(Rgb(top), 1f);
+        c.B = new Vector4(Rgb(horizon), 1f);
+        c.C = new Vector4(Rgb(horizon) * 0.55f + Rgb(settings.AmbientGroundColor) * 0.45f, 1f);
+        c.Mesh = GetMesh(Primitives.UnitSphere);
+        // Inside the far plane in every direction; the shader pins it to the back of the depth range.
+        c.M0 = Matrix4x4.Transpose(Matrix4x4.CreateScale(far * 1.1f) * Matrix4x4.CreateTranslation(eye));
+    }
+
+    private void QueueTransparent()
+    {
+        if (transparentCount == 0) return;
+        queue.Add(CommandKind.BlendBegin);
+        for (int i = 0; i < transparentCount; i++) QueueRun(transparent, i, i + 1, shaded: true);
+        queue.Add(CommandKind.BlendEnd);
+        Array.Clear(transparent, 0, transparentCount);
+    }
+
+    private void QueueParticles(IReadOnlyList<ParticleSystem> systems, Vector3 right, Vector3 up, ref RenderStats stats)
+    {
+        int first = queue.QuadCount;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.IsDestroyed || !ps.IsActiveAndEnabled || ps.AliveCount == 0) continue;
+            var live = ps.Particles;
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                float half = p.Size * 0.5f;
+                var quad = new RenderQueue.ParticleQuad { Center = p.Position, Right = right * half, Up = up * half, Color = ToRl(p.Color) };
+                if (ps.Trails && p.Velocity.LengthSquared() > 1e-4f)
+                {
+                    // A streak back to where the particle was a tenth of a second ago.
+                    var v = p.Velocity * 0.1f;
+                    var side = Vector3.Cross(v, Vector3.Cross(right, up));
+                    quad.Center = p.Position - v * 0.5f;
+                    quad.Right = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) * half : right * half;
+                    quad.Up = v * 0.5f + Vector3.Normalize(v) * half;
+                }
+                queue.AddQuad(quad);
+            }
+        }
+        int n = queue.QuadCount - first;
+        if (n == 0) return;
+        ref var c = ref queue.Add(CommandKind.Particles);
+        c.Offset = first;
+        c.Count = n;
+        stats.Particles += n;
+    }
+
+    /// <summary>Items [from, to) share a mesh (and, when shaded, a material): one command, instanced when there are enough.</summary>
+    private int QueueRun(DrawItem[] list, int from, int to, bool shaded)
+    {
+        int n = to - from;
+        var mesh = list[from].Mesh;
+        bool many = n >= InstancingThreshold;
+        var slot = shaded ? (many ? ShaderSlot.LitInstanced : ShaderSlot.Lit) : (many ? ShaderSlot.DepthInstanced : ShaderSlot.Depth);
+        if (shaded) QueueMaterial(slot, list[from].Material, list[from].Receive);
+        if (!many)
+        {
+            for (int k = from; k < to; k++)
+            {
+                ref var d = ref queue.Add(CommandKind.Draw);
+                d.Shader = slot;
+                d.Mesh = mesh;
+                d.M0 = Matrix4x4.Transpose(list[k].Model);
+            }
+            return n * mesh.Parts.Length;
+        }
+        int at = queue.ReserveMatrices(n);
+        var dst = queue.Matrices;
+        for (int k = 0; k < n; k++) dst[at + k] = Matrix4x4.Transpose(list[from + k].Model);
+        ref var c = ref queue.Add(CommandKind.DrawInstanced);
+        c.Shader = slot;
+        c.Mesh = mesh;
+        c.Offset = at;
+        c.Count = n;
+        return mesh.Parts.Length;
+    }
+
+    private void QueueMaterial(ShaderSlot slot, Material m, bool receive)
+    {
+        int i = (int)slot;
+        if (ReferenceEquals(currentMaterial[i], m) && currentReceive[i] == receive) return;
+        currentMaterial[i] = m;
+        currentReceive[i] = receive;
+        ref var c = ref queue.Add(CommandKind.Material);
+        c.Shader = slot;
+        var col = m.Color;
+        c.A = new Vector4(col.R, col.G, col.B, col.A);
+        c.B = m.EmissionEnabled ? new Vector4(Rgb(m.EmissionColor), 0f) : Vector4.Zero;
+        c.C = new Vector4(m.Unlit ? 1f : 0f, Math.Clamp(m.Smoothness, 0f, 1f), receive ? 1f : 0f, 0f);
+        c.D = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
+        c.Tex0 = textures.Get(m.MainTexture, frame);
+        c.Tex1 = textures.Get(m.EmissionMap, frame);
+    }
+
+    // ---- housekeeping ----
+
+    private void Capture()
+    {
+        string path = screenshotPath!;
+        screenshotPath = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            LastScreenshotResult = Raylib.ExportImage(image, path) ? Path.GetFullPath(path) : $"error: the picture could not be written to '{path}'";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            LastScreenshotResult = $"error: {ex.Message}";
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        if (LastScreenshotResult.StartsWith("error", StringComparison.Ordinal)) Log.Error($"Screenshot failed: {LastScreenshotResult}");
+    }
+
+    private void Evict(int olderThan)
+    {
+        foreach (var kv in meshes)
+        {
+            if (kv.Value.LastUsedFrame >= olderThan || kv.Key == Primitives.UnitSphere) continue;
+            kv.Value.Dispose();
+            meshes.Remove(kv.Key);
+        }
+        textures.Evict(olderThan);
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    internal static RlColor ToRl(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var g in meshes.Values) g.Dispose();
+        meshes.Clear();
+        statics.Dispose();
+        textures.Dispose();
+        gpu.Dispose();
+        (Overlay as IDisposable)?.Dispose();
+        Overlay = null;
+        queue.Clear();
+    }
+
+    public override void OnShutdown() => Dispose();
+}

@@ -1,0 +1,194 @@
+namespace Roadworks.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources of the scene shaders. Positions arrive in the game's own world space; the mirror into GL's
+/// space is in the view matrix. The instance matrix sits at a fixed attribute location past raylib's own: raylib
+/// enables it on the mesh's vertex array, and a location picked by the linker could land on the normals of a
+/// shader that has none.
+/// </summary>
+internal static class ShaderSources
+{
+    private const string LitVertexBody =
+        """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLightPos;
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // The cofactor matrix is the inverse transpose up to a scale that the normalising removes.
+            mat3 m = mat3(instanceTransform);
+            fragNormal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = world.xyz;
+            // Texture space has v up; raylib's images start at the top row.
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragColor = vertexColor;
+            fragLightPos = lightVP * world;
+        }
+        """;
+
+    public const string LitFragment =
+        """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragLightPos;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform sampler2D emissionMap;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform vec4 surface;      // x unlit, y smoothness, z receives shadows
+        uniform vec3 sunDir;       // the way the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec4 fog;          // rgb colour, a density (0: no fog)
+        uniform vec4 shadowParams; // x on, y texel size, z depth bias
+        out vec4 finalColor;
+
+        float sunVisibility(float ndl)
+        {
+            if (shadowParams.x < 0.5 || surface.z < 0.5) return 1.0;
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = shadowParams.z * (1.0 + 3.0 * (1.0 - ndl));
+            float t = shadowParams.y;
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * t * 1.5).r) ? 0.0 : 1.0;
+            // Fade out towards the edge of the shadowed box instead of a hard border.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return mix(1.0, lit / 9.0, fade);
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            vec3 color;
+            if (surface.x > 0.5)
+            {
+                color = albedo.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 l = -sunDir;
+                float ndl = max(dot(n, l), 0.0);
+                float vis = ndl > 0.0 ? sunVisibility(ndl) : 0.0;
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 v = normalize(viewPos - fragPosition);
+                vec3 h = normalize(l + v);
+                float shininess = mix(8.0, 96.0, surface.y);
+                float spec = pow(max(dot(n, h), 0.0), shininess) * surface.y * 0.6 * ndl;
+                color = albedo.rgb * (ambient + sunColor * ndl * vis) + sunColor * spec * vis;
+            }
+            color += emission * texture(emissionMap, fragTexCoord).rgb;
+            if (fog.a > 0.0)
+            {
+                float f = exp(-fog.a * length(viewPos - fragPosition));
+                color = mix(fog.rgb, color, f);
+            }
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    public static string LitVertex(bool instanced) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + LitVertexBody;
+
+    public static string DepthVertex(bool instanced) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") +
+        """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    public const string DepthFragment =
+        """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    public const string SkyVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            // Just in front of the far plane: drawn after the scene, the sky only shades pixels nothing covers.
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.99999, p.w);
+        }
+        """;
+
+    public const string SkyFragment =
+        """
+        #version 330
+        in vec3 direction;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec4 fog;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(direction);
+            float up = d.y;
+            vec3 c = up >= 0.0
+                ? mix(skyHorizon, skyTop, pow(up, 0.55))
+                : mix(skyHorizon, skyGround, clamp(-up * 4.0, 0.0, 1.0));
+            float s = max(dot(d, -sunDir), 0.0);
+            c += sunColor * (pow(s, 900.0) * 2.0 + pow(s, 12.0) * 0.12);
+            if (fog.a > 0.0)
+            {
+                float haze = pow(1.0 - clamp(abs(up), 0.0, 1.0), 6.0);
+                c = mix(c, fog.rgb, haze * clamp(fog.a * 150.0, 0.0, 1.0));
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,10 @@
+namespace Roadworks.Engine.Physics;
+
+internal enum PhysicsEventKind : byte
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}

@@ -1,0 +1,266 @@
+using System.Collections;
+using Roadworks.Engine.Animation;
+using Roadworks.Engine.Audio;
+using Roadworks.Engine.Loop;
+using Roadworks.Engine.Objects;
+using Roadworks.Engine.Scenes;
+using Roadworks.Engine.Storage;
+using Roadworks.Engine.UI;
+using Roadworks.Game.Services;
+
+namespace Roadworks.Game.Construction;
+
+/// <summary>
+/// Ends a level run: the progress slider reaching 100 wins, the failures show their banner, and either way the
+/// outcome is recorded and the results scene opens after fixed delays. Also owns pause and resume, the
+/// vehicle reset, the help panel, the objective dialogue's buttons and the exits.
+/// </summary>
+public sealed class GameController : Behaviour, ILevelCompletion
+{
+    public const float WinBannerDelay = 1f;
+    public const float WinBannerDelayLevel7 = 2.5f;
+    public const float ResultsDelay = 2f;
+    public const float ResetLockSeconds = 2f;
+    public const float SliderFull = 100f;
+    /// <summary>A slider at or above this is finished and is not restarted.</summary>
+    public const float SliderResumeLimit = 99.9f;
+    public const string SliderClip = "SliderIncreaseAnimation";
+    public const int MrecPosition = 100;
+
+    public const string MissionCompleted = "Mission Completed!!!";
+    public const string MissionFailed = "You Failed the Mission!!!";
+    public const string TimesUpText = "Time's Up";
+    public const string NextObjectiveText = "-> Drive Ambulance To Hospital!!!";
+
+    // Inner-panel elements of the result banner.
+    public const int BannerLabel = 1;
+    public const int BannerStonesNote = 4;
+
+    public static GameController? instance;
+
+    public SceneObject? PauseDialogue;
+    public LevelManager? levelManager;
+    public SceneObject? ObjectiveDialogue;
+    public Button? ObjectiveDialogue_Ok_Btn;
+    public SceneObject? FailDialogue;
+    public Slider? slider;
+    public SceneObject? help;
+    public SceneObject? cameraButton;
+    public SceneObject? loadingImage;
+    public Button? resetVehicleButton;
+
+    private bool winStarted;
+
+    protected override void Awake()
+    {
+        if (!instance.IsAlive())
+        {
+            instance = this;
+            ILevelCompletion.Current = this;
+        }
+        EnableObjectiveOk_Btn(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        instance = null;
+        if (ILevelCompletion.Current == this) ILevelCompletion.Current = null;
+    }
+
+    protected override void Start()
+    {
+        int level = Level;
+        if (level is 1 or 12) cameraButton?.SetActive(false);
+        Store.SetInt(GameKeys.First, 0);
+    }
+
+    protected override void Update()
+    {
+        if (slider != null && slider.Value == SliderFull) LevelCompleted();
+    }
+
+    private static int Level => Store.GetInt(GameKeys.Level);
+
+    /// <summary>The long-lived ad manager; without one the game goes on without ads.</summary>
+    private static AdNetworkManager? Ads => AdNetworkManager.Instance.IsAlive() ? AdNetworkManager.Instance : null;
+
+    // ---- outcomes ----
+
+    /// <summary>
+    /// Starts the win: banner after a short wait, outcome written, results 2 seconds later. Called every frame
+    /// while the slider stays full; only the first call starts the sequence, so a countdown that runs out
+    /// during it still has the last word.
+    /// </summary>
+    public void LevelCompleted()
+    {
+        if (slider != null) slider.Value = SliderFull;
+        if (winStarted) return;
+        winStarted = true;
+        StartCoroutine(WinSequence());
+    }
+
+    private IEnumerator WinSequence()
+    {
+        yield return new WaitForSeconds(Level == 7 ? WinBannerDelayLevel7 : WinBannerDelay);
+        FailDialogue?.SetActive(true);
+        MessageLabel.Set(BannerText(), MissionCompleted);
+        Store.SetString(GameKeys.LevelEnd, GameKeys.OutcomeComplete);
+        Store.Save();
+        yield return new WaitForSeconds(ResultsDelay);
+        SceneManager.LoadScene(SceneNames.LevelEnd);
+    }
+
+    public void LevelFailed()
+    {
+        FailDialogue?.SetActive(true);
+        MessageLabel.Set(BannerText(), MissionFailed);
+        StartCoroutine(FailSequence(GameKeys.OutcomeGameOver));
+    }
+
+    /// <summary>Stones fell out of the truck. Each lost stone may call this again; the sequence simply repeats.</summary>
+    public void LevelFailedStone()
+    {
+        FailDialogue?.SetActive(true);
+        MessageLabel.Set(BannerText(), MissionFailed);
+        BannerElement(BannerStonesNote)?.SetActive(true);
+        StartCoroutine(FailSequence(GameKeys.OutcomeStonesLost));
+    }
+
+    public void TimesUp()
+    {
+        FailDialogue?.SetActive(true);
+        MessageLabel.SetPlain(BannerText(), TimesUpText);
+        StartCoroutine(FailSequence(GameKeys.OutcomeGameOver));
+    }
+
+    private static IEnumerator FailSequence(string outcome)
+    {
+        yield return new WaitForSeconds(ResultsDelay);
+        Store.SetString(GameKeys.LevelEnd, outcome);
+        Store.Save();
+        SceneManager.LoadScene(SceneNames.LevelEnd);
+    }
+
+    /// <summary>The skip button: straight to the results as a win, without a banner.</summary>
+    public void levelSkipped()
+    {
+        loadingImage?.SetActive(true);
+        Store.SetString(GameKeys.LevelEnd, GameKeys.OutcomeComplete);
+        SceneManager.LoadScene(SceneNames.LevelEnd);
+    }
+
+    /// <summary>The skip-level video: a watched video completes the level through the normal win.</summary>
+    public void videoforskiplevel() => Ads?.ShowRewardedVideo(RewardType.Level);
+
+    // ---- progress slider ----
+
+    public void pauseSlider()
+    {
+        var clip = SliderState();
+        if (clip != null) clip.Speed = 0f;
+    }
+
+    public void resumeSlider()
+    {
+        if (slider == null || slider.Value >= SliderResumeLimit) return;
+        var player = slider.GetComponent<AnimationPlayer>();
+        if (player == null || !player.Play(SliderClip)) return;
+        var clip = player[SliderClip];
+        if (clip != null) clip.Speed = 1f;
+    }
+
+    private AnimationState? SliderState() => slider?.GetComponent<AnimationPlayer>()?[SliderClip];
+
+    // ---- pause ----
+
+    public void PauseAction()
+    {
+        PauseDialogue?.SetActive(true);
+        Ads?.ShowMrecViewCustom(MrecPosition);
+        Time.TimeScale = 0f;
+        var timer = Timer.Instance;
+        if (timer.IsAlive()) timer!.isTimerPaused = true;
+        AudioListener.Volume = 0f;
+        Ads?.ShowInterstitial();
+    }
+
+    public void Resume()
+    {
+        Ads?.HideMrecView();
+        Time.TimeScale = 1f;
+        PauseDialogue?.SetActive(false);
+        var timer = Timer.Instance;
+        if (timer.IsAlive()) timer!.isTimerPaused = false;
+        AudioListener.Volume = 1f;
+    }
+
+    // ---- exits ----
+
+    public void LoadHome() => Leave(SceneNames.Home);
+
+    /// <summary>Restart the level.</summary>
+    public void Refresh() => Leave(SceneNames.GamePlay);
+
+    private void Leave(string scene)
+    {
+        Ads?.HideMrecView();
+        Time.TimeScale = 1f;
+        AudioListener.Volume = 1f;
+        loadingImage?.SetActive(true);
+        SceneManager.LoadScene(scene);
+    }
+
+    // ---- panels ----
+
+    public void helpButton()
+    {
+        if (help != null) help.SetActive(!help.ActiveSelf);
+    }
+
+    /// <summary>The warning variant of the banner: elements 3 and 5 only.</summary>
+    public void showMessage()
+    {
+        for (int i = 1; i <= 5; i++) BannerElement(i)?.SetActive(false);
+        FailDialogue?.SetActive(true);
+        BannerElement(3)?.SetActive(true);
+        BannerElement(5)?.SetActive(true);
+    }
+
+    /// <summary>Holds the objective dialogue back the first time ever, shows it afterwards.</summary>
+    public void Tutorial_Or_Objective_Dialogue()
+    {
+        if (Store.GetInt(GameKeys.Tutorial1) == 1)
+        {
+            ObjectiveDialogue?.SetActive(true);
+            return;
+        }
+        Store.SetInt(GameKeys.Tutorial1, 1);
+        Store.Save();
+        ObjectiveDialogue?.SetActive(false);
+    }
+
+    public void Toturial_Ok_Butten() => ObjectiveDialogue?.SetActive(true);
+
+    public void ObjectiveDialogueOk_Button_Click() => ObjectiveDialogue?.SetActive(false);
+
+    public void EnableObjectiveOk_Btn(bool enable)
+    {
+        if (ObjectiveDialogue_Ok_Btn != null) ObjectiveDialogue_Ok_Btn.Interactable = enable;
+    }
+
+    public void NextObjective_Message_Display()
+    {
+        if (ObjectiveDialogue == null) return;
+        ObjectiveDialogue.SetActive(true);
+        SceneArrays.Child(ObjectiveDialogue, 1)?.SetActive(false);
+        MessageLabel.SetPlain(MessageLabel.Of(ObjectiveDialogue), NextObjectiveText);
+        After(3f, HideObjectiveDialogue);
+    }
+
+    private void HideObjectiveDialogue() => ObjectiveDialogue?.SetActive(false);
+
+    private SceneObject? BannerElement(int index) => SceneArrays.Child(SceneArrays.Inner(FailDialogue), index);
+
+    private Text? BannerText() => BannerElement(BannerLabel)?.GetComponent<Text>();
+}

@@ -1,0 +1,9 @@
+namespace Roadworks.Game.Construction;
+
+/// <summary>The local axis the excavator rig turns joint 1 about.</summary>
+public enum RotAxis_Arrow1
+{
+    XAxis = 0,
+    YAxis = 1,
+    ZAxis = 2,
+}

@@ -1,0 +1,31 @@
+using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Objects;
+
+namespace Roadworks.Game.Construction;
+
+/// <summary>
+/// Reads of the scene-set arrays at their fixed indices. A scene that lacks an element gets a log line
+/// naming the array and index, and the step is skipped.
+/// </summary>
+internal static class SceneArrays
+{
+    public static SceneObject? At(SceneObject[]? array, int index, string name)
+    {
+        if (array != null && index >= 0 && index < array.Length && array[index] != null) return array[index];
+        Log.Info($"No scene object at {name}[{index}]");
+        return null;
+    }
+
+    public static void Show(SceneObject[]? array, int index, string name, bool on = true) => At(array, index, name)?.SetActive(on);
+
+    /// <summary>Child <paramref name="index"/> of an object, if it has one.</summary>
+    public static SceneObject? Child(SceneObject? parent, int index)
+    {
+        if (parent == null) return null;
+        var t = parent.Transform;
+        return index >= 0 && index < t.ChildCount ? t.GetChild(index).SceneObject : null;
+    }
+
+    /// <summary>The inner panel (child 0) of a dialogue.</summary>
+    public static SceneObject? Inner(SceneObject? dialogue) => Child(dialogue, 0);
+}

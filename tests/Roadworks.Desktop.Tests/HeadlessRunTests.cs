@@ -1,0 +1,39 @@
+using System.Text.Json;
+using Roadworks.Desktop;
+
+namespace Roadworks.Desktop.Tests;
+
+public class HeadlessRunTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "roadworks-desktop-tests", Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void The_headless_loop_runs_the_first_scene_and_writes_the_level_before_it()
+    {
+        int code = Program.Main(["--headless", "--frames", "20", "--level", "7", "--data-dir", dir]);
+        Assert.Equal(0, code);
+        var store = File.ReadAllText(Path.Combine(dir, "store.json"));
+        using var doc = JsonDocument.Parse(store);
+        Assert.Contains("\"Level\"", store);
+        Assert.Contains("7", store);
+        Assert.True(File.Exists(Path.Combine(dir, "log.txt")));
+    }
+
+    [Theory]
+    [InlineData("--scene", "NoSuchScene")]
+    [InlineData("--frames", "x")]
+    public void A_bad_command_line_exits_with_a_usage_code(string option, string value)
+    {
+        Assert.Equal(64, Program.Main(["--headless", option, value, "--data-dir", dir]));
+    }
+
+    [Fact]
+    public void Help_exits_cleanly() => Assert.Equal(0, Program.Main(["--help"]));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
