@@ -6,6 +6,7 @@ using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Garage;
+using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
 using Roadworks.Game.Services;
 
@@ -18,13 +19,13 @@ namespace Roadworks.Game.Scenes;
 /// </summary>
 public static class GarageScene
 {
-    public static readonly Vector3 StandAt = new(0, 0, 10);
+    public static readonly Vector3 StandAt = SiteBackdrop.YardStand;
 
     public static void Build(Scene scene)
     {
         AppServices.Ensure();
         var sounds = SoundRig.Build();
-        SiteBackdrop.Build(new Vector3(-5.5f, 4.6f, -1.5f), new Vector3(-2.2f, 1.6f, StandAt.Z), 46f);
+        SiteBackdrop.Build(StandAt + new Vector3(2.2f, 5.4f, -15f), StandAt + new Vector3(2f, 1.4f, 0), 46f, yard: true);
 
         var garage = new SceneObject("GarageManager").AddComponent<GarageManager>();
         int selected = Store.GetInt(GameKeys.VehicleNo);
@@ -66,31 +67,16 @@ public static class GarageScene
     {
         var stand = new SceneObject("Stand");
         stand.Transform.Position = StandAt;
-        var concrete = SiteBackdrop.Mat("StandBase", 0.55f, 0.56f, 0.58f);
-        var rim = new Material("StandRim", Color.White) { MainTexture = UiSprites.Hazard(512, 32) };
-        SiteBackdrop.Part(stand, "Rim", Primitives.UnitCylinder, new Vector3(0, 0.2f, 0), new Vector3(9.6f, 0.4f, 9.6f), rim);
-        var table = new SceneObject("Turntable", stand.Transform);
-        table.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
-        table.AddComponent<Turntable>();
-        SiteBackdrop.Part(table, "Top", Primitives.UnitCylinder, Vector3.Zero, new Vector3(9f, 0.08f, 9f), concrete);
+        var table = Turntable.BuildStand(stand.Transform);
 
         var variants = new[] { garage.exavatorColors, garage.dumperColors, garage.rollerColors, garage.bulldozerColors };
         for (int v = 0; v < GarageManager.MachineCount; v++)
         {
-            // The garage's machines wear their own paint, so a preview never repaints the missions' machines.
-            var paint = new Material(MachineMaterials.GarageNames[v] + "Paint", MachineMaterials.Palettes[v][0]);
-            var machine = StandInMachines.Build(v, paint, table.Transform, "Machine" + v);
-            machine.Transform.LocalPosition = new Vector3(0, 0.04f, v == 1 ? 0.4f : 0f);
-            int saved = SavedColour(v);
-            for (int i = 0; i < GarageManager.ColoursPerMachine; i++)
-            {
-                var variant = new SceneObject("Paint" + i, machine.Transform);
-                var pv = variant.AddComponent<PaintVariant>();
-                pv.body = paint;
-                pv.color = MachineMaterials.Palettes[v][i];
-                variant.SetActive(i == saved);
-                variants[v].Add(variant);
-            }
+            var parts = MenuMachines.Garage(v, table.Transform, new Vector3(0, 0.04f, 0), 0);
+            var machine = parts.Root;
+            machine.Name = "Machine" + v;
+            MenuMachines.Paint(parts, SavedColour(v));
+            variants[v].AddRange(parts.PaintVariants);
             machine.SetActive(v == selected);
             garage.vehicles.Add(machine);
         }
@@ -108,7 +94,7 @@ public static class GarageScene
         UiKit.Label(panel, "Title", "Machines", Theme.HeadingSize, Theme.Yellow, styled: true).Anchor(UiAnchor.Top, 0, -24, 400, 70);
         for (int v = 0; v < GarageManager.MachineCount; v++)
         {
-            var b = UiKit.Button(panel, "Machine" + v, MachineMaterials.GarageNames[v], ButtonStyle.Plain, 380, 118)
+            var b = UiKit.Button(panel, "Machine" + v, MenuMachines.GarageNames[v], ButtonStyle.Plain, 380, 118)
                 .Anchor(UiAnchor.Top, 0, -120 - v * 140, 380, 118);
             var hover = UiKit.Frame(b, "Hover", 380, 118).Active(v == selected);
             garage.hovers.Add(hover);
@@ -157,7 +143,7 @@ public static class GarageScene
     private static UiNode ColourPanel(UiNode canvas, GarageManager garage, int selected)
     {
         float width = 2 * 30 + 5 * SwatchSize + 4 * SwatchGap;
-        var panel = UiKit.Card(canvas, "ColourPanel", width, 250).Anchor(UiAnchor.Right, -Theme.Margin, 110, width, 250);
+        var panel = UiKit.Card(canvas, "ColourPanel", width, 250).Anchor(UiAnchor.TopRight, -Theme.Margin, -170, width, 250);
         panel.Add<SlideIn>(s => s.offset = new Vector2(700, 0));
         UiKit.Label(panel, "Title", "Paint", Theme.HeadingSize, Theme.Yellow, TextAnchor.MiddleLeft, styled: true).Anchor(UiAnchor.TopLeft, 30, -16, 300, 70);
         UiKit.Icon(panel, "PaletteIcon", UiSprites.Palette, 60).Anchor(UiAnchor.TopRight, -30, -20, 60, 60);
@@ -169,7 +155,7 @@ public static class GarageScene
             {
                 var b = swatches.Button("Swatch" + i, null, Theme.AsphaltDark).Anchor(UiAnchor.Left, SwatchX(i), 0, SwatchSize, SwatchSize)
                     .Sprite(UiSprites.Rounded(SwatchSize, SwatchSize, 20));
-                b.Image("Colour", MachineMaterials.Palettes[v][i], UiSprites.Rounded(SwatchSize - 16, SwatchSize - 16, 14)).NoRaycast()
+                b.Image("Colour", ModelMaterials.PaintColors[GarageManager.ColoursPerMachine * v + i], UiSprites.Rounded(SwatchSize - 16, SwatchSize - 16, 14)).NoRaycast()
                     .Anchor(UiAnchor.Center, 0, 0, SwatchSize - 16, SwatchSize - 16);
                 int machine = v, colour = i;
                 b.OnClick(UiKit.PlayClick);

@@ -4,6 +4,7 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
 using Roadworks.Game.Services;
 
@@ -35,11 +36,12 @@ public static class HomeScene
     {
         AppServices.Ensure();
         SoundRig.Build();
-        SiteBackdrop.Build(new Vector3(11, 5.5f, 2), new Vector3(-1, 1.8f, 26), 52f);
-        var machines = new SceneObject("Machines");
-        Place(StandInMachines.Excavator(MachineMaterials.Body(0), machines.Transform), new Vector3(6.5f, 0, 34), 250);
-        Place(StandInMachines.DumpTruck(MachineMaterials.Body(1), machines.Transform), new Vector3(1.5f, 0, 30), 160);
-        Place(StandInMachines.Bulldozer(MachineMaterials.Body(3), machines.Transform), new Vector3(-2, 0, 44), 200);
+        SiteBackdrop.Build(new Vector3(10, 4.6f, 20), new Vector3(0.5f, 2.2f, 44), 50f);
+        var machines = new SceneObject("Machines").Transform;
+        MenuMachines.DiggingExcavator(machines, new Vector3(6.2f, 0, 44), 80, 10);
+        MenuMachines.LoadedTruck(machines, new Vector3(1.6f, 0, 40), 180);
+        BulldozerModel.Build(machines, new Vector3(-1.8f, 0, 54), 200);
+        RoadRollerModel.Build(machines, new Vector3(-1.5f, 0, SiteBackdrop.WorksStart + 14), 170);
 
         var services = new SceneObject("Menu");
         var menu = services.AddComponent<MainMenu_>();
@@ -65,7 +67,7 @@ public static class HomeScene
         }
 
         var play = UiKit.Button(canvas, "PlayButton", "Play", ButtonStyle.Go, 560, 160, UiSprites.PlayArrow, 72)
-            .Anchor(UiAnchor.Center, 0, -80, 560, 160);
+            .Anchor(UiAnchor.Bottom, 0, 200, 560, 160);
         play.Add<Pulse>();
         play.OnClick(menu, m => m.PlayButton_OnClickListener());
 
@@ -179,11 +181,5 @@ public static class HomeScene
         UiKit.Label(t, "Label", label, Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Stretch(190, 0, 0, 0);
         t.OnToggled(changed);
         t.Get<Toggle>().OnValueChanged.AddListener(_ => UiKit.PlayClick());
-    }
-
-    private static void Place(SceneObject machine, Vector3 at, float yaw)
-    {
-        machine.Transform.Position = at;
-        machine.Transform.Rotation = Rotations.Euler(0, yaw, 0);
     }
 }

@@ -6,6 +6,7 @@ using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
 
 namespace Roadworks.Game.Scenes;
@@ -23,9 +24,10 @@ public static class LevelEndScene
         SoundRig.Build();
         bool win = ResultFanfare.IsWin(Store.GetString(GameKeys.LevelEnd));
         var camera = SiteBackdrop.Build(new Vector3(6, 3.5f, -6), new Vector3(-1, 1.5f, 12), 55f, finishedRoad: win);
-        var roller = StandInMachines.Roller(MachineMaterials.Body(2));
-        roller.Transform.Position = new Vector3(-1.8f, 0, 12);
-        roller.Transform.Rotation = Rotations.Euler(0, 150, 0);
+        var machines = new SceneObject("Machines").Transform;
+        RoadRollerModel.Build(machines, new Vector3(-1.8f, 0, 12), 150);
+        if (win) PaintMachineModel.Build(machines, new Vector3(2f, 0, 20), 170);
+        else MenuMachines.LoadedTruck(machines, new Vector3(2f, 0, 22), 190);
 
         var results = new SceneObject("Results");
         var script = results.AddComponent<LevelCompleteScript>();

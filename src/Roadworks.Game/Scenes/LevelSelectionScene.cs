@@ -6,6 +6,7 @@ using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
 
 namespace Roadworks.Game.Scenes;
@@ -27,12 +28,10 @@ public static class LevelSelectionScene
         AppServices.Ensure();
         SoundRig.Build();
         SiteBackdrop.Build(new Vector3(-18, 26, -8), new Vector3(0, 0, 34), 50f);
-        var site = new SceneObject("Machines");
-        var e = StandInMachines.Excavator(MachineMaterials.Body(0), site.Transform);
-        e.Transform.Position = new Vector3(6.5f, 0, 36);
-        e.Transform.Rotation = Rotations.Euler(0, 240, 0);
-        var d = StandInMachines.DumpTruck(MachineMaterials.Body(1), site.Transform);
-        d.Transform.Position = new Vector3(1.5f, 0, 30);
+        var site = new SceneObject("Machines").Transform;
+        MenuMachines.DiggingExcavator(site, new Vector3(6.2f, 0, 44), 80, 10);
+        MenuMachines.LoadedTruck(site, new Vector3(1.6f, 0, 40), 180);
+        RoadRollerModel.Build(site, new Vector3(-1.5f, 0, SiteBackdrop.WorksStart + 14), 170);
 
         var root = new SceneObject("LevelSelection");
         var missions = root.AddComponent<MissionSelection>();
@@ -48,8 +47,9 @@ public static class LevelSelectionScene
         ScreenChrome.Coins(bar);
 
         bool night = MyLevelManager.ModeSelected != 0;
-        Cards(canvas, missions, grid, night);
-        Preview(canvas, grid, missions, night);
+        var pictures = root.AddComponent<DayNightPictures>();
+        Cards(canvas, missions, grid, night, pictures);
+        Preview(canvas, grid, missions, night, pictures);
         Modes(canvas, grid);
 
         var notEnough = Dialog.Build(canvas, "NotEnoughCoins", "Not enough coins!",
@@ -70,7 +70,7 @@ public static class LevelSelectionScene
         grid.SelectLevel(n);
     }
 
-    private static void Cards(UiNode canvas, MissionSelection missions, MyLevelManager grid, bool night)
+    private static void Cards(UiNode canvas, MissionSelection missions, MyLevelManager grid, bool night, DayNightPictures pictures)
     {
         float width = Columns * CardW + (Columns - 1) * Gap;
         var panel = canvas.Empty("Missions").Anchor(UiAnchor.TopLeft, Theme.Margin + 20, -170, width, 3 * CardH + 2 * Gap);
@@ -94,10 +94,12 @@ public static class LevelSelectionScene
             card.OnRelease(missions, m => m.myBtnUpFunctions(n));
             card.OnClick(grid, g => g.SelectLevel(n));
             missions.Buttons[i] = card;
+            pictures.images.Add(card.Get<Image>());
+            pictures.levels.Add(n);
         }
     }
 
-    private static void Preview(UiNode canvas, MyLevelManager grid, MissionSelection missions, bool night)
+    private static void Preview(UiNode canvas, MyLevelManager grid, MissionSelection missions, bool night, DayNightPictures pictures)
     {
         var panel = UiKit.Card(canvas, "Preview", 760, 660).Anchor(UiAnchor.TopRight, -Theme.Margin, -170, 760, 660);
         panel.Add<SlideIn>(s => s.offset = new Vector2(820, 0));
@@ -105,7 +107,9 @@ public static class LevelSelectionScene
         {
             int n = i + 1;
             var page = panel.Empty("Picture" + n).Stretch().Hidden();
-            page.Image("Image", Color.White, MissionPictures.For(n, night)).NoRaycast().Anchor(UiAnchor.Top, 0, -24, 640, 400);
+            var picture = page.Image("Image", Color.White, MissionPictures.For(n, night)).NoRaycast().Anchor(UiAnchor.Top, 0, -24, 640, 400);
+            pictures.images.Add(picture.Get<Image>());
+            pictures.levels.Add(n);
             var heading = page.Empty("Heading").Anchor(UiAnchor.Top, 0, -436, 700, 64);
             UiKit.Label(heading, "Mission", "Mission", Theme.HeadingSize, Theme.Yellow, TextAnchor.MiddleRight, styled: true)
                 .Anchor(UiAnchor.Left, 0, 0, 340, 64);
@@ -122,10 +126,11 @@ public static class LevelSelectionScene
 
         // Play stands where Unlock stands; the grid shows one of them.
         var play = canvas.Empty("PlayButtons").Anchor(UiAnchor.BottomRight, -Theme.Margin - 30, 120, 700, 130);
-        var playButton = UiKit.Button(play, "PlayButton", "Play", ButtonStyle.Go, 420, 130, UiSprites.PlayArrow, 60).Anchor(UiAnchor.Left, 0, 0, 420, 130);
+        bool tutorialSeen = Store.GetInt(GameKeys.Tutorial) != 0 || Store.GetInt(GameKeys.HelpScene) != 0;
+        var playButton = UiKit.Button(play, "PlayButton", "Play", ButtonStyle.Go, 420, 130, UiSprites.PlayArrow, 60)
+            .Anchor(tutorialSeen ? UiAnchor.Center : UiAnchor.Left, 0, 0, 420, 130);
         playButton.Add<Pulse>(p => p.amount = 1.04f);
         playButton.OnClick(missions, m => m.PlayLevelPressed());
-        bool tutorialSeen = Store.GetInt(GameKeys.Tutorial) != 0 || Store.GetInt(GameKeys.HelpScene) != 0;
         UiKit.Button(play, "SkipTutorialButton", "Skip Tutorial", ButtonStyle.Plain, 260, 110, null, 30).Anchor(UiAnchor.Right, 0, 0, 260, 110)
             .Active(!tutorialSeen)
             .OnClick(() =>

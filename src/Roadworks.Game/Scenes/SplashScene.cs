@@ -4,6 +4,7 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
 
 namespace Roadworks.Game.Scenes;
@@ -19,11 +20,12 @@ public static class SplashScene
     {
         AppServices.Ensure();
 
-        SiteBackdrop.Build(new Vector3(-14, 7, -10), new Vector3(2, 1.5f, 22), 48f);
-        var machines = new SceneObject("Machines");
-        Place(StandInMachines.Excavator(MachineMaterials.Body(0), machines.Transform), new Vector3(7.5f, 0, 36), 230);
-        Place(StandInMachines.DumpTruck(MachineMaterials.Body(1), machines.Transform), new Vector3(1.5f, 0, 26), 190);
-        Place(StandInMachines.Roller(MachineMaterials.Body(2), machines.Transform), new Vector3(-1.8f, 0, 12), 10);
+        SiteBackdrop.Build(new Vector3(-10, 5f, 20), new Vector3(2.5f, 3.2f, 44), 50f);
+        var machines = new SceneObject("Machines").Transform;
+        MenuMachines.DiggingExcavator(machines, new Vector3(5.5f, 0, 44), 100, 0);
+        MenuMachines.LoadedTruck(machines, new Vector3(1.8f, 0, 38), 200);
+        RoadRollerModel.Build(machines, new Vector3(-1.6f, 0, SiteBackdrop.WorksStart + 15), 10);
+        BulldozerModel.Build(machines, new Vector3(-1.8f, 0, 54), 200);
 
         var splash = new SceneObject("Splash");
         splash.AddComponent<LoadingOld>().sceneName = SceneNames.Home;
@@ -50,11 +52,5 @@ public static class SplashScene
         });
         UiKit.Label(canvas, "Tip", "Twelve missions, six machines, one road.", Theme.BodySize, Theme.Cream)
             .Anchor(UiAnchor.Bottom, 0, 120, 1400, 60);
-    }
-
-    private static void Place(SceneObject machine, Vector3 at, float yaw)
-    {
-        machine.Transform.Position = at;
-        machine.Transform.Rotation = Rotations.Euler(0, yaw, 0);
     }
 }

@@ -3,7 +3,10 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Construction;
+using Roadworks.Engine.Storage;
 using Roadworks.Game.Garage;
+using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
 
 namespace Roadworks.Game.Scenes;
@@ -22,7 +25,7 @@ public static class TextureSelectionScene
     {
         AppServices.Ensure();
         SoundRig.Build();
-        SiteBackdrop.Build(new Vector3(-5.5f, 4.6f, -1.5f), new Vector3(-2.2f, 1.6f, GarageScene.StandAt.Z), 46f);
+        SiteBackdrop.Build(GarageScene.StandAt + new Vector3(-2.4f, 5.4f, -15f), GarageScene.StandAt + new Vector3(-2.4f, 1.4f, 0), 46f, yard: true);
 
         var manager = new SceneObject("TextureSelection").AddComponent<VehicleTextureSelectionManager>();
         var table = Stand();
@@ -36,7 +39,7 @@ public static class TextureSelectionScene
             .Anchor(UiAnchor.TopLeft, Theme.Margin + 280, -24, 260, 96)
             .OnClick(() => toGarage.Object.SetActive(true));
 
-        var panel = UiKit.Card(canvas, "TexturePanel", 700, 720).Anchor(UiAnchor.Left, Theme.Margin, 0, 700, 720);
+        var panel = UiKit.Card(canvas, "TexturePanel", 680, 700).Anchor(UiAnchor.Left, Theme.Margin, 10, 680, 700);
         panel.Add<SlideIn>(s => s.offset = new Vector2(-760, 0));
         var tabs = panel.Empty("Tabs").Anchor(UiAnchor.StretchTop, 0, -30, -60, 110);
         var excavatorTab = Tab(tabs, "ExcavatorTab", "Excavator", 0);
@@ -65,13 +68,7 @@ public static class TextureSelectionScene
     {
         var stand = new SceneObject("Stand");
         stand.Transform.Position = GarageScene.StandAt;
-        var rim = new Material("StandRim", Color.White) { MainTexture = UiSprites.Hazard(512, 32) };
-        SiteBackdrop.Part(stand, "Rim", Primitives.UnitCylinder, new Vector3(0, 0.2f, 0), new Vector3(9.6f, 0.4f, 9.6f), rim);
-        var table = new SceneObject("Turntable", stand.Transform);
-        table.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
-        table.AddComponent<Turntable>();
-        SiteBackdrop.Part(table, "Top", Primitives.UnitCylinder, Vector3.Zero, new Vector3(9f, 0.08f, 9f), SiteBackdrop.Mat("StandBase", 0.55f, 0.56f, 0.58f));
-        return table;
+        return Turntable.BuildStand(stand.Transform);
     }
 
     /// <summary>A tab button whose second child is its highlight.</summary>
@@ -86,20 +83,29 @@ public static class TextureSelectionScene
     private static VehicleAssets Assets(UiNode panel, VehicleTextureSelectionManager manager, int machine, string word, UiNode tab,
         SceneObject table, bool visible)
     {
-        var body = MachineMaterials.Body(machine);
-        var model = StandInMachines.Build(machine, body, table.Transform, word);
+        // The shared paint the machine wears in its chosen colour takes the texture; the missions' machines wear the same material.
+        int first = GarageManager.ColoursPerMachine * machine;
+        int worn = first + Math.Clamp(Store.GetInt(GameKeys.ColorSelected(machine), 1), 1, GarageManager.ColoursPerMachine) - 1;
+        var m = ModelMaterials.Current;
+        var materials = new Material[GarageManager.ColoursPerMachine];
+        materials[0] = m.Paint(worn);
+        for (int i = 0, k = 1; i < GarageManager.ColoursPerMachine; i++)
+            if (first + i != worn) materials[k++] = m.Paint(first + i);
+        var parts = MenuMachines.Garage(machine, table.Transform, new Vector3(0, 0.04f, 0));
+        MenuMachines.Paint(parts, worn - first);
+        var model = parts.Root;
+        model.Name = word;
         model.SetActive(visible);
-        var buttons = panel.Empty(word + "Textures").Anchor(UiAnchor.Top, 0, -170, 640, 520).Active(visible);
+        var buttons = panel.Empty(word + "Textures").Anchor(UiAnchor.Top, 0, -160, 640, 520).Active(visible);
         var records = new TextureAsset[BodyTextures.Names.Length];
         for (int i = 0; i < records.Length; i++)
         {
-            int col = i % 2, row = i / 2;
-            var b = buttons.Button("Texture" + i, null, Theme.AsphaltDark).Anchor(UiAnchor.TopLeft, 20 + col * 310, -row * 170, 290, 150)
-                .Sprite(UiSprites.Rounded(290, 150, 18));
-            b.Image("Preview", Color.White, BodyTextures.Get(i)).NoRaycast().Anchor(UiAnchor.Left, 14, 0, 122, 122);
-            var frame = UiKit.Frame(b, "Frame", 290, 150, pad: 6).Hidden();
+            var b = buttons.Button("Texture" + i, null, Theme.AsphaltDark).Anchor(UiAnchor.Top, 0, -i * 104, 600, 92)
+                .Sprite(UiSprites.Rounded(600, 92, 18));
+            b.Image("Preview", Color.White, BodyTextures.Get(i)).NoRaycast().Anchor(UiAnchor.Left, 10, 0, 72, 72);
+            var frame = UiKit.Frame(b, "Frame", 600, 92, pad: 6).Hidden();
             frame.Object.Transform.SiblingIndex = 1;
-            UiKit.Label(b, "Name", BodyTextures.Names[i], 30, Color.White, TextAnchor.MiddleLeft).Stretch(150, 10, 10, 10);
+            UiKit.Label(b, "Name", BodyTextures.Names[i], 34, Color.White, TextAnchor.MiddleLeft).Stretch(104, 6, 16, 6);
             int index = i;
             b.OnClick(UiKit.PlayClick);
             b.OnClick(manager, m => m.showSelectedAnimal(index));
@@ -114,7 +120,7 @@ public static class TextureSelectionScene
         {
             vehicle = model,
             showButton = tab,
-            vehicleMaterial = [body],
+            vehicleMaterial = materials,
             textureChangeButtonsPanel = buttons,
             vehicleTextureAssets = records,
         };

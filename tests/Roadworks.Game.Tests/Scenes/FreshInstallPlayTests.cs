@@ -129,8 +129,7 @@ public class FreshInstallPlayTests
         Assert.True(host.Shown("Stand/Turntable/Machine2"));
         Assert.True(host.Shown("Canvas/ColourPanel/Row/Swatches2"));
         Assert.Equal([1, 3, 4], CampaignShown(garage.lockLevels));
-        var paint = host.Get<MeshRenderer>("Stand/Turntable/Machine2/Body").SharedMaterial!;
-        Assert.Equal(MachineMaterials.Palettes[2][2], paint.Color);
+        Assert.True(host.Shown("Stand/Turntable/Machine2/Paint2"));
 
         host.Tap("Canvas/MachinePanel/Machine0");
         host.Tap("Canvas/MachinePanel/Machine2");

@@ -1,6 +1,7 @@
 using Roadworks.Engine.Input;
 using Roadworks.Engine.Rendering;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Models;
 using Roadworks.Game.Scenes;
 using Roadworks.Game.Scenes.Common;
 
@@ -21,7 +22,7 @@ public class PickerAndKeysPlayTests
         Assert.False(host.Shown($"{panel}/DumperTextures"));
         Assert.True(host.Shown($"{panel}/Tabs/ExcavatorTab/Highlight"));
         Assert.True(host.Shown($"{panel}/ExcavatorTextures/Texture0/Frame"));
-        Assert.Same(BodyTextures.Get(0), MachineMaterials.Body(0).MainTexture);
+        Assert.Same(BodyTextures.Get(0), ModelMaterials.Current.Paint(0).MainTexture);
 
         host.Tap($"{panel}/Tabs/DumperTab");
         Assert.True(host.Shown($"{panel}/DumperTextures"));
@@ -29,18 +30,18 @@ public class PickerAndKeysPlayTests
         Assert.False(host.Shown("Stand/Turntable/Excavator"));
         host.Tap($"{panel}/DumperTextures/Texture2");
         Assert.Equal(2, host.Store.GetInt(GameKeys.SelectedDumperTextureIndex));
-        Assert.Same(BodyTextures.Get(2), MachineMaterials.Body(1).MainTexture);
+        Assert.Same(BodyTextures.Get(2), ModelMaterials.Current.Paint(5).MainTexture);
         Assert.True(host.Shown($"{panel}/DumperTextures/Texture2/Frame"));
         Assert.False(host.Shown($"{panel}/DumperTextures/Texture0/Frame"));
 
         host.Tap($"{panel}/Tabs/ExcavatorTab");
         host.Tap($"{panel}/ExcavatorTextures/Texture4");
-        Assert.Same(BodyTextures.Get(4), MachineMaterials.Body(0).EmissionMap);
+        Assert.Same(BodyTextures.Get(4), ModelMaterials.Current.Paint(0).EmissionMap);
 
         host.Tap("Canvas/NextButton");
         host.Reach(SceneNames.LevelSelection);
-        Assert.Same(BodyTextures.Get(2), MachineMaterials.Body(2).MainTexture);
-        Assert.Same(BodyTextures.Get(4), MachineMaterials.Body(3).MainTexture);
+        Assert.Same(BodyTextures.Get(2), ModelMaterials.Current.Paint(10).MainTexture);
+        Assert.Same(BodyTextures.Get(4), ModelMaterials.Current.Paint(15).MainTexture);
 
         // Opening again puts the remembered picks back.
         host.LoadScene(SceneList.TextureSelection);
@@ -103,7 +104,7 @@ public class PickerAndKeysPlayTests
     }
 
     [Fact]
-    public void Night_chosen_on_the_mission_grid_darkens_the_site_and_the_pictures_of_the_next_visit()
+    public void Night_chosen_on_the_mission_grid_darkens_the_site_and_the_pictures_at_once_and_on_the_next_visit()
     {
         using var host = MenuHost.Create(SceneNames.LevelSelection);
         host.StepSeconds(0.7f);
@@ -113,6 +114,8 @@ public class PickerAndKeysPlayTests
         Assert.True(host.Shown("Canvas/Modes/NightButton/Hover"));
         Assert.False(host.Shown("Canvas/Modes/DayButton/Hover"));
         Assert.Equal("NightSky", RenderSettings.Current.Skybox?.Name);
+        Assert.Same(MissionPictures.For(4, night: true), host.Get<Engine.UI.Image>("Canvas/Missions/Mission4").Sprite);
+        Assert.Same(MissionPictures.For(1, night: true), host.Get<Engine.UI.Image>("Canvas/Preview/Picture1/Image").Sprite);
 
         host.LoadScene(SceneNames.LevelSelection);
         host.Step();

@@ -173,6 +173,23 @@ public sealed class HouseAdOverlay : Behaviour
         var canvas = UiBuilder.Canvas(RootName, sortOrder);
         var overlay = canvas.Object.AddComponent<HouseAdOverlay>();
 
+        // Banners first: a full-screen ad draws over them.
+        var strip = canvas.Image("Banner", AdBlue).Anchor(UiAnchor.Bottom, 0, 0, BannerWidth, BannerHeight).Hidden();
+        SmallTag(strip);
+        var content = strip.Empty("Content").Stretch(150, 8, 16, 8);
+        Label(content, "Text", "ROADWORKS - build the whole road!", 34, Color.White).Stretch();
+
+        var view = canvas.Image("BannerView", AdBlue).Anchor(UiAnchor.TopLeft, 0, 0, BannerWidth, BannerHeight).Hidden();
+        SmallTag(view);
+        Label(view, "Text", "ROADWORKS - build the whole road!", 34, Color.White).Stretch(150, 8, 16, 8);
+
+        var box = canvas.Image("Mrec", AdBlue).Anchor(UiAnchor.TopLeft, 0, 0, MrecWidth, MrecHeight).Hidden();
+        SmallTag(box);
+        Label(box, "Headline", "ROADWORKS", 80, AdYellow, translate: false).Anchor(UiAnchor.Top, 0, -80, 560, 110);
+        Label(box, "Pitch", "Build the whole road: twelve missions, six machines!", 34, Color.White).Anchor(UiAnchor.Center, 0, -30, 540, 160);
+        var mrecCta = box.Image("CallToAction", AdYellow).Anchor(UiAnchor.Bottom, 0, 40, 380, 80).NoRaycast();
+        Label(mrecCta, "Label", "Play free now", 34, AdInk).Stretch();
+
         var inter = canvas.Panel("Interstitial", new Color(0.02f, 0.03f, 0.06f, 0.97f)).Hidden();
         var card = inter.Image("Card", AdBlue).Anchor(UiAnchor.Center, 0, 0, 1400, 800);
         AdTag(card, "Advertisement");
@@ -195,22 +212,6 @@ public sealed class HouseAdOverlay : Behaviour
         Label(timer, "Label", "Reward in", 40, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 0, 0, 320, 80);
         var seconds = Label(timer, "Seconds", "", 48, AdYellow, TextAnchor.MiddleLeft, translate: false).Anchor(UiAnchor.Left, 330, 0, 90, 80);
         CloseButton(video, overlay);
-
-        var strip = canvas.Image("Banner", AdBlue).Anchor(UiAnchor.Bottom, 0, 0, BannerWidth, BannerHeight).Hidden();
-        SmallTag(strip);
-        var content = strip.Empty("Content").Stretch(150, 8, 16, 8);
-        Label(content, "Text", "ROADWORKS - build the whole road! Play free now", 34, Color.White).Stretch();
-
-        var view = canvas.Image("BannerView", AdBlue).Anchor(UiAnchor.TopLeft, 0, 0, BannerWidth, BannerHeight).Hidden();
-        SmallTag(view);
-        Label(view, "Text", "ROADWORKS - build the whole road! Play free now", 34, Color.White).Stretch(150, 8, 16, 8);
-
-        var box = canvas.Image("Mrec", AdBlue).Anchor(UiAnchor.TopLeft, 0, 0, MrecWidth, MrecHeight).Hidden();
-        SmallTag(box);
-        Label(box, "Headline", "ROADWORKS", 80, AdYellow, translate: false).Anchor(UiAnchor.Top, 0, -80, 560, 110);
-        Label(box, "Pitch", "Build the whole road: twelve missions, six machines!", 34, Color.White).Anchor(UiAnchor.Center, 0, -30, 540, 160);
-        var mrecCta = box.Image("CallToAction", AdYellow).Anchor(UiAnchor.Bottom, 0, 40, 380, 80).NoRaycast();
-        Label(mrecCta, "Label", "Play free now", 34, AdInk).Stretch();
 
         overlay.interstitial = inter;
         overlay.rewardedVideo = video;

@@ -2,6 +2,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Models;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Scenes.Common;
@@ -17,11 +18,8 @@ public sealed class DayNightWatcher : Behaviour
 
     private int last;
 
-    public void Bind(ModeManager m, SkyboxManager s)
-    {
-        mode = m;
-        sky = s;
-    }
+    /// <summary>The street lamps and the machines' lights glow at night.</summary>
+    public static void LightLamps() => ModelMaterials.Current.SetLampsLit(Store.GetInt(GameKeys.Mode) != 0);
 
     protected override void Start() => last = Store.GetInt(GameKeys.Mode);
 
@@ -31,6 +29,7 @@ public sealed class DayNightWatcher : Behaviour
         if (now == last) return;
         last = now;
         bool night = now != 0;
+        LightLamps();
         if (mode != null)
         {
             mode.lightmapData?.LoadScenario(night ? ModeManager.NightScenario : ModeManager.DayScenario);

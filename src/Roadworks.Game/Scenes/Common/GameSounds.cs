@@ -12,12 +12,14 @@ public static class GameSounds
     private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
-    public static AudioClip Button => Get("button", 0.1f);
-    public static AudioClip Event => Get("event", 0.4f);
-    public static AudioClip Unlock => Get("unlock", 0.6f);
-    public static AudioClip Coins => Get("coins", 0.6f);
-    public static AudioClip Win => Get("win", 1.5f);
-    public static AudioClip Lose => Get("lose", 1.5f);
+    public static AudioClip Button => Get("click", 0.05f);
+    public static AudioClip Win => Get("win", 1.06f);
+    public static AudioClip Lose => Get("lose", 1.25f);
+
+    /// <summary>A purchase or a reward: the rising arpeggio of a win.</summary>
+    public static AudioClip Unlock => Win;
+
+    /// <summary>The menus have no music of their own yet: a silent loop keeps the music player's place.</summary>
     public static AudioClip MenuMusic => Get("music_menu", 30f);
 
     private static AudioClip Get(string name, float silentLength)

@@ -12,9 +12,9 @@ public static class SoundRig
         var o = new SceneObject("Sounds");
         var sounds = o.AddComponent<SoundsManager>();
         sounds.buttonClickSound = GameSounds.Button;
-        sounds.eventSound = GameSounds.Event;
+        sounds.eventSound = GameSounds.Button;
         sounds.unlockSound = GameSounds.Unlock;
-        sounds.powerUp = GameSounds.Coins;
+        sounds.powerUp = GameSounds.Unlock;
         sounds.winSound = GameSounds.Win;
         sounds.loseSound = GameSounds.Lose;
         var bg = o.AddComponent<AudioSource>();

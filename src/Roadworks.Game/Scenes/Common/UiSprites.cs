@@ -203,8 +203,8 @@ public static class UiSprites
             for (int x = 0; x < t.Width; x++)
             {
                 float dx = (x + 0.5f) / t.Width * 2f - 1f, dy = (y + 0.5f) / t.Height * 2f - 1f;
-                float d = MathF.Min(1f, MathF.Sqrt(dx * dx * 0.8f + dy * dy * 0.9f));
-                t.Pixels[y * t.Width + x] = new Color(0, 0, 0, MathF.Pow(d, 3f) * 0.75f);
+                float d = MathF.Min(1f, MathF.Sqrt(dx * dx * 0.85f + dy * dy * 0.7f));
+                t.Pixels[y * t.Width + x] = new Color(0, 0, 0, MathF.Pow(d, 3.5f) * 0.5f);
             }
         t.Apply();
         return t;
