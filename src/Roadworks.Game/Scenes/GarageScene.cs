@@ -25,7 +25,7 @@ public static class GarageScene
     {
         AppServices.Ensure();
         var sounds = SoundRig.Build();
-        SiteBackdrop.Build(StandAt + new Vector3(2.2f, 5.4f, -15f), StandAt + new Vector3(2f, 1.4f, 0), 46f, yard: true);
+        SiteBackdrop.Build(StandAt + new Vector3(1.6f, 6.2f, -18.5f), StandAt + new Vector3(1.5f, 1.3f, 0), 46f, yard: true);
 
         var garage = new SceneObject("GarageManager").AddComponent<GarageManager>();
         int selected = Store.GetInt(GameKeys.VehicleNo);
@@ -52,7 +52,7 @@ public static class GarageScene
         garage.forStore = [machines, colours, actions, stand, store];
 
         var notEnough = Dialog.Build(canvas, "NotEnoughCoins", "Not enough coins!",
-            "A new colour costs 50 coins. Watch a video in the store to earn more.", 560, UiSprites.Coin);
+            "A new colour costs 50 coins. Watch a video in the store to earn more.", 560, UiSprites.Coin, Color.White);
         Dialog.AddButton(notEnough, "CancelButton", "Close", ButtonStyle.Plain, 0, 2).OnClick(() => notEnough.Object.SetActive(false));
         Dialog.AddButton(notEnough, "GetCoinsButton", "Get Coins", ButtonStyle.Offer, 1, 2, UiSprites.Film).OnClick(() =>
         {
@@ -203,7 +203,7 @@ public static class GarageScene
             loading.Object.SetActive(true);
             garage.LoadLevelSelection();
         });
-        var unlock = UiKit.Button(panel, "UnlockButton", "Unlock", ButtonStyle.Offer, 460, 130, UiSprites.Padlock, 50)
+        var unlock = UiKit.Button(panel, "UnlockButton", "Unlock", ButtonStyle.Offer, 460, 130, UiSprites.Padlock, 44)
             .Anchor(UiAnchor.Bottom, 0, 0, 460, 130).Hidden();
         unlock.Child("Label").Stretch(110, 4, 150, 12);
         CoinBadge.Price(unlock, "Price", GarageManager.ColourPrice, 46).Anchor(UiAnchor.Right, -20, 4, 130, 60);

@@ -94,36 +94,37 @@ public static class HomeScene
     private static UiNode SettingsPanel(UiNode canvas, MainMenu_ menu, SettingManager settings, LanguageManager languages)
     {
         var panel = canvas.Panel("SettingsPanel", Theme.Veil).Hidden();
-        var box = UiKit.Card(panel, "Box", 1320, 1010, Theme.PanelLight).Anchor(UiAnchor.Center, 0, 0, 1320, 1010).Group();
+        // Kept clear of the banner at the bottom of the screen.
+        var box = UiKit.Card(panel, "Box", 1320, 880, Theme.PanelLight).Anchor(UiAnchor.Center, 0, 60, 1320, 880).Group();
         box.Add<PopIn>();
         box.Image("Stripes", Color.White, UiSprites.Hazard(1260, 16)).NoRaycast().Anchor(UiAnchor.Top, 0, -18, 1260, 16);
-        UiKit.Label(box, "Title", "Settings", Theme.TitleSize, Theme.Yellow, styled: true).Anchor(UiAnchor.Top, 0, -50, 900, 90);
+        UiKit.Label(box, "Title", "Settings", Theme.TitleSize, Theme.Yellow, styled: true).Anchor(UiAnchor.Top, 0, -40, 900, 90);
         UiKit.RoundButton(box, "CancelButton", UiSprites.Cross, ButtonStyle.Danger, 96).Anchor(UiAnchor.TopRight, -30, -36, 96, 96)
             .OnClick(menu, m => m.DisableSettingPanel());
 
         // Sound and music.
-        var audio = box.Empty("Audio").Anchor(UiAnchor.Top, 0, -150, 1200, 90);
+        var audio = box.Empty("Audio").Anchor(UiAnchor.Top, 0, -130, 1200, 90);
         Switch(audio, "SoundToggle", "Sound", UiSprites.Speaker, AudioPreferences.SoundOn, 0, on => AudioPreferences.SoundOn = on);
         Switch(audio, "MusicToggle", "Music", UiSprites.Note, AudioPreferences.MusicOn, 1, on => AudioPreferences.MusicOn = on);
 
         // Languages: the title logo, the menu's highlight and every label follow.
-        UiKit.Label(box, "LanguageTitle", "Language", Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 60, -260, 500, 70);
-        var current = box.Empty("CurrentLanguage").Anchor(UiAnchor.TopRight, -60, -260, 500, 70);
+        UiKit.Label(box, "LanguageTitle", "Language", Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 60, -232, 500, 64);
+        var current = box.Empty("CurrentLanguage").Anchor(UiAnchor.TopRight, -60, -232, 500, 64);
         var lists = new[]
         {
             languages.english, languages.indonesia, languages.hindi, languages.arabic, languages.brazil,
             languages.thailand, languages.russia, languages.turkey, languages.malaysia,
         };
-        var grid = box.Empty("Languages").Anchor(UiAnchor.Top, 0, -340, 1200, 330);
+        var grid = box.Empty("Languages").Anchor(UiAnchor.Top, 0, -302, 1200, 310);
         for (int i = 0; i < Languages.Length; i++)
         {
             var badge = UiKit.Raw(current, "Language" + i, Languages[i].Name, Theme.BodySize, Theme.Yellow, TextAnchor.MiddleRight).Stretch().Hidden();
             lists[i].Add(badge);
             int col = i % 3, row = i / 3;
-            var b = UiKit.Button(grid, "Language" + i, null, ButtonStyle.Plain, 380, 96)
-                .Anchor(UiAnchor.TopLeft, col * 410, -row * 115, 380, 96);
+            var b = UiKit.Button(grid, "Language" + i, null, ButtonStyle.Plain, 380, 90)
+                .Anchor(UiAnchor.TopLeft, col * 410, -row * 104, 380, 90);
             UiKit.Raw(b, "Label", Languages[i].Name, 36, Color.White).Stretch(12, 4, 12, 12);
-            var hover = UiKit.Frame(b, "Hover", 380, 96).Hidden();
+            var hover = UiKit.Frame(b, "Hover", 380, 90).Hidden();
             menu.hovers.Add(hover);
             int n = i;
             string code = Languages[i].Code;
@@ -136,9 +137,9 @@ public static class HomeScene
         }
 
         // Day or night: the look of the menus and of every mission.
-        UiKit.Label(box, "ModeTitle", "Day / Night", Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 60, -712, 460, 70);
-        var day = UiKit.Button(box, "DayButton", "Day", ButtonStyle.Light, 240, 96, UiSprites.Sun).Anchor(UiAnchor.TopLeft, 500, -700, 240, 96);
-        var night = UiKit.Button(box, "NightButton", "Night", ButtonStyle.Plain, 240, 96, UiSprites.Moon).Anchor(UiAnchor.TopLeft, 770, -700, 240, 96);
+        UiKit.Label(box, "ModeTitle", "Day / Night", Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 60, -628, 460, 70);
+        var day = UiKit.Button(box, "DayButton", "Day", ButtonStyle.Light, 240, 96, UiSprites.Sun).Anchor(UiAnchor.TopLeft, 500, -616, 240, 96);
+        var night = UiKit.Button(box, "NightButton", "Night", ButtonStyle.Plain, 240, 96, UiSprites.Moon).Anchor(UiAnchor.TopLeft, 770, -616, 240, 96);
         var dayHover = UiKit.Frame(day, "Hover", 240, 96);
         var nightHover = UiKit.Frame(night, "Hover", 240, 96);
         bool isNight = MyLevelManager.ModeSelected != 0;
@@ -157,10 +158,10 @@ public static class HomeScene
             // A fresh start: the menu opens again and writes the first-run defaults.
             SceneManager.LoadScene(SceneNames.Home);
         });
-        UiKit.Button(box, "DeleteButton", "Delete Progress", ButtonStyle.Danger, 340, 96, UiSprites.Trash, 32)
-            .Anchor(UiAnchor.TopRight, -60, -700, 340, 96)
+        UiKit.Button(box, "DeleteButton", "Delete Progress", ButtonStyle.Danger, 400, 96, UiSprites.Trash, 32)
+            .Anchor(UiAnchor.BottomLeft, 60, 36, 400, 96)
             .OnClick(() => confirm.Object.SetActive(true));
-        UiKit.Button(box, "OkButton", "Done", ButtonStyle.Go, 360, 100, UiSprites.Check).Anchor(UiAnchor.Bottom, 0, 36, 360, 100)
+        UiKit.Button(box, "OkButton", "Done", ButtonStyle.Go, 360, 100, UiSprites.Check).Anchor(UiAnchor.BottomRight, -60, 34, 360, 100)
             .OnClick(menu, m => m.DisableSettingPanel());
         return panel;
     }

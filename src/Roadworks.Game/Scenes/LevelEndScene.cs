@@ -75,6 +75,8 @@ public static class LevelEndScene
         next.OnClick(script, s => s.NextButton_OnClickListener());
 
         var rate = Dialog.Build(canvas, "RateDialog", "Enjoying Roadworks?", "Rate us and help us build more roads!", 560, UiSprites.Star);
+        // Over the results card, clear of the MREC banner on the left.
+        rate.Child("Box").Anchor(UiAnchor.Right, -Theme.Margin - 20, 10, Dialog.Width, 560);
         var later = Dialog.AddButton(rate, "CancelButton", "Later", ButtonStyle.Plain, 0, 2);
         var yes = Dialog.AddButton(rate, "OkButton", "Rate Now", ButtonStyle.Offer, 1, 2, UiSprites.Star);
         yes.OnClick(script, s => s.RateDialogYesButton_YesButton_OnClickListener());

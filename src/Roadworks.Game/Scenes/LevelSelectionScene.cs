@@ -53,7 +53,7 @@ public static class LevelSelectionScene
         Modes(canvas, grid);
 
         var notEnough = Dialog.Build(canvas, "NotEnoughCoins", "Not enough coins!",
-            "Unlocking a mission costs 500 coins. Win missions or watch videos in the garage to earn more.", 580, UiSprites.Coin);
+            "Unlocking a mission costs 500 coins. Win missions or watch videos in the garage to earn more.", 580, UiSprites.Coin, Color.White);
         Dialog.AddButton(notEnough, "CancelButton", "Close", ButtonStyle.Plain, 0, 1).OnClick(() => notEnough.Object.SetActive(false));
         grid.notEnoughCoins = notEnough;
         missions.loadingImage = LoadingPanel.Build(canvas);

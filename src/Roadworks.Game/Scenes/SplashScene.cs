@@ -24,7 +24,7 @@ public static class SplashScene
         var machines = new SceneObject("Machines").Transform;
         MenuMachines.DiggingExcavator(machines, new Vector3(5.5f, 0, 44), 100, 0);
         MenuMachines.LoadedTruck(machines, new Vector3(1.8f, 0, 38), 200);
-        RoadRollerModel.Build(machines, new Vector3(-1.6f, 0, SiteBackdrop.WorksStart + 15), 10);
+        RoadRollerModel.Build(machines, new Vector3(-1.8f, 0, 64), 10);
         BulldozerModel.Build(machines, new Vector3(-1.8f, 0, 54), 200);
 
         var splash = new SceneObject("Splash");

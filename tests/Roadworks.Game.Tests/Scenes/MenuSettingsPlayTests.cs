@@ -160,11 +160,7 @@ public class MenuSettingsPlayTests
     /// <summary>The gameplay scene's own messages: objectives, level 9's second phase, the tutorial's steps, banners.</summary>
     private static readonly string[] GameplayTexts =
     [
-        .. MissionCatalog.Objectives,
-        "Drive Truck To Under Construction Road\nThen Spread Coal-Tar!!!",
-        "Drive And Park The Excavator!!!", "Move The Excavator Boom Up-Down!!!", "Move The Excavator's Arm Up-Down!!!",
-        "Move The Excavator's Bucket Up-Down!!!", "Extend The Excavator's Arm!!!", "Move The Excavator Left-Right!!!",
-        "Rotate The Excavator!!!", "Tutorial Is Completed! Now Play The Game!!!",
-        "Mission Completed!!!", "You Failed the Mission!!!", "Time's Up", "Stones Fell Out Of The Truck!!!",
+        .. LevelManager.ObjectiveMessages, LevelManager.SecondPhaseText, .. HelpController.ObjectiveMessages,
+        GameController.MissionCompleted, GameController.MissionFailed, GameController.TimesUpText, "Stones Fell Out Of The Truck!!!",
     ];
 }

@@ -208,7 +208,7 @@ public sealed class HouseAdOverlay : Behaviour
         var fillImage = fill.Get<Image>();
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
-        var timer = video.Empty("Countdown").Anchor(UiAnchor.TopLeft, 60, -60, 420, 80);
+        var timer = video.Empty("Countdown").Anchor(UiAnchor.TopLeft, 40, -110, 420, 80);
         Label(timer, "Label", "Reward in", 40, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 0, 0, 320, 80);
         var seconds = Label(timer, "Seconds", "", 48, AdYellow, TextAnchor.MiddleLeft, translate: false).Anchor(UiAnchor.Left, 330, 0, 90, 80);
         CloseButton(video, overlay);

@@ -12,7 +12,8 @@ public static class Dialog
 {
     public const float Width = 1000f;
 
-    public static UiNode Build(UiNode parent, string name, string title, string? message, float height = 520f, Texture2D? icon = null)
+    public static UiNode Build(UiNode parent, string name, string title, string? message, float height = 520f, Texture2D? icon = null,
+        Color? iconColor = null)
     {
         var root = parent.Panel(name, Theme.Veil).Hidden();
         var box = UiKit.Card(root, "Box", Width, height, Theme.PanelLight).Anchor(UiAnchor.Center, 0, 0, Width, height).Group();
@@ -21,7 +22,7 @@ public static class Dialog
         float top = -50;
         if (icon != null)
         {
-            UiKit.Icon(box, "Icon", icon, 110, Theme.Yellow).Anchor(UiAnchor.Top, 0, top, 110, 110);
+            UiKit.Icon(box, "Icon", icon, 110, iconColor ?? Theme.Yellow).Anchor(UiAnchor.Top, 0, top, 110, 110);
             top -= 110;
         }
         UiKit.Label(box, "Title", title, Theme.HeadingSize, Theme.Yellow, styled: true).Anchor(UiAnchor.Top, 0, top, Width - 80, 80);

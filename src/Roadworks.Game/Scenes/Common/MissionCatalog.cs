@@ -1,4 +1,5 @@
 using Roadworks.Engine.Rendering;
+using Roadworks.Game.Construction;
 
 namespace Roadworks.Game.Scenes.Common;
 
@@ -12,21 +13,7 @@ public static class MissionCatalog
 {
     public const int Count = 12;
 
-    public static readonly string[] Objectives =
-    [
-        "Transport Machinery To Construction Site!!!",
-        "Reverse And Park The Excavator Near The Truck And Load Clay Into Truck!!!",
-        "Drive Truck To Under-Construction Road!!!",
-        "Unload The Clay on Under-Construction Road!!!",
-        "Drive Bulldozer And Bulldoze the Under-Construction Road Area!!!",
-        "Drive Excavator And Load Stones Into Truck!!!",
-        "Drive Truck To Under-Construction Road And Spread Stone On Under-Construction Road!!!",
-        "Drive Roller To Level Under-Construction Road!!!",
-        "Reverse And Park Excavator And Then Load Coal-Tar Into Truck and Then Spread It!!!",
-        "Drive Roller To Compress Coal-Tar At Under-Construction Road Area!!!",
-        "Drive Vehicle And Take Machinery To Paint The Road!!!",
-        "Transport Machinery Back To Base!!!",
-    ];
+    public static IReadOnlyList<string> Objectives => LevelManager.ObjectiveMessages;
 
     public static readonly int[] Machines = [0, 1, 2, 2, 4, 1, 2, 3, 1, 3, 5, 0];
 
