@@ -156,6 +156,7 @@ public static class HomeScene
         {
             menu.deletall();
             // A fresh start: the menu opens again and writes the first-run defaults.
+            menu.Loading_?.SetActive(true);
             SceneManager.LoadScene(SceneNames.Home);
         });
         UiKit.Button(box, "DeleteButton", "Delete Progress", ButtonStyle.Danger, 400, 96, UiSprites.Trash, 32)
