@@ -1,11 +1,14 @@
 using System.Collections;
+using System.Numerics;
 using Roadworks.Engine.Animation;
 using Roadworks.Engine.Audio;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
+using Roadworks.Engine.Physics;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
+using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Construction;
@@ -21,6 +24,8 @@ public sealed class GameController : Behaviour, ILevelCompletion
     public const float WinBannerDelayLevel7 = 2.5f;
     public const float ResultsDelay = 2f;
     public const float ResetLockSeconds = 2f;
+    public const float ResetLift = 1.6f;
+    public const float ResetStonesDelay = 1f;
     public const float SliderFull = 100f;
     /// <summary>A slider at or above this is finished and is not restarted.</summary>
     public const float SliderResumeLimit = 99.9f;
@@ -178,6 +183,7 @@ public sealed class GameController : Behaviour, ILevelCompletion
     {
         PauseDialogue?.SetActive(true);
         Ads?.ShowMrecViewCustom(MrecPosition);
+        SceneArrays.SetKinematic(levelManager?.vehicles, true, activeOnly: true);
         Time.TimeScale = 0f;
         var timer = Timer.Instance;
         if (timer.IsAlive()) timer!.isTimerPaused = true;
@@ -189,10 +195,79 @@ public sealed class GameController : Behaviour, ILevelCompletion
     {
         Ads?.HideMrecView();
         Time.TimeScale = 1f;
+        SceneArrays.SetKinematic(levelManager?.vehicles, false, activeOnly: true);
         PauseDialogue?.SetActive(false);
         var timer = Timer.Instance;
         if (timer.IsAlive()) timer!.isTimerPaused = false;
         AudioListener.Volume = 1f;
+    }
+
+    // ---- vehicle reset ----
+
+    /// <summary>Right the level's machine where it stands, lifted a little; the button rests for 2 seconds.</summary>
+    public void ResetVehicle()
+    {
+        var lm = levelManager;
+        if (lm == null) return;
+        int level = Level;
+        int machine;
+        bool excavatorSteps = false;
+        switch (level)
+        {
+            case 1 or 12: machine = LevelManager.Transporter; break;
+            case 2 or 6: machine = LevelManager.Excavator; excavatorSteps = true; break;
+            case 3 or 4 or 7: machine = LevelManager.DumpTruck; break;
+            case 5: machine = LevelManager.Bulldozer; break;
+            case 8 or 10: machine = LevelManager.Roller; break;
+            case 11: machine = LevelManager.PaintMachine; break;
+            case 9:
+                var switcher = lm.vehicleManger?.GetComponent<VehicleSwitcher>();
+                machine = switcher != null && switcher.CurrentVehicleIndex == LevelManager.SwitchDumpTruck ? LevelManager.DumpTruck : LevelManager.Excavator;
+                excavatorSteps = true;
+                break;
+            default: return;
+        }
+        var vehicle = SceneArrays.At(lm.vehicles, machine, nameof(lm.vehicles));
+        if (vehicle == null) return;
+
+        if (excavatorSteps)
+        {
+            SceneArrays.Show(lm.vCanvas, LevelManager.ExcavatorDigging, nameof(lm.vCanvas), false);
+            SceneArrays.Show(lm.vCanvas, LevelManager.ExcavatorDriving, nameof(lm.vCanvas));
+            SceneArrays.SetKinematic(vehicle, false);
+            Park.IsParking = false;
+        }
+        if (level == 7) SceneArrays.Show(lm.truckThings, 2, nameof(lm.truckThings), false);
+
+        var t = vehicle.Transform;
+        var upright = Rotations.Euler(0f, t.LocalEulerAngles.Y, 0f);
+        var lifted = t.Position + new Vector3(0f, ResetLift, 0f);
+        var body = vehicle.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.Rotation = upright;
+            body.Position = lifted;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        else t.SetPositionAndRotation(lifted, upright);
+
+        if (level == 7) After(ResetStonesDelay, ShowTruckStones);
+        if (resetVehicleButton != null)
+        {
+            resetVehicleButton.Interactable = false;
+            After(ResetLockSeconds, UnlockResetButton);
+        }
+    }
+
+    private void ShowTruckStones()
+    {
+        if (Level == 7 && levelManager != null) SceneArrays.Show(levelManager.truckThings, 2, nameof(levelManager.truckThings));
+    }
+
+    private void UnlockResetButton()
+    {
+        if (resetVehicleButton != null) resetVehicleButton.Interactable = true;
     }
 
     // ---- exits ----
@@ -221,6 +296,7 @@ public sealed class GameController : Behaviour, ILevelCompletion
     /// <summary>The warning variant of the banner: elements 3 and 5 only.</summary>
     public void showMessage()
     {
+        SceneArrays.SetKinematic(levelManager?.vehicles, true, activeOnly: false);
         for (int i = 1; i <= 5; i++) BannerElement(i)?.SetActive(false);
         FailDialogue?.SetActive(true);
         BannerElement(3)?.SetActive(true);

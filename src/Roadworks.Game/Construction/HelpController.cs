@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadworks.Engine.Audio;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
+using Roadworks.Engine.Vehicles;
 
 namespace Roadworks.Game.Construction;
 
@@ -65,7 +66,11 @@ public sealed class HelpController : Behaviour
     {
         var sound = GetComponent<AudioSource>();
         if (sound != null) sound.Enabled = false;
-        At(MainCams, 0)?.SetActive(true);
+        var camera = At(MainCams, 0);
+        camera?.SetActive(true);
+        var controller = camera?.GetComponent<VehicleCameraController>();
+        var excavator = At(vehicles, 0);
+        if (controller != null && excavator != null) LevelManager.AimAtExcavator(controller, excavator.Transform);
         var driving = At(vCanvas, 0);
         driving?.SetActive(true);
         driving?.GetComponent<ExcavatorControlPanel>()?.StartControlPanel();
@@ -79,6 +84,7 @@ public sealed class HelpController : Behaviour
         objective = 2;
         At(vCanvas, 0)?.SetActive(false);
         At(vCanvas, 1)?.SetActive(true);
+        At(MainCams, 0)?.GetComponent<VehicleCameraController>()?.NextMode();
         showObjective(objective);
     }
 

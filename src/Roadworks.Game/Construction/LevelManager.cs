@@ -1,9 +1,11 @@
 using System.Numerics;
 using Roadworks.Engine.Animation;
+using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
+using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Construction;
@@ -119,6 +121,7 @@ public sealed class LevelManager : Behaviour
                 break;
             case 3 or 4 or 7:
                 MachineSet(DumpTruck);
+                SwitchTo(SwitchDumpTruck);
                 ShowCargo(level == 7 ? 2 : 0);
                 if (level == 4)
                 {
@@ -133,12 +136,14 @@ public sealed class LevelManager : Behaviour
                 break;
             case 5:
                 MachineSet(Bulldozer);
+                SwitchTo(SwitchBulldozer);
                 controllerHelp?.SetActive(false);
                 Surface(0);
                 WorkZoneOn();
                 break;
             case 8 or 10:
                 MachineSet(Roller);
+                SwitchTo(SwitchRoller);
                 controllerHelp?.SetActive(false);
                 Surface(level == 8 ? 2 : 4);
                 WorkZoneOn();
@@ -146,6 +151,7 @@ public sealed class LevelManager : Behaviour
             case 11:
                 MachineSet(PaintMachine);
                 controllerHelp?.SetActive(false);
+                SwitchTo(SwitchPaintMachine);
                 StreetBlack?.SetActive(true);
                 constractionArea?.SetActive(false);
                 Show(arrows, 4, nameof(arrows));
@@ -168,6 +174,7 @@ public sealed class LevelManager : Behaviour
     {
         int k = Level switch { 2 => 0, 6 => 2, 9 => 1, _ => -1 };
         if (k < 0) return;
+        SetCameraMode(VehicleCameraController.Orbit);
         Show(vCanvas, ExcavatorDigging, nameof(vCanvas));
         Show(vCanvas, ExcavatorDriving, nameof(vCanvas), false);
         Show(arrows, k, nameof(arrows));
@@ -182,6 +189,7 @@ public sealed class LevelManager : Behaviour
     public void levelnextObjects()
     {
         if (Level != 9) return;
+        SetCameraMode(VehicleCameraController.SmoothFollow);
         if (objectDialogue != null)
         {
             objectDialogue.SetActive(true);
@@ -204,6 +212,8 @@ public sealed class LevelManager : Behaviour
         Show(vehicles, DumpTruck, nameof(vehicles));
         Show(MainCams, MachineCamera, nameof(MainCams));
         Show(vCanvas, MachineDriving, nameof(vCanvas));
+        SwitchTo(SwitchDumpTruck);
+        SceneArrays.SetKinematic(At(vehicles, DumpTruck, nameof(vehicles)), false);
         Show(truckThings, 1, nameof(truckThings));
 
         Show(arrows, 1, nameof(arrows), false);
@@ -223,18 +233,48 @@ public sealed class LevelManager : Behaviour
     private void TransporterSet()
     {
         Show(MainCams, TransporterCamera, nameof(MainCams));
-        Show(vehicles, Transporter, nameof(vehicles));
+        var transporter = At(vehicles, Transporter, nameof(vehicles));
+        transporter?.SetActive(true);
+        transporter?.GetComponent<VehicleEntry>()?.EnterVehicle();
         Show(vCanvas, TransporterControls, nameof(vCanvas));
     }
 
     private void ExcavatorSet()
     {
-        Show(vehicles, Excavator, nameof(vehicles));
+        var excavator = At(vehicles, Excavator, nameof(vehicles));
+        excavator?.SetActive(true);
         Show(vehicles, DumpTruck, nameof(vehicles));
         Show(MainCams, MachineCamera, nameof(MainCams));
+        var camera = MachineCameraController;
+        if (camera != null && excavator != null) AimAtExcavator(camera, excavator.Transform);
+        SceneArrays.SetKinematic(At(vehicles, DumpTruck, nameof(vehicles)), true);
         var driving = At(vCanvas, ExcavatorDriving, nameof(vCanvas));
         driving?.SetActive(true);
         driving?.GetComponent<ExcavatorControlPanel>()?.StartControlPanel();
+    }
+
+    /// <summary>The machine camera looks at the excavator's second-to-last child from child 0 of its last child.</summary>
+    internal static void AimAtExcavator(VehicleCameraController camera, Transform excavator)
+    {
+        int n = excavator.ChildCount;
+        if (n >= 2) camera.Target = excavator.GetChild(n - 2);
+        if (n >= 1 && excavator.GetChild(n - 1).ChildCount > 0) camera.FixedPositionTarget = excavator.GetChild(n - 1).GetChild(0);
+    }
+
+    private VehicleCameraController? MachineCameraController =>
+        At(MainCams, MachineCamera, nameof(MainCams))?.GetComponent<VehicleCameraController>();
+
+    private void SwitchTo(int index)
+    {
+        var switcher = vehicleManger?.GetComponent<VehicleSwitcher>();
+        if (switcher != null) switcher.SelectVehicle(index);
+        else Log.Info("No vehicle switcher on vehicleManger");
+    }
+
+    private void SetCameraMode(int mode)
+    {
+        var camera = MachineCameraController;
+        if (camera != null) camera.Mode = mode;
     }
 
     private void MachineSet(int machine)

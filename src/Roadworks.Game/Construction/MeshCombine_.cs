@@ -1,5 +1,6 @@
 using System.Numerics;
 using Roadworks.Engine.Objects;
+using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
 
 namespace Roadworks.Game.Construction;
@@ -47,6 +48,7 @@ public sealed class MeshCombine_ : Behaviour
             r.SharedMaterial = materials[name];
             r.CastShadows = false;
             r.ReceiveShadows = false;
+            child.AddComponent<MeshCollider>().SharedMesh = mesh;
         }
     }
 }

@@ -1,5 +1,6 @@
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Objects;
+using Roadworks.Engine.Physics;
 
 namespace Roadworks.Game.Construction;
 
@@ -28,4 +29,22 @@ internal static class SceneArrays
 
     /// <summary>The inner panel (child 0) of a dialogue.</summary>
     public static SceneObject? Inner(SceneObject? dialogue) => Child(dialogue, 0);
+
+    /// <summary>Make the body of every machine kinematic or dynamic; with <paramref name="activeOnly"/> only machines active in the scene.</summary>
+    public static void SetKinematic(SceneObject[]? vehicles, bool kinematic, bool activeOnly)
+    {
+        if (vehicles == null) return;
+        foreach (var v in vehicles)
+        {
+            if (v == null || (activeOnly && !v.ActiveInHierarchy)) continue;
+            var body = v.GetComponent<Rigidbody>();
+            if (body != null) body.IsKinematic = kinematic;
+        }
+    }
+
+    public static void SetKinematic(SceneObject? vehicle, bool kinematic)
+    {
+        var body = vehicle?.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = kinematic;
+    }
 }

@@ -15,6 +15,7 @@ public class HelpControllerTests
         public RearArron Rig = null!;
         public SceneObject Dialogue = null!;
         public Text Label = null!;
+        public Engine.Vehicles.VehicleCameraController Camera = null!;
         public readonly List<string> Events = new();
     }
 
@@ -52,6 +53,7 @@ public class HelpControllerTests
             digging.SetActive(false);
             help.vCanvas = [driving, digging];
             help.MainCams = [new SceneObject("TutorialCamera")];
+            t.Camera = help.MainCams[0].AddComponent<Engine.Vehicles.VehicleCameraController>();
             help.MainCams[0].SetActive(false);
             help.excavControlles = new SceneObject[6];
             for (int i = 0; i < 6; i++)
@@ -102,6 +104,9 @@ public class HelpControllerTests
         Assert.Equal(1, help.objective);
         Assert.Equal(HelpController.ObjectiveMessages[0], t.Label.Value);
         Assert.True(help.MainCams[0].ActiveSelf);
+        Assert.Same(host.Find("Excavator/LookAt")!.Transform, t.Camera.Target);
+        Assert.Same(host.Find("Excavator/CameraPoints/Fixed")!.Transform, t.Camera.FixedPositionTarget);
+        Assert.Equal(Engine.Vehicles.VehicleCameraController.SmoothFollow, t.Camera.Mode);
         Assert.True(help.vCanvas[0].ActiveSelf);
         Assert.True(host.Find("DrivingControls/Pedals")!.ActiveSelf);
 
@@ -112,6 +117,7 @@ public class HelpControllerTests
         Park.IsParking = true;
         host.Step();
         Assert.Equal(2, help.objective);
+        Assert.Equal(Engine.Vehicles.VehicleCameraController.Orbit, t.Camera.Mode);
         Assert.False(help.vCanvas[0].ActiveSelf);
         Assert.True(help.vCanvas[1].ActiveSelf);
         Assert.True(help.excavControlles[0].ActiveSelf);

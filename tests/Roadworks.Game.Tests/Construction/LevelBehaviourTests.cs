@@ -311,5 +311,38 @@ public class LevelBehaviourTests
         Assert.Null(host.Find("Heap/Barrel")!.GetComponent<MeshRenderer>());
         Assert.NotNull(host.Find("Heap/Sign")!.GetComponent<MeshRenderer>());
         Assert.NotNull(host.Find("Heap/StoneA")!.GetComponent<MeshFilter>());
+        Assert.Same(gravelMesh, combined[0].SceneObject.GetComponent<Engine.Physics.MeshCollider>()!.SharedMesh);
+    }
+
+    [Theory]
+    // speed along the machine's forward axis in m/s, scrolling
+    [InlineData(0.12f, false)] // 0.43 km/h forwards: creeping, the tracks stand still
+    [InlineData(-0.12f, true)] // the same backwards keeps them scrolling
+    [InlineData(2f, true)]
+    [InlineData(-0.05f, false)] // backwards but slower than the body threshold: nothing is written
+    public void Track_texture_scrolls_with_the_machine_but_not_when_it_creeps_forwards(float metresPerSecond, bool scrolls)
+    {
+        Engine.Physics.Rigidbody body = null!;
+        Material[] materials = [];
+        using var host = Fixture.Create(_ =>
+        {
+            var machine = new SceneObject("Bulldozer");
+            body = machine.AddComponent<Engine.Physics.Rigidbody>();
+            body.UseGravity = false;
+            var controller = machine.AddComponent<Engine.Vehicles.VehicleController>();
+            var track = new SceneObject("Track", machine.Transform);
+            track.AddComponent<MeshFilter>().SharedMesh = Primitives.Cube;
+            track.AddComponent<MeshRenderer>().SharedMaterials = [new Material("Links", Color.White), new Material("Pads", Color.White), new Material("Bolts", Color.White)];
+            track.AddComponent<TextureOffset>()._vehicleController = controller;
+        }, frameTime: 0.02f);
+        host.Step();
+        body.Velocity = new Vector3(0, 0, metresPerSecond);
+        host.Step(10);
+        var offset = host.Get<TextureOffset>("Bulldozer/Track");
+        materials = offset.rend!.Materials;
+        Assert.Equal(scrolls, materials[0].MainTextureOffset.X != 0f);
+        Assert.Equal(materials[0].MainTextureOffset, materials[1].MainTextureOffset);
+        Assert.Equal(Vector2.Zero, materials[2].MainTextureOffset);
+        if (scrolls) Assert.Equal(Engine.Loop.Time.TimeSinceStart * 0.5f, materials[0].MainTextureOffset.X, 3);
     }
 }

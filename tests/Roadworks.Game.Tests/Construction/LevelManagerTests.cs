@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
+using Roadworks.Engine.Services.Analytics;
 using Roadworks.Game.Construction;
 
 namespace Roadworks.Game.Tests.Construction;
@@ -34,6 +35,8 @@ public class LevelManagerTests
         Assert.Equal(Sorted(shown.Split(' ')), Sorted(scene.Shown()));
         Assert.Equal(LevelManager.ObjectiveMessages[level - 1], scene.Label(scene.Levels.objectDialogue!).Value);
         Assert.Equal(level is not (1 or 12), host.Find("CameraButton")!.ActiveSelf);
+        var analytics = (FileAnalyticsService)host.World.GetService<IAnalyticsService>()!;
+        Assert.Equal([(ProgressionStatus.Start, "LevelNo" + level)], analytics.Sent);
     }
 
     [Theory]
@@ -104,6 +107,7 @@ public class LevelManagerTests
         using var _ = host;
         Assert.Equal("TransporterCamera ConstructionArea ControllerHelp", string.Join(" ", scene.Shown()));
         Assert.Equal("", scene.Label(scene.Levels.objectDialogue!).Value);
+        Assert.Empty(((FileAnalyticsService)host.World.GetService<IAnalyticsService>()!).Sent);
     }
 
     [Theory]

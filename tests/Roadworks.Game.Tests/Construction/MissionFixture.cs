@@ -2,9 +2,11 @@ using System.Numerics;
 using Roadworks.Engine.Animation;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
+using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.UI;
+using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Services;
 using Timer = Roadworks.Game.Construction.Timer;
@@ -33,6 +35,12 @@ internal sealed class MissionFixture
     public Slider Progress = null!;
     public AnimationPlayer SliderPlayer = null!;
     public AdNetworkManager Ads = null!;
+    public readonly VehicleController[] Controllers = new VehicleController[6];
+    public VehicleEntry Entry = null!;
+    public VehicleCameraController Camera = null!;
+    public VehicleSwitcher Switcher = null!;
+
+    public Rigidbody Body(int machine) => Levels.vehicles[machine].GetComponent<Rigidbody>()!;
     public Material[] Surfaces = [];
     public ExcavatorControlPanel ExcavatorPanel = null!;
     public readonly List<SceneObject> Tracked = new();
@@ -40,7 +48,7 @@ internal sealed class MissionFixture
     public static (HeadlessHost Host, MissionFixture Scene) Create(int level, float frameTime = 1f / 60f)
     {
         var f = new MissionFixture();
-        var host = Fixture.Create(_ => f.Build(), level, frameTime);
+        var host = Fixture.Create(f.BuildInto, level, frameTime);
         host.Step(); // the level starts when its components first run
         return (host, f);
     }
@@ -69,7 +77,8 @@ internal sealed class MissionFixture
         return dialogue;
     }
 
-    private void Build()
+    /// <summary>Build the scene into a test's own scene, which may add more.</summary>
+    public void BuildInto(Scene scene)
     {
         var manager = new SceneObject("Level");
         var lm = Levels = manager.AddComponent<LevelManager>();
@@ -84,11 +93,15 @@ internal sealed class MissionFixture
         {
             var v = lm.vehicles[i] = Track(VehicleNames[i]);
             v.Transform.Position = new Vector3(i * 20, 0, 0);
+            // Bodies without weight or wheels: they stay where the rules put them.
+            v.AddComponent<Rigidbody>().UseGravity = false;
+            Controllers[i] = v.AddComponent<VehicleController>();
             new SceneObject("Body", v.Transform);
             new SceneObject("LookAt", v.Transform);
             var camPoint = new SceneObject("CameraPoints", v.Transform);
             new SceneObject("Fixed", camPoint.Transform);
         }
+        Entry = lm.vehicles[LevelManager.Transporter].AddComponent<VehicleEntry>();
         var arrowCanvas = new SceneObject("ArrowCanvas", lm.vehicles[LevelManager.Excavator].Transform);
         arrowCanvas.AddComponent<ArrowCanvasEnable>();
         arrowCanvas.Transform.SiblingIndex = 0;
@@ -100,7 +113,12 @@ internal sealed class MissionFixture
         ExcavatorPanel.content = [Track("DiggingPanel", lm.vCanvas[LevelManager.ExcavatorDriving].Transform)];
 
         lm.MainCams = [Track("TransporterCamera", active: true), Track("MachineCamera")];
+        Camera = lm.MainCams[LevelManager.MachineCamera].AddComponent<VehicleCameraController>();
         lm.vehicleManger = new SceneObject("VehicleManager");
+        Switcher = lm.vehicleManger.AddComponent<VehicleSwitcher>();
+        Switcher.CameraController = Camera;
+        foreach (int m in new[] { LevelManager.Roller, LevelManager.Bulldozer, LevelManager.DumpTruck, LevelManager.PaintMachine })
+            Switcher.Vehicles.Add(Controllers[m]);
 
         lm.vehiclePositions = new SceneObject("VehiclePositions");
         for (int i = 0; i < 5; i++)
@@ -172,6 +190,7 @@ internal sealed class MissionFixture
         gc.cameraButton = Track("CameraButton", active: true);
         gc.loadingImage = Track("LoadingImage");
 
+        new SceneObject("Analytics").AddComponent<AnalyticsManager>();
         Ads = new SceneObject("Ads").AddComponent<AdNetworkManager>();
         (Ads.isBanner, Ads.isMRec) = (true, true);
 
