@@ -5,7 +5,7 @@ namespace Roadworks.Game.Scenes.Common;
 
 /// <summary>
 /// Paints shapes into a texture for the menus' pictures and icons. Edges are smoothed by sampling each
-/// pixel 4 × 4 times inside the shape's bounds only, so a picture of a few dozen shapes paints in
+/// edge pixel 4 × 4 times inside the shape's bounds only, so a picture of a few dozen shapes paints in
 /// milliseconds. Coordinates are pixels from the top-left corner; painting with a clear colour cuts holes.
 /// </summary>
 public sealed class Painter
@@ -120,6 +120,12 @@ public sealed class Painter
         for (int y = ay; y < by; y++)
             for (int x = ax; x < bx; x++)
             {
+                // A pixel whose corners are all inside lies wholly inside (the shapes are convex or nearly so).
+                if (inside(x, y) && inside(x + 1, y) && inside(x, y + 1) && inside(x + 1, y + 1))
+                {
+                    Blend(x, y, c, 1f);
+                    continue;
+                }
                 int hits = 0;
                 for (int sy = 0; sy < Samples; sy++)
                     for (int sx = 0; sx < Samples; sx++)
