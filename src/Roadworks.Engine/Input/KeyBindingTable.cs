@@ -172,12 +172,18 @@ public sealed class KeyBindingTable
     public static KeyBindingTable Defaults() => new(
     [
         // Panels and menus. Resume and the dialogue's OK come first so that Esc and Enter reach an open panel.
+        // An ad on screen takes Esc and Enter first; the menus' dialogues close before their screen goes back.
+        new(Key.Escape, "CloseAdButton", "Close the ad"),
         new(Key.Escape, "ResumeButton", "Resume"),
         new(Key.Escape, "PauseButton", "Pause"),
+        new(Key.Escape, "CancelButton", "Close"),
+        new(Key.Escape, "BackButton", "Back"),
         new(Key.P, "PauseButton", "Pause"),
+        new(Key.Return, "CloseAdButton", "Close the ad"),
         new(Key.Return, "OkButton", "OK"),
         new(Key.Return, "NextButton", "Next"),
         new(Key.Return, "PlayButton", "Play"),
+        new(Key.Return, "RetryButton", "Retry"),
         new(Key.F1, "HelpButton", "Help"),
         new(Key.R, "ResetVehicleButton", "Reset vehicle"),
         new(Key.C, "CameraButton", "Change camera"),
