@@ -12,6 +12,7 @@ public static class SceneList
         var r = new SceneRegistry();
         r.Add(Demo, DemoScene.Build);
         r.Add(ModelGalleryScene.Name, ModelGalleryScene.Build);
+        r.Add(GamePlay.GamePlayScene.Name, GamePlay.GamePlayScene.Build);
         return r;
     }
 }
