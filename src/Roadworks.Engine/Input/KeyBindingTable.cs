@@ -171,20 +171,34 @@ public sealed class KeyBindingTable
     /// </summary>
     public static KeyBindingTable Defaults() => new(
     [
-        // Panels and menus. Resume and the dialogue's OK come first so that Esc and Enter reach an open panel.
-        // An ad on screen takes Esc and Enter first; the menus' dialogues close before their screen goes back.
+        // Panels first, so that Esc and Enter reach what is open: an ad, the pause panel, a help panel, the intro.
+        // The menus' dialogues close before their screen goes back.
         new(Key.Escape, "CloseAdButton", "Close the ad"),
         new(Key.Escape, "ResumeButton", "Resume"),
+        new(Key.Escape, "HelpCloseButton", "Close the help"),
+        new(Key.Escape, "DiggingHelpCloseButton", "Close the digging keys"),
+        new(Key.Escape, "SkipButton", "Skip the intro"),
         new(Key.Escape, "PauseButton", "Pause"),
         new(Key.Escape, "CancelButton", "Close"),
         new(Key.Escape, "BackButton", "Back"),
         new(Key.P, "PauseButton", "Pause"),
         new(Key.Return, "CloseAdButton", "Close the ad"),
         new(Key.Return, "OkButton", "OK"),
+        new(Key.Return, "ContinueButton", "Continue"),
+        new(Key.Return, "SkipButton", "Skip the intro"),
         new(Key.Return, "NextButton", "Next"),
         new(Key.Return, "PlayButton", "Play"),
         new(Key.Return, "RetryButton", "Retry"),
+
+        // Panels and menus.
         new(Key.F1, "HelpButton", "Help"),
+        new(Key.F2, "DiggingHelpButton", "Digging keys"),
+        new(Key.Tab, "ObjectiveButton", "Show the objective"),
+        new(Key.F5, "RestartButton", "Restart the level"),
+        new(Key.F8, "SkipLevelButton", "Skip the level (video)"),
+        new(Key.F10, "HomeButton", "Main menu"),
+
+        // Machines.
         new(Key.R, "ResetVehicleButton", "Reset vehicle"),
         new(Key.C, "CameraButton", "Change camera"),
 
@@ -197,20 +211,31 @@ public sealed class KeyBindingTable
         new(Key.LeftArrow, "SteerLeftButton", "Steer left"),
         new(Key.D, "SteerRightButton", "Steer right"),
         new(Key.RightArrow, "SteerRightButton", "Steer right"),
+        new(Key.Space, "HandbrakeButton", "Handbrake"),
 
-        // Excavator arm.
+        // Excavator arm: the letters, or W A S D and the arrows while the digging controls are up.
         new(Key.Q, "SwingLeftButton", "Swing left"),
+        new(Key.A, "SwingLeftButton", "Swing left"),
         new(Key.E, "SwingRightButton", "Swing right"),
+        new(Key.D, "SwingRightButton", "Swing right"),
         new(Key.I, "BoomUpButton", "Boom up"),
+        new(Key.W, "BoomUpButton", "Boom up"),
         new(Key.K, "BoomDownButton", "Boom down"),
-        new(Key.U, "ArmUpButton", "Arm up"),
-        new(Key.J, "ArmDownButton", "Arm down"),
-        new(Key.O, "BucketUpButton", "Bucket up"),
-        new(Key.L, "BucketDownButton", "Bucket down"),
+        new(Key.S, "BoomDownButton", "Boom down"),
+        new(Key.U, "ArmUpButton", "Arm out"),
+        new(Key.UpArrow, "ArmUpButton", "Arm out"),
+        new(Key.J, "ArmDownButton", "Arm in"),
+        new(Key.DownArrow, "ArmDownButton", "Arm in"),
+        new(Key.O, "BucketUpButton", "Bucket curl"),
+        new(Key.LeftArrow, "BucketUpButton", "Bucket curl"),
+        new(Key.L, "BucketDownButton", "Bucket dump"),
+        new(Key.RightArrow, "BucketDownButton", "Bucket dump"),
         new(Key.Y, "ExtendUpButton", "Extend arm"),
         new(Key.H, "ExtendDownButton", "Retract arm"),
         new(Key.Z, "SlideLeftButton", "Slide left"),
         new(Key.X, "SlideRightButton", "Slide right"),
+        new(Key.N, "LegsDownButton", "Legs down"),
+        new(Key.M, "LegsUpButton", "Legs up"),
 
         // Dump truck.
         new(Key.G, "TailgateButton", "Open / close tailgate"),

@@ -25,6 +25,7 @@ public static class SceneList
         r.Add(SceneNames.LevelEnd, LevelEndScene.Build);
         r.Add(Demo, DemoScene.Build);
         r.Add(ModelGalleryScene.Name, ModelGalleryScene.Build);
+        r.Add(GamePlay.GamePlayScene.Name, GamePlay.GamePlayScene.Build);
         return r;
     }
 }

@@ -10,8 +10,8 @@ using Roadworks.Game.Scenes;
 namespace Roadworks.Game.Tests.Scenes;
 
 /// <summary>
-/// The game's real scene list, with tiny stand-ins for the tutorial and the gameplay scene while those are
-/// built elsewhere: the tutorial is an empty scene, the gameplay scene ends its level run a moment after it
+/// The game's real scene list, with tiny stand-ins for the tutorial and the gameplay scene, so menu tests stay
+/// about the menus: the tutorial is an empty scene, the gameplay scene ends its level run a moment after it
 /// opens with the outcome the test put in <see cref="NextOutcome"/>, as the real one would.
 /// </summary>
 internal static class MenuHost
@@ -25,8 +25,8 @@ internal static class MenuHost
         NextOutcome = GameKeys.OutcomeComplete;
         NextTimeUp = false;
         var registry = SceneList.Create();
-        if (!registry.Contains(SceneNames.GameHelp)) registry.Add(SceneNames.GameHelp, _ => new SceneObject("Tutorial"));
-        if (!registry.Contains(SceneNames.GamePlay)) registry.Add(SceneNames.GamePlay, _ => new SceneObject("Level").AddComponent<StandInLevel>());
+        registry.Replace(SceneNames.GameHelp, _ => new SceneObject("Tutorial"));
+        registry.Replace(SceneNames.GamePlay, _ => new SceneObject("Level").AddComponent<StandInLevel>());
         var host = new HeadlessHost(registry);
         seed?.Invoke(host.Store);
         host.LoadScene(first);

@@ -1,0 +1,318 @@
+using Roadworks.Engine.Animation;
+using Roadworks.Engine.Objects;
+using Roadworks.Engine.Rendering;
+using Roadworks.Engine.UI;
+using Roadworks.Game.Construction;
+using Timer = Roadworks.Game.Construction.Timer;
+
+namespace Roadworks.Game.Scenes.GamePlay;
+
+/// <summary>
+/// The gameplay canvases, laid out for 1920 × 1080: the head-up display (pause, help, camera, reset, timer,
+/// progress), the five control canvases of <c>vCanvas</c>, and the panels (objective, pause, help, result
+/// banner, loading picture). Button names are the key-binding table's control names.
+/// </summary>
+internal static class CanvasBuilder
+{
+    public static readonly Color PanelColor = new(0.07f, 0.09f, 0.12f, 0.86f);
+    public static readonly Color Yellow = new(0.98f, 0.76f, 0.12f);
+    public static readonly Color Dark = new(0.12f, 0.12f, 0.13f);
+    public static readonly Color Red = new(0.86f, 0.22f, 0.16f);
+    public static readonly Color Green = new(0.24f, 0.66f, 0.28f);
+    public static readonly Color Grey = new(0.9f, 0.9f, 0.88f, 0.92f);
+    public static readonly Color Glass = new(0.1f, 0.12f, 0.16f, 0.55f);
+
+    /// <summary>Seconds of work that take the progress slider from 0 to 100 at normal speed.</summary>
+    public const float SliderClipLength = 24f;
+
+    public const string ParkingClip = "testAnimation";
+    public const float ParkingSeconds = 1.6f;
+
+    /// <summary>The gameplay UI's root, shown when the gameplay starts (after the intro, if the level has one).</summary>
+    public static SceneObject Build(GamePlaySite site)
+    {
+        var root = new SceneObject("GameplayUi");
+        site.Hud = root;
+        var gc = site.Game;
+        Hud(site, root.Transform, gc);
+        DrivingCanvas(site, root.Transform, LevelManager.TransporterControls, "TransporterControls", handbrake: true);
+        DrivingCanvas(site, root.Transform, LevelManager.ExcavatorDriving, "ExcavatorDriving", handbrake: false);
+        DrivingCanvas(site, root.Transform, LevelManager.MachineDriving, "MachineDriving", handbrake: true);
+        DiggingCanvas(site, root.Transform);
+        DumpBodyCanvas(site, root.Transform);
+        Dialogues(site, root.Transform, gc);
+        Loading(site);
+        root.SetActive(false);
+        return root;
+    }
+
+    // ---- head-up display ----
+
+    private static void Hud(GamePlaySite site, Transform parent, GameController gc)
+    {
+        var hud = UiBuilder.Canvas("HudCanvas", 10, parent: parent);
+        RoundButton(hud, "PauseButton", "II", "Esc", Red).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130).OnClick(gc, c => c.PauseAction());
+        RoundButton(hud, "HelpButton", "?", "F1", Grey).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(gc, c => c.helpButton());
+        var reset = RoundButton(hud, "ResetVehicleButton", "RESET", "R", Grey, 30).Anchor(UiAnchor.TopLeft, 336, -30, 130, 130).OnClick(gc, c => c.ResetVehicle());
+        site.ResetButton = reset.Get<Button>();
+        var camera = RoundButton(hud, "CameraButton", "CAM", "C", Grey, 30).Anchor(UiAnchor.TopLeft, 486, -30, 130, 130).OnClick(site, s => s.MachineCamera.NextMode());
+        site.CameraButton = camera;
+        RoundButton(hud, "ObjectiveButton", "!", "Tab", Yellow).Anchor(UiAnchor.TopLeft, 636, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
+
+        var clock = hud.Panel("TimerPanel", PanelColor).Anchor(UiAnchor.TopRight, -36, -30, 300, 110);
+        clock.Text("Caption", "TIME", 26, Yellow).Anchor(UiAnchor.Top, 0, -6, 280, 34);
+        var timerLabel = clock.Text("Timer", "", 54, Color.White, styled: true).Anchor(UiAnchor.Bottom, 0, 6, 280, 70);
+        timerLabel.Object.AddComponent<Timer>();
+        site.TimerLabel = timerLabel.Object;
+
+        // The progress slider is what the level set-up shows; its backdrop and caption are its children.
+        var bar = hud.Slider("statusBar", 0, 100, 0).Anchor(UiAnchor.TopRight, -56, -210, 580, 30).Interactable(false).Hidden();
+        bar.Child("Handle").Hidden();
+        bar.Child("Fill").Colored(Yellow);
+        var backdrop = bar.Panel("Backdrop", PanelColor).Stretch(-20, -52, -20, -14).NoRaycast();
+        backdrop.Object.Transform.SetAsFirstSibling();
+        var track = bar.Panel("Track", new Color(0.25f, 0.25f, 0.25f, 0.9f)).NoRaycast();
+        track.Object.Transform.SiblingIndex = 1;
+        bar.Text("Caption", "PROGRESS", 26, Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 0, 44, 300, 34);
+        site.StatusBar = bar.Get<Slider>();
+        var sliderPlayer = bar.Object.AddComponent<AnimationPlayer>();
+        var steps = bar.Object.AddComponent<SliderLoadSteps>();
+        steps.gameController = gc;
+        var increase = new AnimationClip(GameController.SliderClip)
+            .SetCurve<Slider>("", nameof(Slider.Value), AnimationCurve.Linear(0, 0, SliderClipLength, 100));
+        for (int q = 1; q < 4; q++) increase.AddEvent(SliderClipLength * q / 4f, SliderLoadSteps.StepEvent);
+        sliderPlayer.AddClip(increase);
+        sliderPlayer.Clip = increase;
+
+        var help = hud.Panel("ControllerHelp", PanelColor).Anchor(UiAnchor.Bottom, 0, 300, 1000, 110);
+        help.Text("Text", "Drive with W A S D or the arrow keys, Space for the handbrake.\nThe pedals and the steering buttons work with the mouse.", 30).Stretch(20, 8, 20, 8);
+        help.Object.AddComponent<OnEnableInvoke>().time = 10f;
+        site.ControllerHelp = help.Object;
+
+        var park = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Top, 0, -200, 1100, 100).Hidden();
+        park.Text("Text", "Reverse and park the excavator on the yellow pads, facing the truck.", 34, Yellow).Stretch(20, 8, 20, 8);
+        site.ReverseAndParkText = park.Object;
+
+        var parking = hud.Image("ParkingAnimation", new Color(0.98f, 0.76f, 0.12f, 0.95f)).Anchor(UiAnchor.Center, 0, 160, 220, 220).NoRaycast().Hidden();
+        var ring = parking.Get<Image>();
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        parking.Text("Label", "PARKING", 34, Color.White, styled: true).Anchor(UiAnchor.Center, 0, 0, 300, 60);
+        var parkingPlayer = parking.Object.AddComponent<AnimationPlayer>();
+        parking.Object.AddComponent<Park>();
+        var fill = new AnimationClip(ParkingClip).SetCurve<Image>("", nameof(Image.FillAmount), AnimationCurve.Linear(0, 0, ParkingSeconds, 1));
+        fill.AddEvent(ParkingSeconds, nameof(Park.PArk_Bool));
+        parkingPlayer.AddClip(fill);
+        parkingPlayer.Clip = fill;
+        site.ParkingAnimation = parking.Object;
+
+        // Darkens the screen behind the first tipping help.
+        var blackout = UiBuilder.Canvas("TippingHelpCanvas", 15, parent: parent);
+        site.TippingHelpBlackout = blackout.Panel("TippingHelpBlackout", new Color(0, 0, 0, 0.45f)).NoRaycast().Hidden().Object;
+    }
+
+    // ---- control canvases ----
+
+    private static UiNode ControlCanvas(GamePlaySite site, Transform parent, int index, string name)
+    {
+        var canvas = UiBuilder.Canvas(name, 20, parent: parent);
+        canvas.Object.SetActive(false);
+        site.ControlCanvases[index] = canvas.Object;
+        return canvas;
+    }
+
+    private static void DrivingCanvas(GamePlaySite site, Transform parent, int index, string name, bool handbrake)
+    {
+        var canvas = ControlCanvas(site, parent, index, name);
+        PedalButton(canvas, "SteerLeftButton", "◀", "A", "Horizontal", -1f).Anchor(UiAnchor.BottomLeft, 50, 60, 210, 210);
+        PedalButton(canvas, "SteerRightButton", "▶", "D", "Horizontal", 1f).Anchor(UiAnchor.BottomLeft, 290, 60, 210, 210);
+        PedalButton(canvas, "BrakeButton", "BRAKE", "S", "Vertical", -1f, 34).Anchor(UiAnchor.BottomRight, -300, 60, 200, 230);
+        PedalButton(canvas, "AcceleratorButton", "GO", "W", "Vertical", 1f, 44, Green).Anchor(UiAnchor.BottomRight, -50, 60, 220, 300);
+        if (handbrake) PedalButton(canvas, "HandbrakeButton", "P", "Space", "Jump", 1f, 40, Red).Anchor(UiAnchor.BottomRight, -300, 320, 140, 120);
+
+        if (index != LevelManager.ExcavatorDriving) return;
+        // The rig's panel on the driving canvas: the digging controls' help.
+        var panel = canvas.Object.AddComponent<ExcavatorControlPanel>();
+        var diggingHelp = RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", "F2", Yellow, 26).Anchor(UiAnchor.BottomRight, -300, 320, 160, 120).Hidden();
+        panel.content = [diggingHelp.Object];
+    }
+
+    private static void DiggingCanvas(GamePlaySite site, Transform parent)
+    {
+        var canvas = ControlCanvas(site, parent, LevelManager.ExcavatorDigging, "ExcavatorDigging");
+        var rig = site.Rig;
+        canvas.Object.AddComponent<MachineLock>().machine = site.Controllers[LevelManager.Excavator];
+
+        // Left hand: swing, slide, extension. Right hand: boom, arm, bucket. Each pair one above the other.
+        void Pair(string group, float x, bool right, string upName, string upLabel, string upKey, Action<RearArron, bool> up,
+            string downName, string downLabel, string downKey, Action<RearArron, bool> down)
+        {
+            var anchor = right ? UiAnchor.BottomRight : UiAnchor.BottomLeft;
+            canvas.Text(group + "Caption", group, 26, Yellow).Anchor(anchor, x, 350, 190, 40);
+            DigButton(canvas, upName, upLabel, upKey).Anchor(anchor, x, 200, 190, 140).OnHeld(rig, up);
+            DigButton(canvas, downName, downLabel, downKey).Anchor(anchor, x, 50, 190, 140).OnHeld(rig, down);
+        }
+        Pair("SWING", 40, false, "SwingLeftButton", "◀ LEFT", "A / Q", (r, b) => r.backRightSwing(b), "SwingRightButton", "RIGHT ▶", "D / E", (r, b) => r.backLeftSwing(b));
+        Pair("SLIDE", 250, false, "SlideLeftButton", "◀ LEFT", "Z", (r, b) => r.backLeft(b), "SlideRightButton", "RIGHT ▶", "X", (r, b) => r.backRight(b));
+        Pair("REACH", 460, false, "ExtendUpButton", "EXTEND", "Y", (r, b) => r.backArmExtendUp(b), "ExtendDownButton", "RETRACT", "H", (r, b) => r.backArmExtendDown(b));
+        Pair("BUCKET", -460, true, "BucketUpButton", "CURL", "← / O", (r, b) => r.backBucketUp(b), "BucketDownButton", "DUMP", "→ / L", (r, b) => r.backBucketDown(b));
+        Pair("ARM", -250, true, "ArmUpButton", "OUT", "↑ / U", (r, b) => r.backArmUpBoom(b), "ArmDownButton", "IN", "↓ / J", (r, b) => r.backArmDownBoom(b));
+        Pair("BOOM", -40, true, "BoomUpButton", "UP", "W / I", (r, b) => r.backUpBoom(b), "BoomDownButton", "DOWN", "S / K", (r, b) => r.backDownBoom(b));
+
+        var legsDown = DigButton(canvas, "LegsDownButton", "LEGS DOWN", "N").Anchor(UiAnchor.Bottom, -110, 50, 200, 110);
+        legsDown.Object.AddComponent<HeldRepeat>().step = () => { rig.RearliftdowenL(); rig.RearliftdowenR(); };
+        var legsUp = DigButton(canvas, "LegsUpButton", "LEGS UP", "M").Anchor(UiAnchor.Bottom, 110, 50, 200, 110);
+        legsUp.Object.AddComponent<HeldRepeat>().step = () => { rig.RearliftupL(); rig.RearliftupR(); };
+
+        // A pad to look round the machine with the mouse; the right mouse button does the same anywhere.
+        var look = canvas.Joystick("LookPad", VirtualJoystickMode.Touchpad).Anchor(UiAnchor.Bottom, 0, 200, 420, 150);
+        look.Object.GetComponent<Image>()!.Color = Glass;
+        look.Text("Label", "drag to look around", 26, new Color(1, 1, 1, 0.7f)).Stretch();
+        site.MachineCamera.SceneObject.GetComponent<CameraLookGate>()!.lookPad = look.Get<VirtualJoystick>();
+        RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", "F2", Yellow, 26).Anchor(UiAnchor.TopLeft, 786, -30, 160, 130);
+    }
+
+    private static void DumpBodyCanvas(GamePlaySite site, Transform parent)
+    {
+        var canvas = ControlCanvas(site, parent, LevelManager.DumpBodyControls, "DumpBodyControls");
+        canvas.Object.GetComponent<Canvas>()!.SortOrder = 25;
+
+        // Child 0: the first-time help, a hint beside each control.
+        var help = canvas.Empty("TippingHelp").Hidden();
+        var gateHint = help.Panel("TailgateHint", Yellow).Anchor(UiAnchor.Right, -520, 170, 520, 120);
+        gateHint.Text("Text", "1. Open the tailgate  (G)  ▶", 34, Dark).Stretch(16, 6, 16, 6);
+        var bodyHint = help.Panel("BodyHint", Yellow).Anchor(UiAnchor.Right, -520, -60, 520, 140);
+        bodyHint.Text("Text", "2. Pull the lever down to tip the body  (T),\n    and keep driving  ▶", 32, Dark).Stretch(16, 6, 16, 6);
+
+        var gate = canvas.Button("TailgateButton", "TAILGATE", Yellow, 34).Anchor(UiAnchor.Right, -60, 170, 240, 140).OnClick(site.TruckBody, t => t.openTruckGate());
+        KeyHint(gate, "G");
+        var panel = canvas.Panel("JackPanel", PanelColor).Anchor(UiAnchor.Right, -100, -130, 160, 420);
+        panel.Text("Caption", "BODY", 28, Yellow).Anchor(UiAnchor.Top, 0, -8, 150, 40);
+        panel.Text("Keys", "T tip / B lower", 22, Color.White).Anchor(UiAnchor.Bottom, 0, 6, 150, 34);
+        var jack = canvas.Slider("JackSlider", -Models.DumpTruckModel.BodyTipMax, 0, 0, vertical: true).Anchor(UiAnchor.Right, -150, -130, 60, 320);
+        jack.Child("Fill").Colored(Yellow);
+        jack.Child("Handle").Size(110, 60);
+        site.TruckBody.jackSlider = jack.Get<Slider>();
+    }
+
+    // ---- dialogues ----
+
+    private static void Dialogues(GamePlaySite site, Transform parent, GameController gc)
+    {
+        var canvas = UiBuilder.Canvas("DialogCanvas", 40, parent: parent);
+
+        // Objective: child 0 the inner panel (title, message), child 1 the button row that the timed message hides.
+        var objective = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Center, 0, 40, 1200, 460).Hidden();
+        var inner = objective.Panel("Inner", PanelColor).Stretch();
+        inner.Text("Title", "YOUR JOB", 40, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -24, 1000, 60);
+        var message = inner.Text("Message", "", 44, Color.White).Anchor(UiAnchor.Center, 0, 10, 1080, 220);
+        message.Object.AddComponent<LocalizedText>();
+        var row = objective.Empty("Buttons");
+        var ok = row.Button("OkButton", "OK", Yellow, 44).Anchor(UiAnchor.Bottom, 0, 30, 320, 100).OnClick(gc, c => c.ObjectiveDialogueOk_Button_Click());
+        KeyHint(ok, "Enter");
+        site.ObjectiveDialogue = objective.Object;
+        site.ObjectiveOkButton = ok.Get<Button>();
+
+        // Result banner: inner-panel element 1 is the message; 2, 3 and 5 serve the warnings, 4 the lost-stones note.
+        var banner = canvas.Empty("FailDialogue").Anchor(UiAnchor.Center, 0, 120, 1300, 420).Hidden();
+        var b = banner.Panel("Inner", PanelColor).Stretch();
+        b.Panel("Stripe", Yellow).Anchor(UiAnchor.StretchTop, 0, 0, null, 16).NoRaycast();
+        var label = b.Text("Message", "", 64, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -40, 1200, 110);
+        label.Object.AddComponent<LocalizedText>();
+        b.Text("Warning", "Stop! Keep the excavator out of the loading area.\nReverse it onto the parking spot beside the truck.", 38, Color.White)
+            .Anchor(UiAnchor.Center, 0, 10, 1200, 140).Hidden();
+        var go = b.Button("ContinueButton", "CONTINUE", Yellow, 40).Anchor(UiAnchor.Bottom, 0, 30, 360, 100).Hidden();
+        KeyHint(go, "Enter");
+        site.WarningContinueButton = go.Object;
+        b.Text("StonesNote", "Stones fell out of the truck!", 40, Color.White).Anchor(UiAnchor.Center, 0, -20, 1200, 80).Hidden();
+        b.Text("Frozen", "The machines wait until you carry on.", 34, Color.White).Anchor(UiAnchor.Center, 0, 40, 1200, 80).Hidden();
+        site.FailDialogue = banner.Object;
+
+        // Help: the keys of what is on screen, and the driving keys.
+        var help = canvas.Empty("HelpPanel").Stretch().Hidden();
+        help.Panel("Backdrop", new Color(0, 0, 0, 0.5f));
+        var box = help.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 1560, 860);
+        box.Text("Title", "KEYS", 48, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -24, 800, 70);
+        var left = box.Text("Controls", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 50, -110, 720, 640);
+        var right = box.Text("Driving", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopRight, -50, -110, 700, 640);
+        var list = help.Object.AddComponent<HelpBindingsList>();
+        list.controls = left.Get<Text>();
+        list.driving = right.Get<Text>();
+        var close = box.Button("HelpCloseButton", "CLOSE", Yellow, 36).Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(gc, c => c.helpButton());
+        KeyHint(close, "F1 / Esc");
+        site.HelpPanel = help.Object;
+
+        // The digging keys, opened from the excavator's canvases.
+        var dig = canvas.Empty("ExcavatorControlsHelp").Stretch().Hidden();
+        dig.Panel("Backdrop", new Color(0, 0, 0, 0.5f));
+        var digBox = dig.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 1300, 760);
+        digBox.Text("Title", "DIGGING", 48, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -24, 800, 70);
+        digBox.Text("Keys", DiggingKeys, 32, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.Top, 0, -110, 1160, 520);
+        var digClose = digBox.Button("DiggingHelpCloseButton", "CLOSE", Yellow, 36).Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(() => dig.Object.SetActive(false));
+        KeyHint(digClose, "Esc");
+        site.ExcavatorControlsHelp = dig.Object;
+
+        // Pause: dims the scene; resume, restart, leave, or skip the level for a video.
+        var pauseCanvas = UiBuilder.Canvas("PauseCanvas", 50, parent: parent);
+        var pause = pauseCanvas.Panel("PauseDialogue", new Color(0, 0, 0, 0.62f)).Stretch().Hidden();
+        var pbox = pause.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 760, 760);
+        pbox.Text("Title", "PAUSED", 64, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -30, 600, 90);
+        var coins = pbox.Text("Coins", "0", 36, Yellow).Anchor(UiAnchor.Top, 0, -120, 600, 50);
+        coins.Object.AddComponent<CoinsInfoGetter>();
+        KeyHint(pbox.Button("ResumeButton", "RESUME", Yellow, 44).Anchor(UiAnchor.Top, 0, -200, 480, 110).OnClick(gc, c => c.Resume()), "Esc");
+        KeyHint(pbox.Button("RestartButton", "RESTART", Grey, 40).Anchor(UiAnchor.Top, 0, -330, 480, 100).OnClick(gc, c => c.Refresh()), "F5");
+        KeyHint(pbox.Button("SkipLevelButton", "SKIP LEVEL (VIDEO)", Grey, 34).Anchor(UiAnchor.Top, 0, -450, 480, 100).OnClick(gc, c => c.videoforskiplevel()), "F8");
+        KeyHint(pbox.Button("HomeButton", "MAIN MENU", Grey, 40).Anchor(UiAnchor.Top, 0, -570, 480, 100).OnClick(gc, c => c.LoadHome()), "F10");
+        site.PauseDialogue = pause.Object;
+    }
+
+    public const string DiggingKeys =
+        "Boom up / down  —  W S  or  I K\nSwing left / right  —  A D  or  Q E\nArm out / in  —  Up Down  or  U J\n" +
+        "Bucket curl / dump  —  Left Right  or  O L\nExtend / retract the arm  —  Y H\nSlide left / right  —  Z X\n" +
+        "Stabiliser legs down / up  —  N M\nLook around  —  hold the right mouse button, or drag the pad\n\n" +
+        "Dig into the heap, lift the load over the truck's body and let it drop in.";
+
+    private static void Loading(GamePlaySite site)
+    {
+        var canvas = UiBuilder.Canvas("LoadingCanvas", 100);
+        var picture = canvas.Panel("LoadingImage", new Color(0.06f, 0.07f, 0.09f, 1f)).Stretch().Hidden();
+        picture.Text("Title", "ROADWORKS", 96, Yellow, styled: true).Anchor(UiAnchor.Center, 0, 60, 1200, 140);
+        picture.Text("Text", "Loading...", 44, Color.White).Anchor(UiAnchor.Center, 0, -60, 600, 70);
+        site.LoadingImage = picture.Object;
+    }
+
+    // ---- pieces ----
+
+    private static UiNode RoundButton(UiNode parent, string name, string label, string key, Color color, float size = 54)
+    {
+        var b = parent.Button(name, label, color, size);
+        b.Label.Styled = false;
+        KeyHint(b, key);
+        return b;
+    }
+
+    private static UiNode PedalButton(UiNode parent, string name, string label, string key, string axis, float value, float size = 60, Color? color = null)
+    {
+        var b = parent.Button(name, label, color ?? Grey, size);
+        var hold = b.Object.AddComponent<AxisHoldButton>();
+        hold.axis = axis;
+        hold.value = value;
+        KeyHint(b, key);
+        return b;
+    }
+
+    private static UiNode DigButton(UiNode parent, string name, string label, string key)
+    {
+        var b = parent.Button(name, label, Grey, 34);
+        KeyHint(b, key);
+        return b;
+    }
+
+    /// <summary>The key that works the control, small at its bottom edge.</summary>
+    private static UiNode KeyHint(UiNode button, string key)
+    {
+        button.Child("Label").Stretch(8, 4, 8, 28);
+        button.Text("Key", key, 22, new Color(0.2f, 0.2f, 0.2f, 0.85f)).Anchor(UiAnchor.StretchBottom, 0, 4, null, 28);
+        return button;
+    }
+}

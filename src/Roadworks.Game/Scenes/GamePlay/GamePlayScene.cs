@@ -1,0 +1,44 @@
+using Roadworks.Engine.Objects;
+using Roadworks.Engine.Scenes;
+using Roadworks.Game.Construction;
+using Roadworks.Game.Services;
+
+namespace Roadworks.Game.Scenes.GamePlay;
+
+/// <summary>
+/// "GamePlay1", the play field of all twelve mission levels: the base yard, the road to the depot and the works,
+/// the six machines, the canvases, and the objects each level switches on. The level sequencer picks the
+/// level's part of it when the scene opens.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = SceneNames.GamePlay;
+
+    public static void Build(Scene scene)
+    {
+        var site = new GamePlaySite();
+        site.LoadSounds();
+        TerrainBuilder.Build(site);
+        SiteBuilder.Build(site);
+        LightingBuilder.Build(site);
+        MachineBuilder.Build(site);
+
+        var managers = new SceneObject("Managers");
+        site.Levels = new SceneObject("LevelManager", managers.Transform).AddComponent<LevelManager>();
+        site.Game = new SceneObject("GameController", managers.Transform).AddComponent<GameController>();
+        var sounds = new SceneObject("SoundsManager", managers.Transform).AddComponent<SoundsManager>();
+        sounds.buttonClickSound = site.Click;
+        sounds.winSound = site.Win;
+        sounds.loseSound = site.Lose;
+        sounds.eventSound = site.Click;
+
+        var mainCams = CameraBuilder.Build(site);
+        var ui = CanvasBuilder.Build(site);
+        CameraBuilder.Intros(site, ui);
+        LevelObjectsBuilder.Build(site, mainCams);
+        RoadWorksBuilder.Build(site);
+
+        // Children added to the machines above must not come after the camera anchors the level set-up looks for.
+        foreach (var machine in site.Machines) MachineBuilder.KeepCameraAnchorsLast(machine.Transform);
+    }
+}
