@@ -251,7 +251,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         if (mesh == null || mats.Length == 0 || mats[0] == null || mesh.VertexCount == 0) return;
         var material = mats[0];
         var model = o.Transform.LocalToWorldMatrix;
-        var mask = PaintMaskOf(o, material, out var paintRect);
+        var mask = PaintMaskOf(o, out var paintRect);
         if (mr.IsStatic && !material.Transparent && mask == null)
         {
             statics.Note(mesh, material, model, mr.CastShadows, mr.ReceiveShadows);
@@ -276,21 +276,20 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     }
 
     /// <summary>
-    /// The paint mask a surface put on this material, with its rectangle in the mesh's own space (corner x, z
-    /// and the inverse size); null when the material carries none or no surface on the object owns it.
+    /// The paint mask of a surface on this object, with its rectangle in the mesh's own space (corner x, z and the
+    /// inverse size); null without one. Read from the surface rather than the material, so the paint stays when a
+    /// level swaps the renderer's material.
     /// </summary>
-    private static EngineTexture? PaintMaskOf(SceneObject o, Material material, out Vector4 rect)
+    private static EngineTexture? PaintMaskOf(SceneObject o, out Vector4 rect)
     {
         rect = default;
-        var mask = material.GetTexture(PaintMaskProperty);
-        if (mask == null) return null;
         var surface = o.GetComponent<PaintableSurface>();
-        if (surface == null || !ReferenceEquals(surface.Mask, mask) || !(surface.Size.X > 0f) || !(surface.Size.Y > 0f)) return null;
+        if (surface == null || !surface.Enabled || surface.Mode != PaintMaskMode.Overlay) return null;
+        var mask = surface.Mask;
+        if (mask == null || !(surface.Size.X > 0f) || !(surface.Size.Y > 0f)) return null;
         rect = PaintRect(surface.Center, surface.Size);
         return mask;
     }
-
-    internal const string PaintMaskProperty = "_PaintMask";
 
     /// <summary>Corner and inverse size of a surface's painted rectangle, as the lit shader reads them.</summary>
     internal static Vector4 PaintRect(Vector2 center, Vector2 size) =>

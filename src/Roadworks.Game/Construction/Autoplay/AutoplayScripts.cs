@@ -16,8 +16,14 @@ public static class AutoplayScripts
         [1] = Level1,
         [2] = c => Parking(c, ParkingHeading(2)),
         [3] = Level3,
+        [4] = WorksScripts.Level4,
+        [5] = WorksScripts.Level5,
         [6] = c => Parking(c, ParkingHeading(6)),
+        [7] = WorksScripts.Level7,
+        [8] = WorksScripts.Level8,
         [9] = c => Parking(c, ParkingHeading(9)),
+        [10] = WorksScripts.Level10,
+        [11] = WorksScripts.Level11,
         [12] = Level12,
     };
 

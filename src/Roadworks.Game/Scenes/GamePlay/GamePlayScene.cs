@@ -36,7 +36,7 @@ public static class GamePlayScene
         var ui = CanvasBuilder.Build(site);
         CameraBuilder.Intros(site, ui);
         LevelObjectsBuilder.Build(site, mainCams);
-        RoadWorksBuilder.Build(site);
+        RoadWorksRules.Build(site, RoadWorksBuilder.Build(site));
 
         // Children added to the machines above must not come after the camera anchors the level set-up looks for.
         foreach (var machine in site.Machines) MachineBuilder.KeepCameraAnchorsLast(machine.Transform);
