@@ -61,6 +61,100 @@ public static class WorksScripts
     /// <summary>Gentle enough that no stone bounces out of the body on the way.</summary>
     public const float StoneTruckSpeed = 25f;
 
+    // ---- digging at the depot ----
+
+    /// <summary>Level 2: park beside the truck, then bucket after bucket of clay from the heap into the truck.</summary>
+    public static IEnumerable<AutoplayStep> Level2(AutoplayContext c)
+    {
+        foreach (var s in AutoplayScripts.Parking(c, AutoplayScripts.ParkingHeading(2))) yield return s;
+        var clayInBucket = c.Levels.excavThings[Load.Clay];
+        var heap = c.Levels.Things[0].Transform;
+        for (int load = 0; load < Loads; load++)
+        {
+            yield return new MoveBucket(() => heap.Position + HeapTop, () => clayInBucket.ActiveSelf, "the clay heap");
+            yield return new MoveBucket(() => LoadingArea(c), () => !clayInBucket.ActiveSelf, "the truck");
+        }
+    }
+
+    /// <summary>
+    /// Level 6: park on the far side, then scoop stones from the ground with the bucket curled in, carry them
+    /// over the truck and tip the bucket open above it, until the truck is full.
+    /// </summary>
+    public static IEnumerable<AutoplayStep> Level6(AutoplayContext c)
+    {
+        foreach (var s in AutoplayScripts.Parking(c, AutoplayScripts.ParkingHeading(6))) yield return s;
+        var bucket = c.Levels.bucketCollider!;
+        var rules = bucket.GetComponent<Load>()!;
+        var scoop = bucket.GetComponent<Scenes.GamePlay.BucketScoop>()!;
+        for (int load = 0; load < Loads; load++)
+        {
+            yield return new MoveBucket(() => NearestStone(c) + StoneGrip, () => rules.stoneCondition && scoop.HeldCount > 0, "the stones")
+                { BucketAngle = CurledIn };
+            yield return new MoveBucket(() => LoadingArea(c), () => scoop.HeldCount == 0, "the truck")
+                { BucketAngle = CurledIn, ArrivalBucketAngle = TippedOut };
+        }
+    }
+
+    /// <summary>Bucket angles: curled in to hold stones, tipped out to let them fall (past the 70 degrees that count as tipping).</summary>
+    public const float CurledIn = -30f, TippedOut = 100f;
+
+    /// <summary>Where the bucket's mouth goes to take a stone: just above it.</summary>
+    public static readonly Vector3 StoneGrip = new(0, 0.4f, 0);
+
+    /// <summary>The stone still lying on the ground nearest the bucket.</summary>
+    public static Vector3 NearestStone(AutoplayContext c)
+    {
+        var stones = c.Levels.Things[2].Transform;
+        var mouth = c.Levels.bucketCollider!.Transform.Position;
+        var best = stones.Position;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < stones.ChildCount; i++)
+        {
+            var p = stones.GetChild(i).Position;
+            if (p.Y > Ground + 0.6f) continue;
+            float d = Vector3.DistanceSquared(p with { Y = 0 }, mouth with { Y = 0 });
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Level 9: park on the far side, three buckets of coal tar into the truck, then (the truck phase) drive
+    /// the truck from the depot to the works and spread the coal tar while driving through.
+    /// </summary>
+    public static IEnumerable<AutoplayStep> Level9(AutoplayContext c)
+    {
+        foreach (var s in AutoplayScripts.Parking(c, AutoplayScripts.ParkingHeading(9))) yield return s;
+        var coalInBucket = c.Levels.excavThings[Load.Coal];
+        var heap = c.Levels.Things[1].Transform;
+        var truckControls = c.Levels.vCanvas[LevelManager.MachineDriving];
+        for (int load = 0; load < Load.CoalLoads; load++)
+        {
+            yield return new MoveBucket(() => heap.Position + HeapTop, () => coalInBucket.ActiveSelf, "the coal-tar heap");
+            yield return new MoveBucket(() => LoadingArea(c), () => !coalInBucket.ActiveSelf, "the truck");
+        }
+        // The third load's bucket leaving the truck hands play to the truck.
+        yield return new MoveBucket(() => heap.Position + HeapTop + new Vector3(0, 1.5f, 0), () => truckControls.ActiveInHierarchy, "clear of the truck");
+        yield return new TapButton("OkButton");
+        yield return new DriveTo(LevelManager.DumpTruck, AutoplayScripts.DepotToWorks(c), 35f);
+        foreach (var s in TipWhileDriving(c)) yield return s;
+    }
+
+    /// <summary>Bucket loads the scripts make at most; the levels are won with fewer.</summary>
+    public const int Loads = 8;
+
+    /// <summary>Where the bucket's mouth goes to touch a heap: over its crown.</summary>
+    public static readonly Vector3 HeapTop = new(0, 1.35f, 0);
+
+    /// <summary>The truck's loading area (its "truckBack" trigger) in the world.</summary>
+    public static Vector3 LoadingArea(AutoplayContext c) =>
+        c.Levels.vehicles[LevelManager.DumpTruck].Transform.Find("Body/truckBack")?.Position
+        ?? c.Levels.vehicles[LevelManager.DumpTruck].Transform.Position;
+
     // ---- machines working the zone ----
 
     public static IEnumerable<AutoplayStep> Level5(AutoplayContext c) => WorkTheZone(LevelManager.Bulldozer, c);

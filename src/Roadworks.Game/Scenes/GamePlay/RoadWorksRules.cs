@@ -44,6 +44,8 @@ internal static class RoadWorksRules
         // The bucket plays its own sounds (taken again when the rules start).
         load.audioSource = kit.Bucket.GetComponent<Roadworks.Engine.Audio.AudioSource>() ?? kit.Bucket.AddComponent<Roadworks.Engine.Audio.AudioSource>();
 
+        kit.Bucket.AddComponent<BucketScoop>().rig = site.Rig;
+
         var unload = kit.WorkZone.AddComponent<UnLoad>();
         unload.gameController = gc;
         unload.levelManager = lm;
