@@ -12,6 +12,7 @@ public static class Program
         ["anim"] = AnimationBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["scenes"] = SceneLoadBench.Run,
+        ["works"] = WorksBench.Run,
     };
 
     public static int Main(string[] args)
