@@ -62,6 +62,21 @@ public class ScriptedWorkLevelTests(ITestOutputHelper output)
         Assert.Equal(GameKeys.OutcomeComplete, driver.Outcome);
     }
 
+    [Fact]
+    public void Level_11_is_won_by_the_painted_line_alone_once_the_whole_line_is_painted()
+    {
+        var (host, driver, lm) = Play(11);
+        using var _ = host;
+        var machine = lm.vehicles[LevelManager.PaintMachine].Transform;
+        var coverage = GamePlayHost.Find<Roadworks.Engine.Painting.PaintCoverage>(host);
+        Assert.True(host.StepUntil(() => lm.constractionCollider!.GetComponent<UnLoad>()!.forPaint[UnLoad.FirstShownWhilePainting]!.ActiveSelf, 60 * 60));
+        // Without the progress slider the game has only the coverage picture to end on.
+        GamePlayHost.Find<GameController>(host).slider = null;
+        Assert.True(host.StepUntil(() => coverage.Fill == 1f, 60 * 120), $"painted {coverage.Share:P0} with the machine at x {machine.Position.X:0}");
+        Assert.True(host.StepUntil(() => driver.Finished, 60 * 10));
+        Assert.Equal(GameKeys.OutcomeComplete, driver.Outcome);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

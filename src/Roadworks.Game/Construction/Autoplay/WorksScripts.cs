@@ -184,7 +184,8 @@ public static class WorksScripts
         const int paint = LevelManager.PaintMachine;
         var start = c.Machine(paint)!.Transform.Position;
         yield return new DriveTo(paint, [At(start.X + 4, RoadZ + 4), At(WorkZoneStartX - 6, RoadZ), At(WorkZoneStartX + 2, RoadZ)], 12f) { Lookahead = 6f, KeepGoing = true };
-        yield return new DriveTo(paint, [At(WorkZoneEndX - 2, RoadZ)], 14f) { TimeoutSeconds = 120f };
+        // On to the barrier at the far end: the slider fills on the way, or failing that the whole line gets painted.
+        yield return new DriveTo(paint, [At(WorkZoneEndX + 3, RoadZ)], 14f) { TimeoutSeconds = 120f };
     }
 
     /// <summary>

@@ -167,7 +167,8 @@ internal static class RoadWorksRules
         var pose = Rotations.Euler(0, 90, 0);
         var local = machine.Root.Transform.InverseTransformPoint(machine.SprayNozzle.Position);
         var nozzleAtStart = PaintStart + Vector3.Transform(local, pose);
-        float startX = PaintHead.X, endX = WorkZoneEndX - 2f;
+        // From where the nozzle starts to short of the works' end, so a machine driving through can paint all of it.
+        float startX = nozzleAtStart.X + LineWidth * 0.5f, endX = WorkZoneEndX - 4f;
         var line = new SceneObject("PaintLine", level11);
         line.Transform.Position = new Vector3((startX + endX) / 2f, Ground + 0.045f, nozzleAtStart.Z);
         line.AddComponent<MeshFilter>().SharedMesh = Primitives.Plane(endX - startX, LineWidth, 1, "PaintLine");
