@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadworks.Engine.Animation;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Painting;
 using Roadworks.Engine.Rendering;
@@ -61,6 +62,11 @@ internal static class RoadWorksRules
 
         // The paint machine is pinned facing along the road, the way the painted road grows.
         kit.ForPaint[UnLoad.PaintStart].Transform.Rotation = Rotations.Euler(0, 90, 0);
+
+        // An emptied pile stays empty: the rules play the unloading clip again whenever tipping starts anew.
+        foreach (var group in new[] { site.DumpTruck.CargoClay, site.DumpTruck.CargoCoal })
+            foreach (var player in group.GetComponentsInChildren<AnimationPlayer>(includeInactive: true))
+                if (player[CargoRules.UnloadClip] is { } unloading) unloading.WrapMode = WrapMode.Clamp;
 
         VisibleMarks(site, kit);
         GroundBrushes(site, kit, holder);
