@@ -8,8 +8,8 @@ namespace Roadworks.Desktop;
 /// <summary>The one place that says which scenes the game has and where it starts.</summary>
 public static class GameSetup
 {
-    /// <summary>The scene a plain start opens (the splash screen once it exists).</summary>
-    public const string FirstScene = SceneList.Demo;
+    /// <summary>The scene a plain start opens: the splash screen.</summary>
+    public const string FirstScene = SceneList.Splash;
 
     /// <summary>The game's scenes, then the window's own showcase scenes (after them, so build indices stay the game's).</summary>
     public static SceneRegistry CreateScenes() =>

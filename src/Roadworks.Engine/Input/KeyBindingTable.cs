@@ -171,18 +171,24 @@ public sealed class KeyBindingTable
     /// </summary>
     public static KeyBindingTable Defaults() => new(
     [
-        // Panels first, so that Esc and Enter reach what is open: the pause panel, a help panel, the intro.
+        // Panels first, so that Esc and Enter reach what is open: an ad, the pause panel, a help panel, the intro.
+        // The menus' dialogues close before their screen goes back.
+        new(Key.Escape, "CloseAdButton", "Close the ad"),
         new(Key.Escape, "ResumeButton", "Resume"),
         new(Key.Escape, "HelpCloseButton", "Close the help"),
         new(Key.Escape, "DiggingHelpCloseButton", "Close the digging keys"),
         new(Key.Escape, "SkipButton", "Skip the intro"),
         new(Key.Escape, "PauseButton", "Pause"),
+        new(Key.Escape, "CancelButton", "Close"),
+        new(Key.Escape, "BackButton", "Back"),
         new(Key.P, "PauseButton", "Pause"),
+        new(Key.Return, "CloseAdButton", "Close the ad"),
         new(Key.Return, "OkButton", "OK"),
         new(Key.Return, "ContinueButton", "Continue"),
         new(Key.Return, "SkipButton", "Skip the intro"),
         new(Key.Return, "NextButton", "Next"),
         new(Key.Return, "PlayButton", "Play"),
+        new(Key.Return, "RetryButton", "Retry"),
 
         // Panels and menus.
         new(Key.F1, "HelpButton", "Help"),

@@ -16,6 +16,14 @@ public sealed class SceneRegistry
         return this;
     }
 
+    /// <summary>Put another builder under a registered name (tests swap a heavy scene for a stand-in), or add it.</summary>
+    public SceneRegistry Replace(string name, Action<Scene> build)
+    {
+        if (!byName.TryGetValue(name, out var i)) return Add(name, build);
+        scenes[i] = (scenes[i].Name, build);
+        return this;
+    }
+
     /// <summary>Another name for a registered scene (the menu is reached under two names).</summary>
     public SceneRegistry Alias(string alias, string name)
     {

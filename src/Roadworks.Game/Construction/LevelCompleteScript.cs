@@ -59,7 +59,7 @@ public sealed class LevelCompleteScript : Behaviour
         Activation.Set(overText, false);
         Activation.Set(TimesUptext, false);
         Activation.Set(CompleteText, true);
-        Store.SetInt(GameKeys.Coins, Store.GetInt(GameKeys.Coins) + WinCoins);
+        CoinBalance.Add(WinCoins);
 
         int wins = Store.GetInt(GameKeys.RateUsCount, 0);
         Activation.Set(RateDialog, wins % 3 == 1);

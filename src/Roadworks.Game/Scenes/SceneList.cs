@@ -1,15 +1,28 @@
 using Roadworks.Engine.Scenes;
+using Roadworks.Game.Construction;
 
 namespace Roadworks.Game.Scenes;
 
-/// <summary>Every scene of the game by name, in build-index order.</summary>
+/// <summary>Every scene of the game by name, in build-index order: the splash first.</summary>
 public static class SceneList
 {
+    public const string Splash = "Splash";
+    public const string Garage = SceneNames.Garage;
+
+    /// <summary>The texture picker, reached from the garage.</summary>
+    public const string TextureSelection = "TextureSelection";
     public const string Demo = "Demo";
 
     public static SceneRegistry Create()
     {
         var r = new SceneRegistry();
+        r.Add(Splash, SplashScene.Build);
+        r.Add(SceneNames.Home, HomeScene.Build);
+        r.Alias(SceneNames.MainMenuAlias, SceneNames.Home);
+        r.Add(SceneNames.Garage, GarageScene.Build);
+        r.Add(TextureSelection, TextureSelectionScene.Build);
+        r.Add(SceneNames.LevelSelection, LevelSelectionScene.Build);
+        r.Add(SceneNames.LevelEnd, LevelEndScene.Build);
         r.Add(Demo, DemoScene.Build);
         r.Add(ModelGalleryScene.Name, ModelGalleryScene.Build);
         r.Add(GamePlay.GamePlayScene.Name, GamePlay.GamePlayScene.Build);

@@ -41,7 +41,7 @@ public sealed class StoreManager : Behaviour
 
     public void AddCoins(int num)
     {
-        Store.SetInt(GameKeys.Coins, Store.GetInt(GameKeys.Coins) + num);
+        CoinBalance.Add(num);
         Activation.Set(Fx_Particles, true);
     }
 }

@@ -1,0 +1,36 @@
+using Roadworks.Engine.Audio;
+using Roadworks.Engine.Services;
+
+namespace Roadworks.Game.Scenes.Common;
+
+/// <summary>
+/// The menus' sounds, read once from <c>assets/sounds</c>. A sound whose file is not there is silent but keeps
+/// its length, so the game behaves the same with or without the files.
+/// </summary>
+public static class GameSounds
+{
+    private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
+    private static readonly Lock Gate = new();
+
+    public static AudioClip Button => Get("click", 0.05f);
+    public static AudioClip Win => Get("win", 1.06f);
+    public static AudioClip Lose => Get("lose", 1.25f);
+
+    /// <summary>A purchase or a reward: the rising arpeggio of a win.</summary>
+    public static AudioClip Unlock => Win;
+
+    /// <summary>The menus have no music of their own yet: a silent loop keeps the music player's place.</summary>
+    public static AudioClip MenuMusic => Get("music_menu", 30f);
+
+    private static AudioClip Get(string name, float silentLength)
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(name, out var clip)) return clip;
+            var path = AssetPaths.Combine("sounds", name + ".wav");
+            clip = File.Exists(path) ? AudioClip.FromWavFile(path) : new AudioClip(name, silentLength);
+            Cache[name] = clip;
+            return clip;
+        }
+    }
+}
