@@ -11,6 +11,7 @@ public static class Program
         ["core"] = CoreLoopBench.Run,
         ["anim"] = AnimationBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["gameplay"] = GameplayBench.Run,
         ["scenes"] = SceneLoadBench.Run,
         ["works"] = WorksBench.Run,
     };

@@ -3,6 +3,8 @@ using Roadworks.Engine.Audio;
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Services;
 using Roadworks.Engine.Storage;
+using Roadworks.Game.Construction;
+using Roadworks.Game.Construction.Autoplay;
 
 namespace Roadworks.Desktop;
 
@@ -25,6 +27,9 @@ public sealed class GameSession : IDisposable
     public World World { get; }
     public string DataDirectory { get; }
 
+    /// <summary>The scripted driver of an <c>--autoplay</c> run.</summary>
+    public AutoplayDriver? Autoplay { get; private set; }
+
     /// <summary>
     /// Build the world and open the first scene; null with <paramref name="error"/> for a bad option. The sound
     /// device is opened once the log is, so its one line about a missing device lands in the log file.
@@ -32,7 +37,8 @@ public sealed class GameSession : IDisposable
     public static GameSession? Start(LaunchOptions options, IDevice device, Func<IAudioBackend> openAudio, out string? error, IGlyphCoverage? glyphs = null)
     {
         var registry = GameSetup.CreateScenes();
-        string first = GameSetup.ChooseFirstScene(options);
+        // An autoplay run plays a mission level, so it opens the gameplay scene unless told otherwise.
+        string first = options.Autoplay && options.Scene == null ? SceneNames.GamePlay : GameSetup.ChooseFirstScene(options);
         if (!registry.Contains(first))
         {
             error = $"There is no scene named '{first}'. Scenes: {string.Join(", ", registry.Names)}.";
@@ -60,14 +66,22 @@ public sealed class GameSession : IDisposable
         }
         world.Scenes.LoadSceneNow(first);
         error = null;
-        return new GameSession(world, dir, audio);
+        var session = new GameSession(world, dir, audio);
+        if (options.Autoplay && options.Level is { } played)
+        {
+            world.MakeCurrent();
+            session.Autoplay = AutoplayDriver.Attach(played, quitWhenDone: true);
+        }
+        return session;
     }
 
     /// <summary>Quit: components hear it, the store is written, scenes unload.</summary>
     public void Dispose()
     {
+        string? result = Autoplay?.ResultLine;
         World.Dispose();
         (Audio as IDisposable)?.Dispose();
         Log.CloseFile();
+        if (result != null) Console.WriteLine(result);
     }
 }

@@ -33,8 +33,9 @@ public static class HeadlessRunner
                 world.MakeCurrent();
                 world.Frame(FrameTime);
                 frames++;
-                // Without a frame count the game runs in real time, as it would in the window.
-                if (options.Frames == null)
+                // Without a frame count the game runs in real time, as it would in the window; a scripted
+                // play has nobody watching and runs as fast as it can.
+                if (options.Frames == null && !options.Autoplay)
                 {
                     var ahead = TimeSpan.FromSeconds(frames * FrameTime) - clock.Elapsed;
                     if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);

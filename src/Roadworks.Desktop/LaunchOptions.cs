@@ -18,6 +18,9 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     public string? DataDirectory { get; private set; }
     public bool Headless { get; private set; }
+
+    /// <summary>Play <see cref="Level"/> by itself through the controls, then quit and print the result.</summary>
+    public bool Autoplay { get; private set; }
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
     public string? MakeSoundsDirectory { get; private set; }
@@ -34,6 +37,8 @@ public sealed class LaunchOptions
           --frames N           run N frames, then quit
           --data-dir DIR       keep saved progress and the log in DIR
           --headless           run the game loop without a window
+          --autoplay           with --level N: play level N by itself, then quit; the last line printed
+                               is "result: <outcome> level=<N> seconds=<game seconds>"
           --bench-render       measure the renderer against a bare draw loop, then quit
           --make-sounds DIR    write the game's synthesised sounds to DIR, then quit
           --help               show this text
@@ -80,12 +85,14 @@ public sealed class LaunchOptions
                     break;
                 case "--data-dir": o.DataDirectory = Value(); break;
                 case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--bench-render": o.BenchRender = true; break;
                 case "--make-sounds": o.MakeSoundsDirectory = Value(); break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 default: o.Error = $"Unknown option '{a}'."; break;
             }
         }
+        if (o.Error == null && o.Autoplay && o.Level == null) o.Error = "--autoplay needs the level to play: --level N.";
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
         if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;
         return o;

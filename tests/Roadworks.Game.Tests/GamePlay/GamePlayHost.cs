@@ -1,7 +1,9 @@
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
+using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Construction.Autoplay;
 using Roadworks.Game.Scenes;
 
 namespace Roadworks.Game.Tests.GamePlay;
@@ -13,6 +15,7 @@ namespace Roadworks.Game.Tests.GamePlay;
 internal static class GamePlayHost
 {
     public const float FrameTime = 1f / 60f;
+    public const string Hud = "GameplayUi/HudCanvas/";
 
     public static HeadlessHost Start(int level, Action<IKeyValueStore>? store = null)
     {
@@ -27,7 +30,28 @@ internal static class GamePlayHost
         return host;
     }
 
-    public static LevelManager Levels(HeadlessHost host) => host.World.Scenes.FindObjectOfType<LevelManager>(true)!;
+    public static LevelManager Levels(HeadlessHost host) => Find<LevelManager>(host);
 
     public static T Find<T>(HeadlessHost host) where T : Component => host.World.Scenes.FindObjectOfType<T>(true)!;
+
+    /// <summary>Open the level as a player would: skip the intro if there is one, close the objective panel.</summary>
+    public static void Begin(HeadlessHost host)
+    {
+        host.Step();
+        if (Shown(host, "SkipButton")) host.Input.Tap(Engine.Input.Key.Return);
+        Assert.True(host.StepUntil(() => Shown(host, "PauseButton"), 30), "the gameplay controls never came up");
+        host.Step();
+        if (Shown(host, "OkButton")) host.Input.Tap(Engine.Input.Key.Return);
+        host.Step(3);
+    }
+
+    public static bool Shown(HeadlessHost host, string control) => EventSystem.Get(host.World).FindControl(control) != null;
+
+    /// <summary>Let the scripted driver play the level until it has ended, or the frames run out.</summary>
+    public static AutoplayDriver Play(HeadlessHost host, int level, int maxFrames)
+    {
+        var driver = AutoplayDriver.Attach(level, quitWhenDone: false);
+        host.StepUntil(() => driver.Finished, maxFrames);
+        return driver;
+    }
 }

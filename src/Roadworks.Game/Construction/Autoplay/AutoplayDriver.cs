@@ -25,6 +25,10 @@ public sealed class AutoplayDriver : Behaviour
     private AutoplayContext? context;
     private double startTime;
     private float quitIn = -1f;
+    private float outcomeFor;
+
+    /// <summary>Seconds the driver waits for the results scene once the outcome is written (the win banner takes 3).</summary>
+    public const float OutcomeGrace = 6f;
 
     public bool Running => context != null && !Finished;
     public bool Finished { get; private set; }
@@ -68,6 +72,18 @@ public sealed class AutoplayDriver : Behaviour
         }
         if (scene != SceneNames.GamePlay) return;
         if (context == null && !Begin()) return;
+        // The outcome is written; should the results scene never open, stop waiting for it after a while.
+        string outcome = Store.GetString(GameKeys.LevelEnd);
+        if (outcome.Length > 0)
+        {
+            outcomeFor += Time.UnscaledDeltaTime;
+            if (outcomeFor > OutcomeGrace)
+            {
+                Finish(outcome);
+                return;
+            }
+        }
+        else outcomeFor = 0f;
         // Paused: hands off until the game runs again.
         if (Time.TimeScale == 0f) return;
         Step();

@@ -55,9 +55,10 @@ internal static class CanvasBuilder
         RoundButton(hud, "HelpButton", "?", "F1", Grey).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(gc, c => c.helpButton());
         var reset = RoundButton(hud, "ResetVehicleButton", "RESET", "R", Grey, 30).Anchor(UiAnchor.TopLeft, 336, -30, 130, 130).OnClick(gc, c => c.ResetVehicle());
         site.ResetButton = reset.Get<Button>();
-        var camera = RoundButton(hud, "CameraButton", "CAM", "C", Grey, 30).Anchor(UiAnchor.TopLeft, 486, -30, 130, 130).OnClick(site, s => s.MachineCamera.NextMode());
+        RoundButton(hud, "ObjectiveButton", "!", "Tab", Yellow).Anchor(UiAnchor.TopLeft, 486, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
+        // Last in the row: the transporter levels hide it.
+        var camera = RoundButton(hud, "CameraButton", "CAM", "C", Grey, 30).Anchor(UiAnchor.TopLeft, 636, -30, 130, 130).OnClick(site, s => s.MachineCamera.NextMode());
         site.CameraButton = camera;
-        RoundButton(hud, "ObjectiveButton", "!", "Tab", Yellow).Anchor(UiAnchor.TopLeft, 636, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
 
         var clock = hud.Panel("TimerPanel", PanelColor).Anchor(UiAnchor.TopRight, -36, -30, 300, 110);
         clock.Text("Caption", "TIME", 26, Yellow).Anchor(UiAnchor.Top, 0, -6, 280, 34);
@@ -84,8 +85,8 @@ internal static class CanvasBuilder
         sliderPlayer.AddClip(increase);
         sliderPlayer.Clip = increase;
 
-        var help = hud.Panel("ControllerHelp", PanelColor).Anchor(UiAnchor.Bottom, 0, 300, 1000, 110);
-        help.Text("Text", "Drive with W A S D or the arrow keys, Space for the handbrake.\nThe pedals and the steering buttons work with the mouse.", 30).Stretch(20, 8, 20, 8);
+        var help = hud.Panel("ControllerHelp", PanelColor).Anchor(UiAnchor.Bottom, 0, 40, 860, 110);
+        help.Text("Text", "Drive with W A S D or the arrow keys, Space for the handbrake.\nThe pedals and steering buttons work with the mouse.", 28).Stretch(16, 8, 16, 8);
         help.Object.AddComponent<OnEnableInvoke>().time = 10f;
         site.ControllerHelp = help.Object;
 
@@ -105,6 +106,8 @@ internal static class CanvasBuilder
         parkingPlayer.AddClip(fill);
         parkingPlayer.Clip = fill;
         site.ParkingAnimation = parking.Object;
+
+        LabelsOnTop(hud, "CameraButton");
 
         // Darkens the screen behind the first tipping help.
         var blackout = UiBuilder.Canvas("TippingHelpCanvas", 15, parent: parent);
@@ -130,11 +133,16 @@ internal static class CanvasBuilder
         PedalButton(canvas, "AcceleratorButton", "GO", "W", "Vertical", 1f, 44, Green).Anchor(UiAnchor.BottomRight, -50, 60, 220, 300);
         if (handbrake) PedalButton(canvas, "HandbrakeButton", "P", "Space", "Jump", 1f, 40, Red).Anchor(UiAnchor.BottomRight, -300, 320, 140, 120);
 
-        if (index != LevelManager.ExcavatorDriving) return;
+        if (index != LevelManager.ExcavatorDriving)
+        {
+            LabelsOnTop(canvas);
+            return;
+        }
         // The rig's panel on the driving canvas: the digging controls' help.
         var panel = canvas.Object.AddComponent<ExcavatorControlPanel>();
         var diggingHelp = RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", "F2", Yellow, 26).Anchor(UiAnchor.BottomRight, -300, 320, 160, 120).Hidden();
         panel.content = [diggingHelp.Object];
+        LabelsOnTop(canvas, "DiggingHelpButton");
     }
 
     private static void DiggingCanvas(GamePlaySite site, Transform parent)
@@ -170,6 +178,7 @@ internal static class CanvasBuilder
         look.Text("Label", "drag to look around", 26, new Color(1, 1, 1, 0.7f)).Stretch();
         site.MachineCamera.SceneObject.GetComponent<CameraLookGate>()!.lookPad = look.Get<VirtualJoystick>();
         RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", "F2", Yellow, 26).Anchor(UiAnchor.TopLeft, 786, -30, 160, 130);
+        LabelsOnTop(canvas);
     }
 
     private static void DumpBodyCanvas(GamePlaySite site, Transform parent)
@@ -202,13 +211,13 @@ internal static class CanvasBuilder
         var canvas = UiBuilder.Canvas("DialogCanvas", 40, parent: parent);
 
         // Objective: child 0 the inner panel (title, message), child 1 the button row that the timed message hides.
-        var objective = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Center, 0, 40, 1200, 460).Hidden();
+        var objective = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Center, 0, 150, 1160, 380).Hidden();
         var inner = objective.Panel("Inner", PanelColor).Stretch();
-        inner.Text("Title", "YOUR JOB", 40, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -24, 1000, 60);
-        var message = inner.Text("Message", "", 44, Color.White).Anchor(UiAnchor.Center, 0, 10, 1080, 220);
+        inner.Text("Title", "YOUR JOB", 40, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -20, 1000, 60);
+        var message = inner.Text("Message", "", 42, Color.White).Anchor(UiAnchor.Center, 0, 20, 1080, 170);
         message.Object.AddComponent<LocalizedText>();
         var row = objective.Empty("Buttons");
-        var ok = row.Button("OkButton", "OK", Yellow, 44).Anchor(UiAnchor.Bottom, 0, 30, 320, 100).OnClick(gc, c => c.ObjectiveDialogueOk_Button_Click());
+        var ok = row.Button("OkButton", "OK", Yellow, 44).Anchor(UiAnchor.Bottom, 0, 24, 300, 90).OnClick(gc, c => c.ObjectiveDialogueOk_Button_Click());
         KeyHint(ok, "Enter");
         site.ObjectiveDialogue = objective.Object;
         site.ObjectiveOkButton = ok.Get<Button>();
@@ -282,6 +291,50 @@ internal static class CanvasBuilder
     }
 
     // ---- pieces ----
+
+    /// <summary>
+    /// Draw a canvas's words after all its button faces: the labels of its buttons, and its free captions, move
+    /// into layers on top, one per type size (each size is its own glyph sheet), each label in a frame laid out
+    /// like its button. The screen then takes a batch for the shapes and one per size, instead of a few per
+    /// button. Buttons that hide on their own keep their labels.
+    /// </summary>
+    public static void LabelsOnTop(UiNode canvas, params string[] keepOwnLabels)
+    {
+        var root = canvas.Object.Transform;
+        var children = new List<Transform>();
+        for (int i = 0; i < root.ChildCount; i++) children.Add(root.GetChild(i));
+        var labels = canvas.Empty("Labels");
+        var layers = new Dictionary<(float, bool), UiNode>();
+        UiNode Layer(Text t)
+        {
+            var key = (t.FontSize, t.Styled);
+            if (!layers.TryGetValue(key, out var layer)) layers[key] = layer = labels.Empty(FormattableString.Invariant($"Size{t.FontSize}{(t.Styled ? "Styled" : "")}"));
+            return layer;
+        }
+        foreach (var c in children)
+        {
+            var o = c.SceneObject;
+            if (o.GetComponent<Text>() is { } caption && o.GetComponent<Button>() == null)
+            {
+                c.SetParent(Layer(caption).Object.Transform, keepWorldPose: false);
+                continue;
+            }
+            if (o.GetComponent<Button>() == null || keepOwnLabels.Contains(o.Name) || !o.ActiveSelf) continue;
+            var src = o.GetComponent<RectTransform>()!;
+            for (int i = c.ChildCount - 1; i >= 0; i--)
+            {
+                var t = c.GetChild(i);
+                if (t.SceneObject.GetComponent<Text>() is not { } text) continue;
+                var face = Layer(text).Empty(o.Name + "Face");
+                face.Rect.AnchorMin = src.AnchorMin;
+                face.Rect.AnchorMax = src.AnchorMax;
+                face.Rect.Pivot = src.Pivot;
+                face.Rect.AnchoredPosition = src.AnchoredPosition;
+                face.Rect.SizeDelta = src.SizeDelta;
+                t.SetParent(face.Object.Transform, keepWorldPose: false);
+            }
+        }
+    }
 
     private static UiNode RoundButton(UiNode parent, string name, string label, string key, Color color, float size = 54)
     {

@@ -38,6 +38,8 @@ public static class GamePlayScene
         LevelObjectsBuilder.Build(site, mainCams);
         RoadWorksRules.Build(site, RoadWorksBuilder.Build(site));
 
+        SceneryMerge.Merge(site.Environment, "MergedScenery");
+
         // Children added to the machines above must not come after the camera anchors the level set-up looks for.
         foreach (var machine in site.Machines) MachineBuilder.KeepCameraAnchorsLast(machine.Transform);
     }

@@ -131,6 +131,8 @@ internal static class LevelObjectsBuilder
         // The excavator's own arrow, switched off when level 9 moves on to the truck; the truck's, switched on then.
         var excavatorArrow = LocalArrow(site.Excavator.Root.Transform, "ExcavatorArrow", new Vector3(0, 5.2f, 0), hidden: false);
         excavatorArrow.AddComponent<ArrowCanvasEnable>();
+        // It points the machine out at the start, then gets out of the way of the digging.
+        excavatorArrow.AddComponent<OnENbaleDisableSameObject>().timer = 8f;
         lm.dumperArrowCanvas = LocalArrow(truck, "DumperArrow", new Vector3(0, 5.6f, 2.6f), hidden: true, scale: 0.8f);
     }
 

@@ -99,8 +99,9 @@ internal static class RoadWorksBuilder
         for (int i = 0; i < 3; i++)
             Models.StreetFurniture.TrafficCone(cones.Transform, new Vector3(WorkZoneStartX - 1.5f, Ground, RoadZ - 2.6f + 2.6f * i));
         rig.Add(cones);
-        var arrow = Models.Markers.GuidanceArrow(machine.Root.Transform, new Vector3(0, 4.2f, 0), 0, pointDown: true);
+        var arrow = Models.Markers.GuidanceArrow(machine.Root.Transform, new Vector3(0, 5f, 0), 0, pointDown: true);
         arrow.Name = "PaintMachineArrow";
+        arrow.Transform.LocalScale = new Vector3(0.55f);
         rig.Add(arrow);
 
         var spray = new SceneObject("PaintSpray", machine.SprayNozzle);

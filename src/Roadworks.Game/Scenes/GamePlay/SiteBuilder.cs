@@ -22,7 +22,41 @@ internal static class SiteBuilder
         LoadingArea(site);
         WorksProps(site);
         StreetLights(site);
+        Fields(site);
         Woods(site);
+    }
+
+    /// <summary>Farm fields in the open land, ploughed or grown, each with a hedge of trees along two sides.</summary>
+    private static readonly (float X0, float Z0, float X1, float Z1, bool Crop)[] FieldPlots =
+    [
+        (250, 175, 330, 250, true), (430, 180, 510, 255, false), (460, 318, 580, 352, true),
+        (600, 345, 668, 398, false), (160, 330, 260, 400, true), (620, 175, 720, 250, true),
+    ];
+
+    private static void Fields(GamePlaySite site)
+    {
+        var fields = new SceneObject("Fields", site.Environment).Transform;
+        var crop = new Material("Crop", new Color(0.62f, 0.64f, 0.3f)) { MainTexture = site.M.Grass.MainTexture, MainTextureScale = new Vector2(0.5f, 0.12f), Smoothness = 0.05f };
+        var rng = new Random(41);
+        int n = 0;
+        foreach (var (x0, z0, x1, z1, grown) in FieldPlots)
+        {
+            var field = new SceneObject("Field", fields);
+            field.Transform.Position = new Vector3((x0 + x1) / 2, Ground + 0.008f, (z0 + z1) / 2);
+            field.AddComponent<MeshFilter>().SharedMesh = ModelMeshes.Ground(x1 - x0, z1 - z0);
+            var r = field.AddComponent<MeshRenderer>();
+            r.SharedMaterial = grown ? crop : site.M.Dirt;
+            r.IsStatic = true;
+            r.CastShadows = false;
+            for (float x = x0; x <= x1; x += 7f) Hedge(fields, new Vector3(x + Jit(rng, 1), Ground, z1 + 2), rng, n++);
+            for (float z = z0; z <= z1; z += 7f) Hedge(fields, new Vector3(x0 - 2, Ground, z + Jit(rng, 1)), rng, n++);
+        }
+    }
+
+    private static void Hedge(Transform parent, Vector3 at, Random rng, int i)
+    {
+        var tree = Trees.Broadleaf(parent, at, 0.45f + (float)rng.NextDouble() * 0.2f, rng.Next(360));
+        Solid(tree, new Vector3(0, 1.5f, 0), new Vector3(0.6f, 3f, 0.6f));
     }
 
     // ---- the base ----
@@ -223,6 +257,8 @@ internal static class SiteBuilder
             if (p.X > 590 && p.X < 730 && p.Y > RoadZ - 14 && p.Y < RoadZ + 36) return false;
             if (p.X > 280 && p.X < 610 && p.Y > RoadZ - 36 && p.Y < RoadZ - 8) return false;
             if (p.X > 286 && p.X < 340 && p.Y > RoadZ + 8 && p.Y < RoadZ + 30) return false;
+            foreach (var (x0, z0, x1, z1, _) in FieldPlots)
+                if (p.X > x0 - 4 && p.X < x1 + 4 && p.Y > z0 - 4 && p.Y < z1 + 4) return false;
             return DistanceToRoad(p) > RoadWidth / 2 + 7f && (MathF.Abs(p.Y - RoadZ) > 10f || p.X < WorkZoneEndX - 100);
         }
         // Rows along the field's edge hide its walls.

@@ -94,12 +94,14 @@ internal static class TerrainBuilder
         var road = new SceneObject("MainRoad", site.Environment).Transform;
         var line = MainRoad;
         const float half = RoadWidth / 2;
+        // A gravel shoulder, darker than kerb stone, so the road's edge reads without glaring.
+        var shoulder = new Material("Shoulder", new Color(0.47f, 0.45f, 0.41f)) { MainTexture = m.Asphalt.MainTexture, MainTextureScale = new Vector2(0.3f, 0.3f), Smoothness = 0.05f };
         Static(road, "Surface", RoadMeshes.Strip("MainRoadSurface", line, -half, half, Ground + 0.02f), m.Asphalt);
         Static(road, "EdgeLineLeft", RoadMeshes.Strip("MainRoadEdgeLeft", line, half - 0.5f, half - 0.35f, Ground + 0.026f), m.RoadPaint);
         Static(road, "EdgeLineRight", RoadMeshes.Strip("MainRoadEdgeRight", line, -half + 0.35f, -half + 0.5f, Ground + 0.026f), m.RoadPaint);
         Static(road, "CentreLine", RoadMeshes.Dashes("MainRoadCentre", line, 0f, 0.15f, 3f, 6f, Ground + 0.026f), m.RoadPaint);
-        Static(road, "VergeLeft", RoadMeshes.Strip("MainRoadVergeLeft", line, half, half + 1.2f, Ground + 0.012f), m.Kerb);
-        Static(road, "VergeRight", RoadMeshes.Strip("MainRoadVergeRight", line, -half - 1.2f, -half, Ground + 0.012f), m.Kerb);
+        Static(road, "VergeLeft", RoadMeshes.Strip("MainRoadVergeLeft", line, half, half + 1.2f, Ground + 0.012f), shoulder);
+        Static(road, "VergeRight", RoadMeshes.Strip("MainRoadVergeRight", line, -half - 1.2f, -half, Ground + 0.012f), shoulder);
 
         // The yard's gate and the depot's drive join the road at right angles.
         RoadPieces.Finished(road, new Vector3(DepotGateX, Ground + 0.021f, (RoadZ + half + DepotMinZ) / 2 + 0.5f), DepotMinZ - RoadZ - half + 1f, RoadWidth, 90, "DepotDrive");

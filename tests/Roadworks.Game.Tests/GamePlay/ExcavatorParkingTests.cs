@@ -1,0 +1,64 @@
+using Roadworks.Engine.Loop;
+using Roadworks.Engine.Physics;
+using Roadworks.Engine.Vehicles;
+using Roadworks.Game.Construction;
+using Roadworks.Game.Construction.Autoplay;
+
+namespace Roadworks.Game.Tests.GamePlay;
+
+/// <summary>The loading levels' parking on the real spot: the right heading brings up the digging controls, a wrong one does not.</summary>
+public class ExcavatorParkingTests
+{
+    [Theory]
+    [InlineData(2, 88f, 91f)]
+    [InlineData(6, 269f, 271f)]
+    [InlineData(9, 269f, 271f)]
+    public void The_scripted_driver_parks_the_excavator_in_the_heading_window_and_the_digging_controls_appear(int level, float min, float max)
+    {
+        using var host = GamePlayHost.Start(level);
+        var lm = GamePlayHost.Levels(host);
+        var digging = lm.vCanvas[LevelManager.ExcavatorDigging];
+        var driver = AutoplayDriver.Attach(level, quitWhenDone: false);
+        Assert.True(host.StepUntil(() => digging.ActiveInHierarchy, 60 * 60), $"not parked; {driver.CurrentStep?.Describe()}");
+
+        var excavator = lm.vehicles[LevelManager.Excavator];
+        Assert.InRange(excavator.GetComponent<VehicleController>()!.Heading, min, max);
+        Assert.True(Park.IsParking);
+        Assert.True(excavator.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.False(lm.vCanvas[LevelManager.ExcavatorDriving].ActiveInHierarchy);
+        Assert.True(lm.bucketCollider!.ActiveInHierarchy);
+        Assert.True(lm.statusBar!.ActiveInHierarchy);
+        Assert.False(host.Find("Levels/LoadingArea/ParkingSpot")!.ActiveSelf);
+        Assert.True(GamePlayHost.Shown(host, "BoomUpButton"));
+    }
+
+    [Theory]
+    [InlineData(2, 80f)]
+    [InlineData(2, 270f)]
+    [InlineData(9, 90f)]
+    [InlineData(6, 262f)]
+    public void Parked_on_the_pads_with_a_wrong_heading_the_excavator_does_not_finish_parking(int level, float heading)
+    {
+        using var host = GamePlayHost.Start(level);
+        GamePlayHost.Begin(host);
+        var lm = GamePlayHost.Levels(host);
+        // Put it straight onto the spot, squared up to the wrong heading.
+        var body = lm.vehicles[LevelManager.Excavator].GetComponent<Rigidbody>()!;
+        body.Position = Spot(host) + new System.Numerics.Vector3(0, 0.05f, 0);
+        body.Rotation = Engine.Objects.Rotations.Euler(0, heading, 0);
+        host.StepSeconds(4f);
+
+        var detector = lm.vehicles[LevelManager.Excavator].GetComponent<wheeeldetectionnnn>()!;
+        Assert.False(Park.IsParking);
+        Assert.False(lm.vCanvas[LevelManager.ExcavatorDigging].ActiveInHierarchy);
+        Assert.False(detector.parking_animation!.SceneObject.ActiveSelf);
+        // All four wheels were on the pads: only the heading kept the parking from starting.
+        foreach (var wheel in detector.Allwheels_)
+        {
+            Assert.True(Physics.Raycast(wheel.Transform.Position, -wheel.Transform.Up, out var hit, 2f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
+            Assert.Equal(wheeeldetectionnnn.SpotTag, hit.Collider.Tag);
+        }
+    }
+
+    private static System.Numerics.Vector3 Spot(HeadlessHost host) => host.Find("Levels/LoadingArea/ParkingSpot")!.Transform.Position;
+}
