@@ -60,5 +60,38 @@ public class ExcavatorParkingTests
         }
     }
 
+    [Fact]
+    public void Backing_into_the_waiting_truck_stops_every_machine_until_the_warning_is_answered()
+    {
+        using var host = GamePlayHost.Start(2);
+        GamePlayHost.Begin(host);
+        var lm = GamePlayHost.Levels(host);
+        var excavator = lm.vehicles[LevelManager.Excavator].GetComponent<Rigidbody>()!;
+        var truck = lm.vehicles[LevelManager.DumpTruck];
+        var context = new AutoplayContext(host.World, 2, lm);
+        // Back straight at the truck's cab instead of onto the spot.
+        var drive = new DriveTo(LevelManager.Excavator, [truck.Transform.Position + new System.Numerics.Vector3(2, 0, 0)], 6f, reverse: true);
+        var banner = host.Find("GameplayUi/DialogCanvas/FailDialogue")!;
+        drive.Begin(context);
+        Assert.True(host.StepUntil(() =>
+        {
+            drive.Elapsed += host.FrameTime;
+            drive.Tick(context);
+            return banner.ActiveSelf;
+        }, 60 * 30), "the loading area's guard never went off");
+        drive.End(context);
+        var inner = banner.Transform.GetChild(0);
+        Assert.False(inner.GetChild(1).SceneObject.ActiveSelf);
+        Assert.True(inner.GetChild(2).SceneObject.ActiveSelf);
+        Assert.True(inner.GetChild(3).SceneObject.ActiveSelf);
+        Assert.True(excavator.IsKinematic);
+
+        host.Input.Tap(Engine.Input.Key.Return);
+        host.Step(3);
+        Assert.False(banner.ActiveSelf);
+        Assert.False(excavator.IsKinematic);
+        Assert.True(truck.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
     private static System.Numerics.Vector3 Spot(HeadlessHost host) => host.Find("Levels/LoadingArea/ParkingSpot")!.Transform.Position;
 }
