@@ -30,6 +30,17 @@ public class ExcavatorParkingTests
         Assert.True(lm.statusBar!.ActiveInHierarchy);
         Assert.False(host.Find("Levels/LoadingArea/ParkingSpot")!.ActiveSelf);
         Assert.True(GamePlayHost.Shown(host, "BoomUpButton"));
+
+        // Digging from the keyboard: W, which drove the machine a moment ago, now raises the boom, and the
+        // parked excavator stays where it is.
+        var rig = excavator.GetComponent<RearArron>()!;
+        var at = excavator.Transform.Position;
+        host.Input.Hold(Engine.Input.Key.W);
+        host.StepSeconds(1f);
+        host.Input.Release(Engine.Input.Key.W);
+        host.Step();
+        Assert.InRange(rig.myRotation_Arrow2.X, 15f, 25f);
+        Assert.True(System.Numerics.Vector3.Distance(at, excavator.Transform.Position) < 0.01f);
     }
 
     [Theory]

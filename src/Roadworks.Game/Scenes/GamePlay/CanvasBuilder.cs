@@ -90,8 +90,8 @@ internal static class CanvasBuilder
         help.Object.AddComponent<OnEnableInvoke>().time = 10f;
         site.ControllerHelp = help.Object;
 
-        var park = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Top, 0, -200, 1100, 100).Hidden();
-        park.Text("Text", "Reverse and park the excavator on the yellow pads, facing the truck.", 34, Yellow).Stretch(20, 8, 20, 8);
+        var park = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Top, 0, -166, 1100, 72).Hidden();
+        park.Text("Text", "Reverse and park the excavator on the yellow pads, facing the truck.", 33, Yellow).Stretch(20, 6, 20, 6);
         site.ReverseAndParkText = park.Object;
 
         var parking = hud.Image("ParkingAnimation", new Color(0.98f, 0.76f, 0.12f, 0.95f)).Anchor(UiAnchor.Center, 0, 160, 220, 220).NoRaycast().Hidden();
@@ -211,7 +211,7 @@ internal static class CanvasBuilder
         var canvas = UiBuilder.Canvas("DialogCanvas", 40, parent: parent);
 
         // Objective: child 0 the inner panel (title, message), child 1 the button row that the timed message hides.
-        var objective = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Center, 0, 150, 1160, 380).Hidden();
+        var objective = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Center, 0, 90, 1160, 370).Hidden();
         var inner = objective.Panel("Inner", PanelColor).Stretch();
         inner.Text("Title", "YOUR JOB", 40, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -20, 1000, 60);
         var message = inner.Text("Message", "", 42, Color.White).Anchor(UiAnchor.Center, 0, 20, 1080, 170);
