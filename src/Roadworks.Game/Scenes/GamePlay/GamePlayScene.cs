@@ -45,7 +45,8 @@ public static class GamePlayScene
         var ui = CanvasBuilder.Build(site);
         CameraBuilder.Intros(site, ui);
         LevelObjectsBuilder.Build(site, mainCams);
-        RoadWorksBuilder.Build(site);
+        // The cargo and road-works rules are set up on this kit.
+        site.Works = RoadWorksBuilder.Build(site);
 
         SceneryMerge.Merge(site.Environment, "MergedScenery");
 
