@@ -188,17 +188,18 @@ internal static class CanvasBuilder
 
         // Child 0: the first-time help, a hint beside each control.
         var help = canvas.Empty("TippingHelp").Hidden();
-        var gateHint = help.Panel("TailgateHint", Yellow).Anchor(UiAnchor.Right, -520, 170, 520, 120);
+        var gateHint = help.Panel("TailgateHint", Yellow).Anchor(UiAnchor.Right, -560, 170, 520, 120);
         gateHint.Text("Text", "1. Open the tailgate  (G)  ▶", 34, Dark).Stretch(16, 6, 16, 6);
-        var bodyHint = help.Panel("BodyHint", Yellow).Anchor(UiAnchor.Right, -520, -60, 520, 140);
+        var bodyHint = help.Panel("BodyHint", Yellow).Anchor(UiAnchor.Right, -300, 0, 520, 140);
         bodyHint.Text("Text", "2. Pull the lever down to tip the body  (T),\n    and keep driving  ▶", 32, Dark).Stretch(16, 6, 16, 6);
 
-        var gate = canvas.Button("TailgateButton", "TAILGATE", Yellow, 34).Anchor(UiAnchor.Right, -60, 170, 240, 140).OnClick(site.TruckBody, t => t.openTruckGate());
+        var gate = canvas.Button("TailgateButton", "TAILGATE", Yellow, 34).Anchor(UiAnchor.Right, -300, 170, 240, 140).OnClick(site.TruckBody, t => t.openTruckGate());
         KeyHint(gate, "G");
-        var panel = canvas.Panel("JackPanel", PanelColor).Anchor(UiAnchor.Right, -100, -130, 160, 420);
+        // Above the pedals, clear of GO and the handbrake.
+        var panel = canvas.Panel("JackPanel", PanelColor).Anchor(UiAnchor.Right, -100, 70, 160, 380);
         panel.Text("Caption", "BODY", 28, Yellow).Anchor(UiAnchor.Top, 0, -8, 150, 40);
-        panel.Text("Keys", "T tip / B lower", 22, Color.White).Anchor(UiAnchor.Bottom, 0, 6, 150, 34);
-        var jack = canvas.Slider("JackSlider", -Models.DumpTruckModel.BodyTipMax, 0, 0, vertical: true).Anchor(UiAnchor.Right, -150, -130, 60, 320);
+        panel.Text("Keys", "T tip / B lower", 22, Color.White).Anchor(UiAnchor.Top, 0, -46, 150, 34);
+        var jack = canvas.Slider("JackSlider", -Models.DumpTruckModel.BodyTipMax, 0, 0, vertical: true).Anchor(UiAnchor.Right, -150, 40, 60, 250);
         jack.Child("Fill").Colored(Yellow);
         jack.Child("Handle").Size(110, 60);
         site.TruckBody.jackSlider = jack.Get<Slider>();
