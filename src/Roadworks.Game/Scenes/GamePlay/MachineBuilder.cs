@@ -272,8 +272,10 @@ internal static class MachineBuilder
         var player = pile.AddComponent<AnimationPlayer>();
         var appear = new AnimationClip(PileAppearClip)
             .SetLocalScale("", AnimationCurve.EaseInOut(0, 0.2f, 0.45f, 1f), AnimationCurve.EaseInOut(0, 0.05f, 0.45f, 1f), AnimationCurve.EaseInOut(0, 0.2f, 0.45f, 1f));
+        // The piles run and pause with the progress slider, so they empty over the slider's own length.
+        const float t = CanvasBuilder.SliderClipLength;
         var unload = new AnimationClip(PileUnloadClip)
-            .SetLocalScale("", AnimationCurve.Linear(0, 1f, 18f, 0.3f), AnimationCurve.Linear(0, 1f, 18f, 0.02f), AnimationCurve.Linear(0, 1f, 18f, 0.3f));
+            .SetLocalScale("", AnimationCurve.Linear(0, 1f, t, 0.3f), AnimationCurve.Linear(0, 1f, t, 0.02f), AnimationCurve.Linear(0, 1f, t, 0.3f));
         player.AddClip(appear);
         player.AddClip(unload);
         player.Clip = appear;
