@@ -59,6 +59,8 @@ public static class GameHelpScene
             AudioClip.FromWavFile(AssetPaths.Combine("sounds", "hydraulic_whine.wav")),
             AudioClip.FromWavFile(AssetPaths.Combine("sounds", "engine_hum.wav")));
         var rig = excavator.Root.GetComponent<RearArron>()!;
+        // The arm stands half extended, so the extension step's first direction (retract) visibly moves it.
+        excavator.ArmExtension.LocalPosition = Vector3.Lerp(excavator.ExtensionRange.Retracted, excavator.ExtensionRange.Extended, 0.5f);
         var controller = excavator.Root.GetComponent<VehicleController>()!;
         var camera = Camera(controller);
 
