@@ -14,7 +14,7 @@ namespace Roadworks.Game.Tests.Tutorial;
 /// <summary>The tutorial scene played headless through its own buttons and keys, by the scripted player and by hand.</summary>
 public class TutorialPlayTests
 {
-    private sealed record Moment(int Objective, string Message, int CameraMode, bool Driving, bool Digging, string Groups, bool Kinematic);
+    private sealed record Moment(int Objective, string Message, int CameraMode, bool Driving, bool Digging, string Groups);
 
     [Fact]
     public void The_scripted_player_parks_practises_every_pair_and_the_final_button_opens_the_first_level()
@@ -27,6 +27,7 @@ public class TutorialPlayTests
         var camera = help.MainCams[0].GetComponent<VehicleCameraController>()!;
         var hints = help.excavControlles.Select(g => g.GetComponent<PairHighlight>()!).ToArray();
         var seen = new List<Moment>();
+        var frozen = new List<bool>();
         bool[] hintMovedBeforeAdvancing = new bool[6];
         Assert.True(host.StepUntil(() =>
         {
@@ -34,7 +35,8 @@ public class TutorialPlayTests
             if (help.objective > 0 && (seen.Count == 0 || seen[^1].Objective != help.objective))
             {
                 seen.Add(new Moment(help.objective, Message(help), camera.Mode, help.vCanvas[0].ActiveSelf, help.vCanvas[1].ActiveSelf,
-                    string.Join(",", Campaign.CampaignHost.Shown(help.excavControlles)), body.IsKinematic));
+                    string.Join(",", Campaign.CampaignHost.Shown(help.excavControlles))));
+                frozen.Add(body.IsKinematic);
                 // Objective k + 1 came from step k's second direction; its first had moved the hint already.
                 int step = help.objective - 3;
                 if (step >= 0 && step < 6) hintMovedBeforeAdvancing[step] = hints[step].SecondShown;
@@ -46,10 +48,12 @@ public class TutorialPlayTests
         Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8], seen.Select(s => s.Objective));
         Assert.Equal(HelpController.ObjectiveMessages, seen.Select(s => s.Message));
         // Driving with the follow camera, then parked and frozen, digging with the orbit camera, one pair at a time.
-        Assert.Equal(new Moment(1, seen[0].Message, VehicleCameraController.SmoothFollow, true, false, "", false), seen[0]);
+        Assert.Equal(new Moment(1, seen[0].Message, VehicleCameraController.SmoothFollow, true, false, ""), seen[0]);
         for (int k = 2; k <= 7; k++)
-            Assert.Equal(new Moment(k, seen[k - 1].Message, VehicleCameraController.Orbit, false, true, $"{k - 2}", true), seen[k - 1]);
+            Assert.Equal(new Moment(k, seen[k - 1].Message, VehicleCameraController.Orbit, false, true, $"{k - 2}"), seen[k - 1]);
         Assert.Equal("5", seen[7].Groups);
+        // Frozen by the parking detection at its next physics step, which may come just after objective 2 shows.
+        Assert.Equal([false, true, true, true, true, true, true], frozen.Where((_, i) => i != 1));
         Assert.All(hintMovedBeforeAdvancing.Take(5), Assert.True);
         Assert.True(hints[5].SecondShown);
         Assert.True(Park.IsParking);
@@ -171,6 +175,7 @@ public class TutorialPlayTests
         // Parked, the next objective's message comes in the same language.
         var body = help.vehicles[0].GetComponent<Rigidbody>()!;
         body.Position = GameHelpScene.SpotPosition + new Vector3(0, 0.05f, 0);
+        body.Rotation = Rotations.Euler(0, GameHelpScene.SpotHeading, 0);
         Assert.True(host.StepUntil(() => help.objective == 2, 60 * 5));
         Assert.Equal("Двигайте стрелу экскаватора вверх-вниз!!!", Message(help));
     }

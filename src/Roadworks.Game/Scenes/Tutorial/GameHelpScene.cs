@@ -29,9 +29,9 @@ public static class GameHelpScene
     public static readonly Vector3 ExcavatorStart = SiteBackdrop.YardCentre + new Vector3(-10f, 0f, -8.5f);
     public const float ExcavatorHeading = 0f;
 
-    /// <summary>The parking spot in front of the garage's open door, facing it.</summary>
-    public static readonly Vector3 SpotPosition = SiteBackdrop.YardCentre + new Vector3(0f, 0f, 0.5f);
-    public const float SpotHeading = 0f;
+    /// <summary>The parking spot in front of the garage, facing along the yard so the arm has room to work.</summary>
+    public static readonly Vector3 SpotPosition = SiteBackdrop.YardCentre + new Vector3(2f, 0f, 1.5f);
+    public const float SpotHeading = 90f;
 
     /// <summary>Seconds the loading picture stays up before the tutorial opens.</summary>
     public const float OpeningDelay = 0.6f;
@@ -124,12 +124,12 @@ public static class GameHelpScene
         o.AddComponent<BoxCollider>().Size = size;
     }
 
-    /// <summary>Cones mark the way out of the bay and round to the spot, barriers close the road side.</summary>
+    /// <summary>Cones flank the way out of the bay and stand past the spot's far end; barriers close the road side.</summary>
     private static void Course(Transform root)
     {
         var yard = SiteBackdrop.YardCentre;
         var course = new SceneObject("Course", root).Transform;
-        foreach (var at in new[] { new Vector3(-6.5f, 0, -3.5f), new Vector3(-3.5f, 0, -4f), new Vector3(3.5f, 0, -4f), new Vector3(3.5f, 0, 4f), new Vector3(-3.5f, 0, 4f) })
+        foreach (var at in new[] { new Vector3(-13.5f, 0, -2.5f), new Vector3(-6.5f, 0, -2.5f), new Vector3(7f, 0, -0.5f), new Vector3(7f, 0, 3.5f) })
             StreetFurniture.TrafficCone(course, yard + at);
         for (int i = 0; i < 4; i++) StreetFurniture.Barrier(course, yard + new Vector3(15.2f, 0, -9f + i * 6f), 90);
     }
@@ -145,7 +145,10 @@ public static class GameHelpScene
         // Over the yard's overview camera once shown.
         cam.Depth = 1f;
         o.AddComponent<AudioSource>();
+        // Before the controller, so the orbit starts from the side it sets.
+        var side = o.AddComponent<OrbitFromSide>();
         var follow = o.AddComponent<VehicleCameraController>();
+        side.controller = follow;
         follow.Mode = VehicleCameraController.SmoothFollow;
         follow.Distance = 12f;
         follow.Height = 5.5f;

@@ -54,7 +54,7 @@ internal static class TutorialCanvases
         ui.ParkHint = hint.Object;
 
         // The parking ring fills while all four tracks stand on the pads; full, it reports the parking done.
-        var parking = hud.Image("ParkingAnimation", new Color(0.98f, 0.76f, 0.12f, 0.95f), UiSprites.Ring)
+        var parking = hud.Image("ParkingAnimation", new Color(0.98f, 0.76f, 0.12f, 0.95f))
             .Anchor(UiAnchor.Center, 0, 120, 220, 220).NoRaycast().Hidden();
         var ring = parking.Get<Image>();
         ring.FillMethod = FillMethod.Radial360;
@@ -99,8 +99,8 @@ internal static class TutorialCanvases
     {
         var canvas = UiBuilder.Canvas("ExcavatorDigging", 20, parent: parent);
         canvas.Object.AddComponent<MachineLock>().machine = excavator;
-        canvas.Text("Hint", "Hold the framed button until the step moves on, then the other one.", 30, Color.White)
-            .Anchor(UiAnchor.Bottom, 0, 360, 1000, 50);
+        var hint = canvas.Panel("Hint", PanelColor).Anchor(UiAnchor.Bottom, 0, 350, 960, 70).NoRaycast();
+        hint.Text("Text", "Hold the framed button until the step moves on, then the other one.", 30, Color.White).Stretch(16, 4, 16, 4);
         var look = canvas.Joystick("LookPad", VirtualJoystickMode.Touchpad).Anchor(UiAnchor.Bottom, 0, 200, 420, 130);
         look.Object.GetComponent<Image>()!.Color = Glass;
         look.Text("Label", "drag to look around", 26, new Color(1, 1, 1, 0.7f)).Stretch();
@@ -129,7 +129,7 @@ internal static class TutorialCanvases
     {
         var anchor = right ? UiAnchor.BottomRight : UiAnchor.BottomLeft;
         var group = canvas.Empty(name);
-        group.Text("Caption", caption, 26, Yellow).Anchor(anchor, x, 350 + Lift, 190, 40);
+        group.Text("Caption", caption, 28, Yellow, styled: true).Anchor(anchor, x, 375 + Lift, 190, 40);
         var up = DigButton(group, upper.Name, upper.Label, upper.Key).Anchor(anchor, x, 200 + Lift, 190, 140).OnHeld(rig, upper.Held);
         var down = DigButton(group, lower.Name, lower.Label, lower.Key).Anchor(anchor, x, 50 + Lift, 190, 140).OnHeld(rig, lower.Held);
         var upFrame = Frame(up);
