@@ -23,6 +23,12 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
+
+    /// <summary>Report the time to the first drawn frame, frame-time percentiles and peak memory on exit; frames run unpaced.</summary>
+    public bool FrameStats { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: kill the process hard the moment the level's result is in (a crash-safety check).</summary>
+    public bool CrashAfterResult { get; private set; }
     public string? MakeSoundsDirectory { get; private set; }
     public string? Error { get; private set; }
 
@@ -40,6 +46,9 @@ public sealed class LaunchOptions
           --autoplay           with --level N: play level N by itself, then quit; the last line printed
                                is "result: <outcome> level=<N> seconds=<game seconds>"
           --bench-render       measure the renderer against a bare draw loop, then quit
+          --frame-stats        run frames unpaced on a fixed 1/60 s step and print, on exit, one line
+                               "frame-stats: first_frame_ms=… p50_ms=… p99_ms=… peak_mb=…"
+          --crash-after-result with --autoplay: kill the process hard once the result is in, as a crash would
           --make-sounds DIR    write the game's synthesised sounds to DIR, then quit
           --help               show this text
 
@@ -87,12 +96,15 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--bench-render": o.BenchRender = true; break;
+                case "--frame-stats": o.FrameStats = true; break;
+                case "--crash-after-result": o.CrashAfterResult = true; break;
                 case "--make-sounds": o.MakeSoundsDirectory = Value(); break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 default: o.Error = $"Unknown option '{a}'."; break;
             }
         }
         if (o.Error == null && o.Autoplay && o.Level == null) o.Error = "--autoplay needs the level to play: --level N.";
+        if (o.Error == null && o.CrashAfterResult && !o.Autoplay) o.Error = "--crash-after-result needs --autoplay.";
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
         if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;
         return o;
