@@ -35,9 +35,10 @@ public sealed class GameSession : IDisposable
 
     /// <summary>
     /// Build the world and open the first scene; null with <paramref name="error"/> for a bad option. The sound
-    /// device is opened once the log is, so its one line about a missing device lands in the log file.
+    /// device and the fonts are opened once the log is, so their lines about a missing device or file land in the
+    /// log file.
     /// </summary>
-    public static GameSession? Start(LaunchOptions options, IDevice device, Func<IAudioBackend> openAudio, out string? error, IGlyphCoverage? glyphs = null)
+    public static GameSession? Start(LaunchOptions options, IDevice device, Func<IAudioBackend> openAudio, out string? error, Func<IGlyphCoverage>? openGlyphs = null)
     {
         var registry = GameSetup.CreateScenes();
         // An autoplay run plays a mission level, so it opens the gameplay scene unless told otherwise; a campaign
@@ -58,7 +59,8 @@ public sealed class GameSession : IDisposable
         Log.OpenFile(dir);
         var world = new World(registry, new WorldOptions { DataDirectory = dir });
         world.SetService(device);
-        if (glyphs != null) world.SetService(glyphs);
+        // Fonts are read once the log is open too: a missing font file is a line in the log, not a silent fallback.
+        if (openGlyphs != null) world.SetService(openGlyphs());
         var audio = openAudio();
         world.Audio.Backend = audio;
         // The device starts at full volume; hand it the world's.
@@ -81,6 +83,7 @@ public sealed class GameSession : IDisposable
         {
             world.MakeCurrent();
             session.Autoplay = AutoplayDriver.Attach(played, quitWhenDone: true);
+            if (options.CrashAfterResult) world.AddSystem(new CrashAfterResult(session.Autoplay));
         }
         return session;
     }

@@ -14,7 +14,7 @@ public static class HeadlessRunner
     {
         var device = new HeadlessDevice { ScreenWidth = options.Width, ScreenHeight = options.Height };
         // The font's coverage is known from its file, so localisation can ask without a window.
-        using var session = GameSession.Start(options, device, () => new SilentAudioBackend(), out var error, FontLibrary.Shipped());
+        using var session = GameSession.Start(options, device, () => new SilentAudioBackend(), out var error, FontLibrary.Shipped);
         if (session == null)
         {
             Console.Error.WriteLine(error);
@@ -25,7 +25,9 @@ public static class HeadlessRunner
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
         Console.CancelKeyPress += onCancel;
         int frames = 0;
+        var stats = options.FrameStats ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
+        long last = Stopwatch.GetTimestamp();
         try
         {
             while (!world.QuitRequested && !interrupted && (options.Frames is not { } n || frames < n))
@@ -33,9 +35,15 @@ public static class HeadlessRunner
                 world.MakeCurrent();
                 world.Frame(FrameTime);
                 frames++;
+                if (stats != null)
+                {
+                    long now = Stopwatch.GetTimestamp();
+                    stats.Record(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                    last = now;
+                }
                 // Without a frame count the game runs in real time, as it would in the window; a scripted
-                // play has nobody watching and runs as fast as it can.
-                if (options.Frames == null && !options.Autoplay)
+                // play has nobody watching and runs as fast as it can, and so does a measured run.
+                if (options.Frames == null && !options.Autoplay && stats == null)
                 {
                     var ahead = TimeSpan.FromSeconds(frames * FrameTime) - clock.Elapsed;
                     if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
@@ -47,6 +55,7 @@ public static class HeadlessRunner
             Console.CancelKeyPress -= onCancel;
         }
         Console.WriteLine($"Ran {frames} frames of '{world.Scenes.ActiveScene?.Name}' without a window.");
+        if (stats != null) Console.WriteLine(stats.Report());
         return 0;
     }
 }

@@ -26,6 +26,12 @@ public sealed class LaunchOptions
     public bool Campaign { get; private set; }
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
+
+    /// <summary>Report the time to the first drawn frame, frame-time percentiles and peak memory on exit; frames run unpaced.</summary>
+    public bool FrameStats { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: kill the process hard the moment the level's result is in (a crash-safety check).</summary>
+    public bool CrashAfterResult { get; private set; }
     public string? MakeSoundsDirectory { get; private set; }
     public string? Error { get; private set; }
 
@@ -46,6 +52,9 @@ public sealed class LaunchOptions
                                the tutorial and every level in order; one "result:" line per level, then
                                "campaign: won=<n> coins=<balance>"
           --bench-render       measure the renderer against a bare draw loop, then quit
+          --frame-stats        run frames unpaced on a fixed 1/60 s step and print, on exit, one line
+                               "frame-stats: first_frame_ms=… p50_ms=… p99_ms=… peak_mb=…"
+          --crash-after-result with --autoplay: kill the process hard once the result is in, as a crash would
           --make-sounds DIR    write the game's synthesised sounds to DIR, then quit
           --help               show this text
 
@@ -94,6 +103,8 @@ public sealed class LaunchOptions
                 case "--autoplay": o.Autoplay = true; break;
                 case "--campaign": o.Campaign = true; break;
                 case "--bench-render": o.BenchRender = true; break;
+                case "--frame-stats": o.FrameStats = true; break;
+                case "--crash-after-result": o.CrashAfterResult = true; break;
                 case "--make-sounds": o.MakeSoundsDirectory = Value(); break;
                 case "--help" or "-h" or "-?": o.Help = true; break;
                 default: o.Error = $"Unknown option '{a}'."; break;
@@ -103,6 +114,7 @@ public sealed class LaunchOptions
         if (o.Error == null && o.Campaign && (o.Level != null || o.Scene != null))
             o.Error = "--campaign starts at the splash and plays the missions in order; leave out --level and --scene.";
         if (o.Error == null && o.Autoplay && !o.Campaign && o.Level == null) o.Error = "--autoplay needs the level to play: --level N, or --campaign.";
+        if (o.Error == null && o.CrashAfterResult && !o.Autoplay) o.Error = "--crash-after-result needs --autoplay.";
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
         if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;
         return o;

@@ -18,23 +18,26 @@ public static class WindowHost
             return 2;
         }
         bool capture = options.ScreenshotPath != null;
-        if (!OpenWindow(options.Width, options.Height, "Roadworks", vsync: !capture)) return 2;
-        // A screenshot run goes as fast as it can on fixed frame times; play is paced to the display.
-        Raylib.SetTargetFPS(capture ? 0 : TargetFps());
+        // Screenshot and measured runs go as fast as they can on fixed frame times; play is paced to the display.
+        bool unpaced = capture || options.FrameStats;
+        if (!OpenWindow(options.Width, options.Height, "Roadworks", vsync: !unpaced)) return 2;
+        Raylib.SetTargetFPS(unpaced ? 0 : TargetFps());
 
         var renderer = new SceneRenderer();
-        var fonts = FontLibrary.Shipped();
-        renderer.EnableCanvases(fonts);
-        var session = GameSession.Start(options, new DesktopDevice(), RaylibAudioBackend.Open, out var error, fonts);
+        FontLibrary? fonts = null;
+        var session = GameSession.Start(options, new DesktopDevice(), RaylibAudioBackend.Open, out var error, () => fonts = FontLibrary.Shipped());
         if (session == null)
         {
             Console.Error.WriteLine(error);
+            fonts?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
             return 64;
         }
+        renderer.EnableCanvases(fonts ?? FontLibrary.Shipped());
         var world = session.World;
         world.AddSystem(renderer);
+        var stats = options.FrameStats ? new FrameStats() : null;
         var input = new RaylibInput();
         bool interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
@@ -49,18 +52,26 @@ public static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 input.Sample(world.Input);
                 long now = Stopwatch.GetTimestamp();
-                float dt = capture ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                float dt = unpaced ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
                 if (capture && frames == options.Frames - 1) renderer.RequestScreenshot(options.ScreenshotPath!);
                 world.MakeCurrent();
                 world.Frame(dt);
                 frames++;
+                // The whole frame: input, update and drawing up to the buffer swap.
+                stats?.Record(Stopwatch.GetElapsedTime(now).TotalMilliseconds);
                 if (options.Frames is { } n && frames >= n) break;
             }
         }
         finally
         {
             Console.CancelKeyPress -= onCancel;
+            if (stats != null)
+            {
+                var r = renderer.Stats;
+                Console.WriteLine(stats.Report(("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()),
+                    ("draw_calls", r.DrawCalls), ("shadow_draw_calls", r.ShadowDrawCalls), ("meshes_drawn", r.MeshesDrawn)));
+            }
             session.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
