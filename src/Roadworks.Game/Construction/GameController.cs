@@ -135,7 +135,7 @@ public sealed class GameController : Behaviour, ILevelCompletion
     public void TimesUp()
     {
         FailDialogue?.SetActive(true);
-        MessageLabel.SetPlain(BannerText(), TimesUpText);
+        MessageLabel.Set(BannerText(), TimesUpText);
         StartCoroutine(FailSequence(GameKeys.OutcomeGameOver));
     }
 
@@ -330,7 +330,7 @@ public sealed class GameController : Behaviour, ILevelCompletion
         if (ObjectiveDialogue == null) return;
         ObjectiveDialogue.SetActive(true);
         SceneArrays.Child(ObjectiveDialogue, 1)?.SetActive(false);
-        MessageLabel.SetPlain(MessageLabel.Of(ObjectiveDialogue), NextObjectiveText);
+        MessageLabel.Set(MessageLabel.Of(ObjectiveDialogue), NextObjectiveText);
         After(3f, HideObjectiveDialogue);
     }
 

@@ -193,7 +193,7 @@ public sealed class LevelManager : Behaviour
         if (objectDialogue != null)
         {
             objectDialogue.SetActive(true);
-            MessageLabel.SetPlain(MessageLabel.Of(objectDialogue), SecondPhaseText);
+            MessageLabel.Set(MessageLabel.Of(objectDialogue), SecondPhaseText);
         }
         var progress = statusBar?.GetComponent<Slider>();
         if (progress != null) progress.Value = 0f;

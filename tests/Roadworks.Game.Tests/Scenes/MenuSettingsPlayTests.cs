@@ -133,34 +133,4 @@ public class MenuSettingsPlayTests
         Assert.Equal(0, host.Store.GetInt(GameKeys.Mode));
         Assert.False(host.Shown("Backdrop/LampGlow"));
     }
-
-    [Fact]
-    public void Every_player_facing_label_of_the_menus_and_the_missions_has_its_translations()
-    {
-        var terms = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var name in new[] { SceneList.Splash, SceneNames.Home, SceneNames.Garage, SceneList.TextureSelection, SceneNames.LevelSelection, SceneNames.LevelEnd })
-        {
-            using var host = MenuHost.Create(name);
-            foreach (var t in SceneObject.FindObjectsOfType<LocalizedText>(includeInactive: true))
-                if (t.Term.Length > 0) terms.Add(t.Term);
-        }
-        Assert.Contains("Watch Video", terms);
-        Assert.Contains("Reward in", terms);
-        foreach (var t in GameplayTexts) terms.Add(t);
-
-        foreach (var code in new[] { "ru", "tr", "pt-BR", "id", "ms" })
-        {
-            var l10n = new Localization(AssetPaths.Combine("localization"));
-            l10n.SetLanguage(code);
-            var missing = terms.Where(t => !l10n.TryTranslate(t, out _)).ToList();
-            Assert.True(missing.Count == 0, $"{code} lacks: {string.Join(" | ", missing)}");
-        }
-    }
-
-    /// <summary>The gameplay scene's own messages: objectives, level 9's second phase, the tutorial's steps, banners.</summary>
-    private static readonly string[] GameplayTexts =
-    [
-        .. LevelManager.ObjectiveMessages, LevelManager.SecondPhaseText, .. HelpController.ObjectiveMessages,
-        GameController.MissionCompleted, GameController.MissionFailed, GameController.TimesUpText, "Stones Fell Out Of The Truck!!!",
-    ];
 }

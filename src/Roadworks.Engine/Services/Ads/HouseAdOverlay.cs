@@ -249,6 +249,9 @@ public sealed class HouseAdOverlay : Behaviour
         close.Label.Color = Color.White;
         close.Label.Styled = true;
         close.OnClick(overlay, o => o.Close());
-        Label(panel, "CloseHint", "Close", 30, Color.White).Anchor(UiAnchor.TopRight, -40, -155, 110, 40);
+        // Centred under the button and as wide as the screen edge allows, on one line: "Close" is twice as long in
+        // some languages as the button is wide.
+        var hint = Label(panel, "CloseHint", "Close", 30, Color.White).Anchor(UiAnchor.TopRight, 0, -155, 190, 40);
+        hint.Get<Text>().Wrap = false;
     }
 }

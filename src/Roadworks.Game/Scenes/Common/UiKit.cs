@@ -21,6 +21,17 @@ public static class UiKit
         return node;
     }
 
+    /// <summary>
+    /// Translate a label built without the kit: a text node, or a button's "Label" child. Its English text is
+    /// its term.
+    /// </summary>
+    public static UiNode Translated(this UiNode node)
+    {
+        var label = node.Label;
+        (label.GetComponent<LocalizedText>() ?? label.SceneObject.AddComponent<LocalizedText>()).SetTerm(label.Value);
+        return node;
+    }
+
     /// <summary>A label that is not translated (numbers, names that stay as they are).</summary>
     public static UiNode Raw(UiNode parent, string name, string text, float size = Theme.BodySize, Color? color = null,
         TextAnchor align = TextAnchor.MiddleCenter, bool styled = false) =>

@@ -5,6 +5,7 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
 using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Scenes.Common;
 using static Roadworks.Game.Scenes.GamePlay.SiteLayout;
 
 namespace Roadworks.Game.Scenes.GamePlay;
@@ -104,9 +105,9 @@ internal static class CameraBuilder
         var canvas = UiBuilder.Canvas("IntroCanvas", 60, parent: timeline.Transform);
         canvas.Panel("BarTop", Color.Black).Anchor(UiAnchor.StretchTop, 0, 0, null, 110).NoRaycast();
         canvas.Panel("BarBottom", Color.Black).Anchor(UiAnchor.StretchBottom, 0, 0, null, 110).NoRaycast();
-        canvas.Text("Title", title, 60, CanvasBuilder.Yellow, styled: true).Anchor(UiAnchor.TopLeft, 60, -130, 700, 80);
-        canvas.Text("Caption", caption, 38, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 60, -210, 1300, 60);
-        var skip = canvas.Button("SkipButton", "SKIP ▶▶", CanvasBuilder.Yellow, 36).Anchor(UiAnchor.BottomRight, -40, 130, 260, 90).OnClick(player, p => p.Skip());
+        canvas.Text("Title", title, 60, CanvasBuilder.Yellow, styled: true).Translated().Anchor(UiAnchor.TopLeft, 60, -130, 700, 80);
+        canvas.Text("Caption", caption, 38, Color.White, TextAnchor.MiddleLeft).Translated().Anchor(UiAnchor.TopLeft, 60, -210, 1300, 60);
+        var skip = canvas.Button("SkipButton", "SKIP ▶▶", CanvasBuilder.Yellow, 36).Translated().Anchor(UiAnchor.BottomRight, -40, 130, 260, 90).OnClick(player, p => p.Skip());
         skip.Text("Key", "Enter", 22, new Color(0.2f, 0.2f, 0.2f, 0.85f)).Anchor(UiAnchor.StretchBottom, 0, 4, null, 26);
         skip.Child("Label").Stretch(8, 4, 8, 26);
         timeline.SetActive(false);

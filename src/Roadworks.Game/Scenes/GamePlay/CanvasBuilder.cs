@@ -3,6 +3,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Scenes.Common;
 using Timer = Roadworks.Game.Construction.Timer;
 
 namespace Roadworks.Game.Scenes.GamePlay;
@@ -51,17 +52,17 @@ internal static class CanvasBuilder
     private static void Hud(GamePlaySite site, Transform parent, GameController gc)
     {
         var hud = UiBuilder.Canvas("HudCanvas", 10, parent: parent);
-        RoundButton(hud, "PauseButton", "II", "Esc", Red).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130).OnClick(gc, c => c.PauseAction());
-        RoundButton(hud, "HelpButton", "?", "F1", Grey).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(gc, c => c.helpButton());
+        RoundButton(hud, "PauseButton", "II", "Esc", Red, translate: false).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130).OnClick(gc, c => c.PauseAction());
+        RoundButton(hud, "HelpButton", "?", "F1", Grey, translate: false).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(gc, c => c.helpButton());
         var reset = RoundButton(hud, "ResetVehicleButton", "RESET", "R", Grey, 30).Anchor(UiAnchor.TopLeft, 336, -30, 130, 130).OnClick(gc, c => c.ResetVehicle());
         site.ResetButton = reset.Get<Button>();
-        RoundButton(hud, "ObjectiveButton", "!", "Tab", Yellow).Anchor(UiAnchor.TopLeft, 486, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
+        RoundButton(hud, "ObjectiveButton", "!", "Tab", Yellow, translate: false).Anchor(UiAnchor.TopLeft, 486, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
         // Last in the row: the transporter levels hide it.
         var camera = RoundButton(hud, "CameraButton", "CAM", "C", Grey, 30).Anchor(UiAnchor.TopLeft, 636, -30, 130, 130).OnClick(site, s => s.MachineCamera.NextMode());
         site.CameraButton = camera;
 
         var clock = hud.Panel("TimerPanel", PanelColor).Anchor(UiAnchor.TopRight, -36, -30, 300, 110);
-        clock.Text("Caption", "TIME", 26, Yellow).Anchor(UiAnchor.Top, 0, -6, 280, 34);
+        clock.Text("Caption", "TIME", 26, Yellow).Translated().Anchor(UiAnchor.Top, 0, -6, 280, 34);
         var timerLabel = clock.Text("Timer", "", 54, Color.White, styled: true).Anchor(UiAnchor.Bottom, 0, 6, 280, 70);
         timerLabel.Object.AddComponent<Timer>();
         site.TimerLabel = timerLabel.Object;
@@ -74,7 +75,7 @@ internal static class CanvasBuilder
         backdrop.Object.Transform.SetAsFirstSibling();
         var track = bar.Panel("Track", new Color(0.25f, 0.25f, 0.25f, 0.9f)).NoRaycast();
         track.Object.Transform.SiblingIndex = 1;
-        bar.Text("Caption", "PROGRESS", 26, Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 0, 44, 300, 34);
+        bar.Text("Caption", "PROGRESS", 26, Yellow, TextAnchor.MiddleLeft).Translated().Anchor(UiAnchor.TopLeft, 0, 44, 300, 34);
         site.StatusBar = bar.Get<Slider>();
         var sliderPlayer = bar.Object.AddComponent<AnimationPlayer>();
         var steps = bar.Object.AddComponent<SliderLoadSteps>();
@@ -86,19 +87,20 @@ internal static class CanvasBuilder
         sliderPlayer.Clip = increase;
 
         var help = hud.Panel("ControllerHelp", PanelColor).Anchor(UiAnchor.Bottom, 0, 40, 860, 110);
-        help.Text("Text", "Drive with W A S D or the arrow keys, Space for the handbrake.\nThe pedals and steering buttons work with the mouse.", 28).Stretch(16, 8, 16, 8);
+        help.Text("Text", DrivingHint, 28).Translated().Stretch(16, 8, 16, 8);
         help.Object.AddComponent<OnEnableInvoke>().time = 10f;
         site.ControllerHelp = help.Object;
 
-        var park = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Top, 0, -166, 1100, 72).Hidden();
-        park.Text("Text", "Reverse and park the excavator on the yellow pads, facing the truck.", 33, Yellow).Stretch(20, 6, 20, 6);
+        // Room for two lines: the sentence runs longer in most languages than in English.
+        var park = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Top, 0, -166, 1100, 110).Hidden();
+        park.Text("Text", "Reverse and park the excavator on the yellow pads, facing the truck.", 33, Yellow).Translated().Stretch(20, 6, 20, 6);
         site.ReverseAndParkText = park.Object;
 
         var parking = hud.Image("ParkingAnimation", new Color(0.98f, 0.76f, 0.12f, 0.95f)).Anchor(UiAnchor.Center, 0, 160, 220, 220).NoRaycast().Hidden();
         var ring = parking.Get<Image>();
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
-        parking.Text("Label", "PARKING", 34, Color.White, styled: true).Anchor(UiAnchor.Center, 0, 0, 300, 60);
+        parking.Text("Label", "PARKING", 34, Color.White, styled: true).Translated().Anchor(UiAnchor.Center, 0, 0, 300, 60);
         var parkingPlayer = parking.Object.AddComponent<AnimationPlayer>();
         parking.Object.AddComponent<Park>();
         var fill = new AnimationClip(ParkingClip).SetCurve<Image>("", nameof(Image.FillAmount), AnimationCurve.Linear(0, 0, ParkingSeconds, 1));
@@ -127,11 +129,11 @@ internal static class CanvasBuilder
     private static void DrivingCanvas(GamePlaySite site, Transform parent, int index, string name, bool handbrake)
     {
         var canvas = ControlCanvas(site, parent, index, name);
-        PedalButton(canvas, "SteerLeftButton", "◀", "A", "Horizontal", -1f).Anchor(UiAnchor.BottomLeft, 50, 60, 210, 210);
-        PedalButton(canvas, "SteerRightButton", "▶", "D", "Horizontal", 1f).Anchor(UiAnchor.BottomLeft, 290, 60, 210, 210);
+        PedalButton(canvas, "SteerLeftButton", "◀", "A", "Horizontal", -1f, translate: false).Anchor(UiAnchor.BottomLeft, 50, 60, 210, 210);
+        PedalButton(canvas, "SteerRightButton", "▶", "D", "Horizontal", 1f, translate: false).Anchor(UiAnchor.BottomLeft, 290, 60, 210, 210);
         PedalButton(canvas, "BrakeButton", "BRAKE", "S", "Vertical", -1f, 34).Anchor(UiAnchor.BottomRight, -300, 60, 200, 230);
         PedalButton(canvas, "AcceleratorButton", "GO", "W", "Vertical", 1f, 44, Green).Anchor(UiAnchor.BottomRight, -50, 60, 220, 300);
-        if (handbrake) PedalButton(canvas, "HandbrakeButton", "P", "Space", "Jump", 1f, 40, Red).Anchor(UiAnchor.BottomRight, -300, 320, 140, 120);
+        if (handbrake) PedalButton(canvas, "HandbrakeButton", "P", "Space", "Jump", 1f, 40, Red, translate: false).Anchor(UiAnchor.BottomRight, -300, 320, 140, 120);
 
         if (index != LevelManager.ExcavatorDriving)
         {
@@ -156,7 +158,7 @@ internal static class CanvasBuilder
             string downName, string downLabel, string downKey, Action<RearArron, bool> down)
         {
             var anchor = right ? UiAnchor.BottomRight : UiAnchor.BottomLeft;
-            canvas.Text(group + "Caption", group, 26, Yellow).Anchor(anchor, x, 350, 190, 40);
+            canvas.Text(group + "Caption", group, 26, Yellow).Translated().Anchor(anchor, x, 350, 190, 40);
             DigButton(canvas, upName, upLabel, upKey).Anchor(anchor, x, 200, 190, 140).OnHeld(rig, up);
             DigButton(canvas, downName, downLabel, downKey).Anchor(anchor, x, 50, 190, 140).OnHeld(rig, down);
         }
@@ -175,7 +177,7 @@ internal static class CanvasBuilder
         // A pad to look round the machine with the mouse; the right mouse button does the same anywhere.
         var look = canvas.Joystick("LookPad", VirtualJoystickMode.Touchpad).Anchor(UiAnchor.Bottom, 0, 200, 420, 150);
         look.Object.GetComponent<Image>()!.Color = Glass;
-        look.Text("Label", "drag to look around", 26, new Color(1, 1, 1, 0.7f)).Stretch();
+        look.Text("Label", "drag to look around", 26, new Color(1, 1, 1, 0.7f)).Translated().Stretch();
         site.MachineCamera.SceneObject.GetComponent<CameraLookGate>()!.lookPad = look.Get<VirtualJoystick>();
         RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", "F2", Yellow, 26).Anchor(UiAnchor.TopLeft, 786, -30, 160, 130);
         LabelsOnTop(canvas);
@@ -189,16 +191,16 @@ internal static class CanvasBuilder
         // Child 0: the first-time help, a hint beside each control.
         var help = canvas.Empty("TippingHelp").Hidden();
         var gateHint = help.Panel("TailgateHint", Yellow).Anchor(UiAnchor.Right, -560, 170, 520, 120);
-        gateHint.Text("Text", "1. Open the tailgate  (G)  ▶", 34, Dark).Stretch(16, 6, 16, 6);
+        gateHint.Text("Text", "1. Open the tailgate  (G)  ▶", 34, Dark).Translated().Stretch(16, 6, 16, 6);
         var bodyHint = help.Panel("BodyHint", Yellow).Anchor(UiAnchor.Right, -300, 0, 520, 140);
-        bodyHint.Text("Text", "2. Pull the lever down to tip the body  (T),\n    and keep driving  ▶", 32, Dark).Stretch(16, 6, 16, 6);
+        bodyHint.Text("Text", "2. Pull the lever down to tip the body  (T),\n    and keep driving  ▶", 32, Dark).Translated().Stretch(16, 6, 16, 6);
 
-        var gate = canvas.Button("TailgateButton", "TAILGATE", Yellow, 34).Anchor(UiAnchor.Right, -300, 170, 240, 140).OnClick(site.TruckBody, t => t.openTruckGate());
+        var gate = canvas.Button("TailgateButton", "TAILGATE", Yellow, 34).Translated().Anchor(UiAnchor.Right, -300, 170, 240, 140).OnClick(site.TruckBody, t => t.openTruckGate());
         KeyHint(gate, "G");
         // Above the pedals, clear of GO and the handbrake.
         var panel = canvas.Panel("JackPanel", PanelColor).Anchor(UiAnchor.Right, -100, 70, 160, 380);
-        panel.Text("Caption", "BODY", 28, Yellow).Anchor(UiAnchor.Top, 0, -8, 150, 40);
-        panel.Text("Keys", "T tip / B lower", 22, Color.White).Anchor(UiAnchor.Top, 0, -46, 150, 34);
+        panel.Text("Caption", "BODY", 28, Yellow).Translated().Anchor(UiAnchor.Top, 0, -8, 150, 40);
+        panel.Text("Keys", "T  tip\nB  lower", 20, Color.White).Translated().Anchor(UiAnchor.Top, 0, -44, 150, 48);
         var jack = canvas.Slider("JackSlider", -Models.DumpTruckModel.BodyTipMax, 0, 0, vertical: true).Anchor(UiAnchor.Right, -150, 40, 60, 250);
         jack.Child("Fill").Colored(Yellow);
         jack.Child("Handle").Size(110, 60);
@@ -214,11 +216,11 @@ internal static class CanvasBuilder
         // Objective: child 0 the inner panel (title, message), child 1 the button row that the timed message hides.
         var objective = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Center, 0, 90, 1160, 370).Hidden();
         var inner = objective.Panel("Inner", PanelColor).Stretch();
-        inner.Text("Title", "YOUR JOB", 40, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -20, 1000, 60);
+        inner.Text("Title", "YOUR JOB", 40, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -20, 1000, 60);
         var message = inner.Text("Message", "", 42, Color.White).Anchor(UiAnchor.Center, 0, 20, 1080, 170);
         message.Object.AddComponent<LocalizedText>();
         var row = objective.Empty("Buttons");
-        var ok = row.Button("OkButton", "OK", Yellow, 44).Anchor(UiAnchor.Bottom, 0, 24, 300, 90).OnClick(gc, c => c.ObjectiveDialogueOk_Button_Click());
+        var ok = row.Button("OkButton", "OK", Yellow, 44).Translated().Anchor(UiAnchor.Bottom, 0, 24, 300, 90).OnClick(gc, c => c.ObjectiveDialogueOk_Button_Click());
         KeyHint(ok, "Enter");
         site.ObjectiveDialogue = objective.Object;
         site.ObjectiveOkButton = ok.Get<Button>();
@@ -231,27 +233,27 @@ internal static class CanvasBuilder
         var label = b.Text("Message", "", 64, Yellow, styled: true).Stretch(20, 26, 20, 10);
         label.Object.AddComponent<LocalizedText>();
         var warning = b.Panel("Warning", PanelColor).Anchor(UiAnchor.Bottom, 0, -170, 1300, 160).NoRaycast().Hidden();
-        warning.Text("Text", "Stop! Keep the excavator out of the loading area.\nReverse it onto the parking spot beside the truck.", 38, Color.White).Stretch(20, 10, 20, 10);
-        var go = b.Button("ContinueButton", "CONTINUE", Yellow, 40).Anchor(UiAnchor.Bottom, 0, -290, 360, 100).Hidden();
+        warning.Text("Text", "Stop! Keep the excavator out of the loading area.\nReverse it onto the parking spot beside the truck.", 38, Color.White).Translated().Stretch(20, 10, 20, 10);
+        var go = b.Button("ContinueButton", "CONTINUE", Yellow, 40).Translated().Anchor(UiAnchor.Bottom, 0, -290, 360, 100).Hidden();
         KeyHint(go, "Enter");
         site.WarningContinueButton = go.Object;
         var stones = b.Panel("StonesNote", PanelColor).Anchor(UiAnchor.Bottom, 0, -100, 1000, 90).NoRaycast().Hidden();
-        stones.Text("Text", "Stones fell out of the truck!", 40, Color.White).Stretch(20, 6, 20, 6);
+        stones.Text("Text", "Stones fell out of the truck!", 40, Color.White).Translated().Stretch(20, 6, 20, 6);
         var frozen = b.Panel("Frozen", PanelColor).Anchor(UiAnchor.Bottom, 0, -100, 1000, 90).NoRaycast().Hidden();
-        frozen.Text("Text", "The machines wait until you carry on.", 34, Color.White).Stretch(20, 6, 20, 6);
+        frozen.Text("Text", "The machines wait until you carry on.", 34, Color.White).Translated().Stretch(20, 6, 20, 6);
         site.FailDialogue = banner.Object;
 
         // Help: the keys of what is on screen, and the driving keys.
         var help = canvas.Empty("HelpPanel").Stretch().Hidden();
         help.Panel("Backdrop", new Color(0, 0, 0, 0.5f));
         var box = help.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 1560, 860);
-        box.Text("Title", "KEYS", 48, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -24, 800, 70);
+        box.Text("Title", "KEYS", 48, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -24, 800, 70);
         var left = box.Text("Controls", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 50, -110, 720, 640);
         var right = box.Text("Driving", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopRight, -50, -110, 700, 640);
         var list = help.Object.AddComponent<HelpBindingsList>();
         list.controls = left.Get<Text>();
         list.driving = right.Get<Text>();
-        var close = box.Button("HelpCloseButton", "CLOSE", Yellow, 36).Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(gc, c => c.helpButton());
+        var close = box.Button("HelpCloseButton", "CLOSE", Yellow, 36).Translated().Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(gc, c => c.helpButton());
         KeyHint(close, "F1 / Esc");
         site.HelpPanel = help.Object;
 
@@ -259,9 +261,10 @@ internal static class CanvasBuilder
         var dig = canvas.Empty("ExcavatorControlsHelp").Stretch().Hidden();
         dig.Panel("Backdrop", new Color(0, 0, 0, 0.5f));
         var digBox = dig.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 1300, 760);
-        digBox.Text("Title", "DIGGING", 48, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -24, 800, 70);
-        digBox.Text("Keys", DiggingKeys, 32, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.Top, 0, -110, 1160, 520);
-        var digClose = digBox.Button("DiggingHelpCloseButton", "CLOSE", Yellow, 36).Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(() => dig.Object.SetActive(false));
+        digBox.Text("Title", "DIGGING", 48, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -24, 800, 70);
+        var digKeys = digBox.Text("Keys", "", 32, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.Top, 0, -110, 1160, 520);
+        digKeys.Object.AddComponent<KeyListText>().lines = DiggingKeys;
+        var digClose = digBox.Button("DiggingHelpCloseButton", "CLOSE", Yellow, 36).Translated().Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(() => dig.Object.SetActive(false));
         KeyHint(digClose, "Esc");
         site.ExcavatorControlsHelp = dig.Object;
 
@@ -269,29 +272,40 @@ internal static class CanvasBuilder
         var pauseCanvas = UiBuilder.Canvas("PauseCanvas", 50, parent: parent);
         var pause = pauseCanvas.Panel("PauseDialogue", new Color(0, 0, 0, 0.62f)).Stretch().Hidden();
         var pbox = pause.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 760, 760);
-        pbox.Text("Title", "PAUSED", 64, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -30, 600, 90);
-        pbox.Text("CoinsCaption", "COINS", 26, Color.White).Anchor(UiAnchor.Top, -60, -126, 200, 40);
+        pbox.Text("Title", "PAUSED", 64, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -30, 600, 90);
+        pbox.Text("CoinsCaption", "COINS", 26, Color.White).Translated().Anchor(UiAnchor.Top, -60, -126, 200, 40);
         var coins = pbox.Text("Coins", "0", 36, Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.Top, 90, -120, 200, 50);
         coins.Object.AddComponent<CoinsInfoGetter>();
-        KeyHint(pbox.Button("ResumeButton", "RESUME", Yellow, 44).Anchor(UiAnchor.Top, 0, -200, 480, 110).OnClick(gc, c => c.Resume()), "Esc");
-        KeyHint(pbox.Button("RestartButton", "RESTART", Grey, 40).Anchor(UiAnchor.Top, 0, -330, 480, 100).OnClick(gc, c => c.Refresh()), "F5");
-        KeyHint(pbox.Button("SkipLevelButton", "SKIP LEVEL (VIDEO)", Grey, 34).Anchor(UiAnchor.Top, 0, -450, 480, 100).OnClick(gc, c => c.videoforskiplevel()), "F8");
-        KeyHint(pbox.Button("HomeButton", "MAIN MENU", Grey, 40).Anchor(UiAnchor.Top, 0, -570, 480, 100).OnClick(gc, c => c.LoadHome()), "F10");
+        KeyHint(pbox.Button("ResumeButton", "RESUME", Yellow, 44).Translated().Anchor(UiAnchor.Top, 0, -200, 480, 110).OnClick(gc, c => c.Resume()), "Esc");
+        KeyHint(pbox.Button("RestartButton", "RESTART", Grey, 40).Translated().Anchor(UiAnchor.Top, 0, -330, 480, 100).OnClick(gc, c => c.Refresh()), "F5");
+        KeyHint(pbox.Button("SkipLevelButton", "SKIP LEVEL (VIDEO)", Grey, 34).Translated().Anchor(UiAnchor.Top, 0, -450, 480, 100).OnClick(gc, c => c.videoforskiplevel()), "F8");
+        KeyHint(pbox.Button("HomeButton", "MAIN MENU", Grey, 40).Translated().Anchor(UiAnchor.Top, 0, -570, 480, 100).OnClick(gc, c => c.LoadHome()), "F10");
         site.PauseDialogue = pause.Object;
     }
 
-    public const string DiggingKeys =
-        "Boom up / down  —  W S  or  I K\nSwing left / right  —  A D  or  Q E\nArm out / in  —  Up Down  or  U J\n" +
-        "Bucket curl / dump  —  Left Right  or  O L\nExtend / retract the arm  —  Y H\nSlide left / right  —  Z X\n" +
-        "Stabiliser legs down / up  —  N M\nLook around  —  hold the right mouse button, or drag the pad\n\n" +
-        "Dig into the heap, lift the load over the truck's body and let it drop in.";
+    public const string DrivingHint = "Drive with W A S D or the arrow keys, Space for the handbrake.\nThe pedals and steering buttons work with the mouse.";
+
+    /// <summary>The digging panel's list: keys, then what they do (translated as the panel opens).</summary>
+    public static readonly KeyListText.Line[] DiggingKeys =
+    [
+        new("W S / I K", "Boom up / down"),
+        new("A D / Q E", "Swing left / right"),
+        new("↑ ↓ / U J", "Arm out / in"),
+        new("← → / O L", "Bucket curl / dump"),
+        new("Y H", "Extend / retract the arm"),
+        new("Z X", "Slide left / right"),
+        new("N M", "Stabiliser legs down / up"),
+        new("", "Look around: hold the right mouse button, or drag the pad"),
+        new("", ""),
+        new("", "Dig into the heap, lift the load over the truck's body and let it drop in."),
+    ];
 
     private static void Loading(GamePlaySite site)
     {
         var canvas = UiBuilder.Canvas("LoadingCanvas", 100);
         var picture = canvas.Panel("LoadingImage", new Color(0.06f, 0.07f, 0.09f, 1f)).Stretch().Hidden();
         picture.Text("Title", "ROADWORKS", 96, Yellow, styled: true).Anchor(UiAnchor.Center, 0, 60, 1200, 140);
-        picture.Text("Text", "Loading...", 44, Color.White).Anchor(UiAnchor.Center, 0, -60, 600, 70);
+        picture.Text("Text", "Loading...", 44, Color.White).Translated().Anchor(UiAnchor.Center, 0, -60, 600, 70);
         site.LoadingImage = picture.Object;
     }
 
@@ -341,17 +355,20 @@ internal static class CanvasBuilder
         }
     }
 
-    private static UiNode RoundButton(UiNode parent, string name, string label, string key, Color color, float size = 54)
+    private static UiNode RoundButton(UiNode parent, string name, string label, string key, Color color, float size = 54, bool translate = true)
     {
         var b = parent.Button(name, label, color, size);
         b.Label.Styled = false;
+        if (translate) b.Translated();
         KeyHint(b, key);
         return b;
     }
 
-    private static UiNode PedalButton(UiNode parent, string name, string label, string key, string axis, float value, float size = 60, Color? color = null)
+    private static UiNode PedalButton(UiNode parent, string name, string label, string key, string axis, float value, float size = 60,
+        Color? color = null, bool translate = true)
     {
         var b = parent.Button(name, label, color ?? Grey, size);
+        if (translate) b.Translated();
         var hold = b.Object.AddComponent<AxisHoldButton>();
         hold.axis = axis;
         hold.value = value;
@@ -361,7 +378,7 @@ internal static class CanvasBuilder
 
     private static UiNode DigButton(UiNode parent, string name, string label, string key)
     {
-        var b = parent.Button(name, label, Grey, 34);
+        var b = parent.Button(name, label, Grey, 34).Translated();
         KeyHint(b, key);
         return b;
     }

@@ -1,19 +1,27 @@
 using System.Text;
 using Roadworks.Engine.Input;
 using Roadworks.Engine.Objects;
+using Roadworks.Engine.Services;
 using Roadworks.Engine.UI;
 
 namespace Roadworks.Game.Scenes.GamePlay;
 
 /// <summary>
 /// The help panel's key list: each time the panel opens it lists the keys of the controls on screen now
-/// (from the key-binding table), then the driving keys, which work through the axes.
+/// (from the key-binding table), then the driving keys, which work through the axes. What a key does is shown
+/// in the current language; the keys' names stay as they are, the arrow keys as arrows.
 /// </summary>
 public sealed class HelpBindingsList : Behaviour
 {
-    public const string DrivingKeys =
-        "W / Up  —  Accelerate\nS / Down  —  Brake, then reverse\nA D / Left Right  —  Steer\nSpace  —  Handbrake\n" +
-        "Right mouse button (held)  —  Look around\nGamepad: left stick drives, right stick looks, A handbrakes";
+    public static readonly KeyListText.Line[] DrivingKeys =
+    [
+        new("W / ↑", "Accelerate"),
+        new("S / ↓", "Brake, then reverse"),
+        new("A D / ← →", "Steer"),
+        new("Space", "Handbrake"),
+        new("", "Hold the right mouse button to look around"),
+        new("", "Gamepad: left stick drives, right stick looks, A handbrakes"),
+    ];
 
     /// <summary>Left column: the on-screen controls' keys.</summary>
     public Text? controls;
@@ -25,7 +33,7 @@ public sealed class HelpBindingsList : Behaviour
 
     protected override void OnEnable()
     {
-        if (driving != null) driving.Value = DrivingKeys;
+        if (driving != null) driving.Value = KeyListText.Format(DrivingKeys);
         if (controls == null) return;
         scratch.Clear();
         EventSystem.Current?.GetAvailableBindings(scratch);
@@ -40,16 +48,28 @@ public sealed class HelpBindingsList : Behaviour
         {
             // The driving pedals are listed with the axes.
             if (b.Control is "AcceleratorButton" or "BrakeButton" or "SteerLeftButton" or "SteerRightButton" or "HandbrakeButton") continue;
+            var key = KeyName(b.Key);
             int at = lines.FindIndex(l => l.Label == b.Label);
-            if (at < 0) lines.Add((b.Label, [b.KeyName]));
-            else if (!lines[at].Keys.Contains(b.KeyName)) lines[at].Keys.Add(b.KeyName);
+            if (at < 0) lines.Add((b.Label, [key]));
+            else if (!lines[at].Keys.Contains(key)) lines[at].Keys.Add(key);
         }
+        var l10n = Localization.Current;
         var text = new StringBuilder();
         foreach (var (label, keys) in lines)
         {
             if (text.Length > 0) text.Append('\n');
-            text.Append(string.Join(" / ", keys)).Append("  —  ").Append(label);
+            text.Append(string.Join(" / ", keys)).Append("  —  ").Append(l10n.Translate(label));
         }
         return text.ToString();
     }
+
+    /// <summary>The key's name as the list shows it: arrows for the arrow keys, which read the same in every language.</summary>
+    public static string KeyName(Key key) => key switch
+    {
+        Key.UpArrow => "↑",
+        Key.DownArrow => "↓",
+        Key.LeftArrow => "←",
+        Key.RightArrow => "→",
+        _ => KeyBinding.DisplayName(key),
+    };
 }

@@ -6,6 +6,7 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
 using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Scenes.Common;
 using static Roadworks.Game.Scenes.GamePlay.SiteLayout;
 
 namespace Roadworks.Game.Scenes.GamePlay;
@@ -208,7 +209,7 @@ internal static class RoadWorksRules
         // The painted share of the line fills a bar under the progress slider.
         var canvas = UiBuilder.Canvas("PaintCoverageCanvas", 11, parent: level11);
         var back = canvas.Panel("CoverageBack", CanvasBuilder.PanelColor).Anchor(UiAnchor.TopRight, -56, -290, 580, 56).NoRaycast();
-        back.Text("Caption", "LINE PAINTED", 24, CanvasBuilder.Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 14, 0, 260, 40);
+        back.Text("Caption", "LINE PAINTED", 24, CanvasBuilder.Yellow, TextAnchor.MiddleLeft).Translated().Anchor(UiAnchor.Left, 14, 0, 260, 40);
         var fill = back.Image("CoverageFill", LinePaint).Anchor(UiAnchor.Right, -14, 0, 280, 22).NoRaycast();
         var image = fill.Get<Image>();
         image.FillMethod = FillMethod.Horizontal;

@@ -42,7 +42,7 @@ internal static class TutorialCanvases
     {
         var hud = UiBuilder.Canvas("HudCanvas", 10, parent: parent);
         var panel = ui.HelpPanel;
-        RoundButton(hud, "HelpButton", "?", "F1", Grey).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130)
+        RoundButton(hud, "HelpButton", "?", "F1", Grey, translate: false).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130)
             .OnClick(() => panel.SetActive(!panel.ActiveSelf));
         RoundButton(hud, "CameraButton", "CAM", "C", Grey, 30).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(camera, c => c.NextMode());
         var skip = hud.Button("SkipTutorialButton", "SKIP TUTORIAL", Grey, 34).Anchor(UiAnchor.TopRight, -36, -30, 340, 110).OnClick(help, h => h.skip());
@@ -50,7 +50,7 @@ internal static class TutorialCanvases
         KeyHint(skip, "F8");
 
         var hint = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Bottom, 0, 130, 900, 90);
-        hint.Text("Text", "Drive onto the four yellow pads in front of the garage and stop.", 32, Yellow).Stretch(20, 6, 20, 6);
+        hint.Text("Text", "Drive onto the four yellow pads in front of the garage and stop.", 32, Yellow).Translated().Stretch(20, 6, 20, 6);
         ui.ParkHint = hint.Object;
 
         // The parking ring fills while all four tracks stand on the pads; full, it reports the parking done.
@@ -59,7 +59,7 @@ internal static class TutorialCanvases
         var ring = parking.Get<Image>();
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
-        parking.Text("Label", "PARKING", 34, Color.White, styled: true).Anchor(UiAnchor.Center, 0, 0, 300, 60);
+        parking.Text("Label", "PARKING", 34, Color.White, styled: true).Translated().Anchor(UiAnchor.Center, 0, 0, 300, 60);
         var player = parking.Object.AddComponent<AnimationPlayer>();
         parking.Object.AddComponent<Park>();
         var fill = new AnimationClip(wheeeldetectionnnn.ParkingClip).SetCurve<Image>("", nameof(Image.FillAmount), AnimationCurve.Linear(0, 0, ParkingSeconds, 1));
@@ -77,8 +77,8 @@ internal static class TutorialCanvases
         // The rig's control panel shows the pedals when the tutorial starts it.
         var pedals = new[]
         {
-            Pedal(canvas, "SteerLeftButton", "◀", "A", "Horizontal", -1f).Anchor(UiAnchor.BottomLeft, 50, 140, 210, 210),
-            Pedal(canvas, "SteerRightButton", "▶", "D", "Horizontal", 1f).Anchor(UiAnchor.BottomLeft, 290, 140, 210, 210),
+            Pedal(canvas, "SteerLeftButton", "◀", "A", "Horizontal", -1f, translate: false).Anchor(UiAnchor.BottomLeft, 50, 140, 210, 210),
+            Pedal(canvas, "SteerRightButton", "▶", "D", "Horizontal", 1f, translate: false).Anchor(UiAnchor.BottomLeft, 290, 140, 210, 210),
             Pedal(canvas, "BrakeButton", "BRAKE", "S", "Vertical", -1f, 34).Anchor(UiAnchor.BottomRight, -300, 140, 200, 230),
             Pedal(canvas, "AcceleratorButton", "GO", "W", "Vertical", 1f, 44, Green).Anchor(UiAnchor.BottomRight, -50, 140, 220, 300),
         };
@@ -99,11 +99,12 @@ internal static class TutorialCanvases
     {
         var canvas = UiBuilder.Canvas("ExcavatorDigging", 20, parent: parent);
         canvas.Object.AddComponent<MachineLock>().machine = excavator;
-        var hint = canvas.Panel("Hint", PanelColor).Anchor(UiAnchor.Bottom, 0, 350, 960, 70).NoRaycast();
-        hint.Text("Text", "Hold the framed button until the step moves on, then the other one.", 30, Color.White).Stretch(16, 4, 16, 4);
+        // Room for two lines in the longer languages.
+        var hint = canvas.Panel("Hint", PanelColor).Anchor(UiAnchor.Bottom, 0, 350, 960, 90).NoRaycast();
+        hint.Text("Text", "Hold the framed button until the step moves on, then the other one.", 30, Color.White).Translated().Stretch(16, 4, 16, 4);
         var look = canvas.Joystick("LookPad", VirtualJoystickMode.Touchpad).Anchor(UiAnchor.Bottom, 0, 200, 420, 130);
         look.Object.GetComponent<Image>()!.Color = Glass;
-        look.Text("Label", "drag to look around", 26, new Color(1, 1, 1, 0.7f)).Stretch();
+        look.Text("Label", "drag to look around", 26, new Color(1, 1, 1, 0.7f)).Translated().Stretch();
         camera.SceneObject.GetComponent<CameraLookGate>()!.lookPad = look.Get<VirtualJoystick>();
 
         // Each pair where the gameplay has it; the first button named is the one a step starts with.
@@ -129,7 +130,7 @@ internal static class TutorialCanvases
     {
         var anchor = right ? UiAnchor.BottomRight : UiAnchor.BottomLeft;
         var group = canvas.Empty(name);
-        group.Text("Caption", caption, 28, Yellow, styled: true).Anchor(anchor, x, 375 + Lift, 190, 40);
+        group.Text("Caption", caption, 28, Yellow, styled: true).Translated().Anchor(anchor, x, 375 + Lift, 190, 40);
         var up = DigButton(group, upper.Name, upper.Label, upper.Key).Anchor(anchor, x, 200 + Lift, 190, 140).OnHeld(rig, upper.Held);
         var down = DigButton(group, lower.Name, lower.Label, lower.Key).Anchor(anchor, x, 50 + Lift, 190, 140).OnHeld(rig, lower.Held);
         var upFrame = Frame(up);
@@ -154,14 +155,14 @@ internal static class TutorialCanvases
         // Child 0 the inner panel (title, message), child 1 the final Play area, child 2 the step's OK area.
         var dialogue = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Top, 0, -40, 1100, 300).Hidden();
         var inner = dialogue.Panel("Inner", PanelColor).Stretch();
-        inner.Text("Title", "TUTORIAL", 38, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -16, 1000, 56);
+        inner.Text("Title", "TUTORIAL", 38, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -16, 1000, 56);
         var message = inner.Text("Message", "", 42, Color.White).Anchor(UiAnchor.Center, 0, 16, 1040, 130);
         message.Object.AddComponent<LocalizedText>();
         var playArea = dialogue.Empty("PlayArea").Hidden();
-        var play = playArea.Button("PlayButton", "PLAY", Green, 46).Anchor(UiAnchor.Bottom, 0, 20, 340, 90).OnClick(help, h => h.loadGamePlay());
+        var play = playArea.Button("PlayButton", "PLAY", Green, 46).Translated().Anchor(UiAnchor.Bottom, 0, 20, 340, 90).OnClick(help, h => h.loadGamePlay());
         KeyHint(play, "Enter");
         var okArea = dialogue.Empty("OkArea");
-        var ok = okArea.Button("OkButton", "OK", Yellow, 44).Anchor(UiAnchor.Bottom, 0, 20, 300, 90).OnClick(() => dialogue.Object.SetActive(false));
+        var ok = okArea.Button("OkButton", "OK", Yellow, 44).Translated().Anchor(UiAnchor.Bottom, 0, 20, 300, 90).OnClick(() => dialogue.Object.SetActive(false));
         KeyHint(ok, "Enter");
         ui.ObjectiveDialogue = dialogue.Object;
 
@@ -169,36 +170,39 @@ internal static class TutorialCanvases
         var panel = canvas.Empty("HelpPanel").Stretch().Hidden();
         panel.Panel("Backdrop", new Color(0, 0, 0, 0.5f));
         var box = panel.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 1560, 860);
-        box.Text("Title", "KEYS", 48, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -24, 800, 70);
+        box.Text("Title", "KEYS", 48, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -24, 800, 70);
         var left = box.Text("Controls", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 50, -110, 720, 640);
         var right = box.Text("Driving", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopRight, -50, -110, 700, 640);
         var list = panel.Object.AddComponent<HelpBindingsList>();
         list.controls = left.Get<Text>();
         list.driving = right.Get<Text>();
-        var close = box.Button("HelpCloseButton", "CLOSE", Yellow, 36).Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(() => panel.Object.SetActive(false));
+        var close = box.Button("HelpCloseButton", "CLOSE", Yellow, 36).Translated().Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(() => panel.Object.SetActive(false));
         KeyHint(close, "F1 / Esc");
         ui.HelpPanel = panel.Object;
     }
 
     // ---- pieces ----
 
-    private static UiNode RoundButton(UiNode parent, string name, string label, string key, Color color, float size = 54)
+    private static UiNode RoundButton(UiNode parent, string name, string label, string key, Color color, float size = 54, bool translate = true)
     {
         var b = parent.Button(name, label, color, size);
         b.Label.Styled = false;
+        if (translate) b.Translated();
         return KeyHint(b, key);
     }
 
-    private static UiNode Pedal(UiNode parent, string name, string label, string key, string axis, float value, float size = 60, Color? color = null)
+    private static UiNode Pedal(UiNode parent, string name, string label, string key, string axis, float value, float size = 60,
+        Color? color = null, bool translate = true)
     {
         var b = parent.Button(name, label, color ?? Grey, size);
+        if (translate) b.Translated();
         var hold = b.Object.AddComponent<AxisHoldButton>();
         hold.axis = axis;
         hold.value = value;
         return KeyHint(b, key);
     }
 
-    private static UiNode DigButton(UiNode parent, string name, string label, string key) => KeyHint(parent.Button(name, label, Grey, 34), key);
+    private static UiNode DigButton(UiNode parent, string name, string label, string key) => KeyHint(parent.Button(name, label, Grey, 34).Translated(), key);
 
     /// <summary>The key that works the control, small at its bottom edge.</summary>
     private static UiNode KeyHint(UiNode button, string key)
