@@ -92,7 +92,7 @@ internal static class CanvasBuilder
         site.ControllerHelp = help.Object;
 
         // Room for two lines: the sentence runs longer in most languages than in English.
-        var park = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Top, 0, -166, 1100, 110).Hidden();
+        var park = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Top, 0, -166, 1100, 100).Hidden();
         park.Text("Text", "Reverse and park the excavator on the yellow pads, facing the truck.", 33, Yellow).Translated().Stretch(20, 6, 20, 6);
         site.ReverseAndParkText = park.Object;
 
@@ -200,8 +200,9 @@ internal static class CanvasBuilder
         // Above the pedals, clear of GO and the handbrake.
         var panel = canvas.Panel("JackPanel", PanelColor).Anchor(UiAnchor.Right, -100, 70, 160, 380);
         panel.Text("Caption", "BODY", 28, Yellow).Translated().Anchor(UiAnchor.Top, 0, -8, 150, 40);
+        // Two lines, clear of the slider's handle at its top.
         panel.Text("Keys", "T  tip\nB  lower", 20, Color.White).Translated().Anchor(UiAnchor.Top, 0, -44, 150, 48);
-        var jack = canvas.Slider("JackSlider", -Models.DumpTruckModel.BodyTipMax, 0, 0, vertical: true).Anchor(UiAnchor.Right, -150, 40, 60, 250);
+        var jack = canvas.Slider("JackSlider", -Models.DumpTruckModel.BodyTipMax, 0, 0, vertical: true).Anchor(UiAnchor.Right, -150, 25, 60, 220);
         jack.Child("Fill").Colored(Yellow);
         jack.Child("Handle").Size(110, 60);
         site.TruckBody.jackSlider = jack.Get<Slider>();

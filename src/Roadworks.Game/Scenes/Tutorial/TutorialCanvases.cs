@@ -99,8 +99,8 @@ internal static class TutorialCanvases
     {
         var canvas = UiBuilder.Canvas("ExcavatorDigging", 20, parent: parent);
         canvas.Object.AddComponent<MachineLock>().machine = excavator;
-        // Room for two lines in the longer languages.
-        var hint = canvas.Panel("Hint", PanelColor).Anchor(UiAnchor.Bottom, 0, 350, 960, 90).NoRaycast();
+        // Between the left and the right pairs, with room for three lines in the longer languages.
+        var hint = canvas.Panel("Hint", PanelColor).Anchor(UiAnchor.Bottom, 0, 350, 600, 120).NoRaycast();
         hint.Text("Text", "Hold the framed button until the step moves on, then the other one.", 30, Color.White).Translated().Stretch(16, 4, 16, 4);
         var look = canvas.Joystick("LookPad", VirtualJoystickMode.Touchpad).Anchor(UiAnchor.Bottom, 0, 200, 420, 130);
         look.Object.GetComponent<Image>()!.Color = Glass;
