@@ -14,7 +14,8 @@ public static class WindowBench
 
     public static IEnumerable<BenchResult> Run(BenchOptions o)
     {
-        string where = ExecutableRun.HasDisplay ? "window" : "window under xvfb, software GL";
+        string where = (ExecutableRun.HasDisplay ? "window" : "window under xvfb, software GL") +
+                       (ExecutableRun.Configuration == "Release" ? "" : $", {ExecutableRun.Configuration} build");
         var whyNot = ExecutableRun.WhyNot();
         if (whyNot != null)
         {
