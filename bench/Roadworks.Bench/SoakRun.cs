@@ -39,6 +39,7 @@ public static class SoakRun
         int rounds = 0, won = 0, complete = 0, thrown = 0, logErrors = 0, logExceptions = 0, warnings = 0;
         long frames = 0;
         (double Managed, double WorkingSet) start = default;
+        var workingSets = new List<double>();
         var clock = Stopwatch.StartNew();
         Log.ResetCounters();
         try
@@ -59,6 +60,7 @@ public static class SoakRun
                 TryDelete(dir);
                 var now = Memory();
                 if (rounds == 1) start = now;
+                workingSets.Add(now.WorkingSet);
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"round {rounds}: {round.Frames * FrameTime / 60:0.0} game min, won {round.Won}, coins {round.Coins}{(round.Finished ? "" : ", did not finish")}; " +
                     $"managed {now.Managed:0.0} MB, working set {now.WorkingSet:0.0} MB; {frames * FrameTime / 3600:0.00} game h in {clock.Elapsed.TotalSeconds:0} s"));
@@ -71,6 +73,9 @@ public static class SoakRun
         }
         var end = Memory();
         double managedGrowth = Growth(start.Managed, end.Managed), wsGrowth = Growth(start.WorkingSet, end.WorkingSet);
+        // The trend once the run has settled: from the round halfway through to the last.
+        double mid = workingSets.Count > 0 ? workingSets[(workingSets.Count - 1) / 2] : 0;
+        double lateGrowth = Growth(mid, end.WorkingSet);
         int bad = logErrors + logExceptions + thrown;
         var rows = new List<BenchResult>
         {
@@ -86,6 +91,7 @@ public static class SoakRun
             new("soak_working_set_mb_start", "soak: working set after the first round", start.WorkingSet, "MB", "-", null),
             new("soak_working_set_mb_end", "soak: working set at the end", end.WorkingSet, "MB", "-", null),
             new("soak_working_set_growth_pct", "soak: working set growth", wsGrowth, "%", "< 5", wsGrowth < 5),
+            new("soak_working_set_late_growth_pct", $"soak: working set growth over the second half (from round {(workingSets.Count + 1) / 2}, {mid:0.0} MB)", lateGrowth, "%", "-", null),
         };
         BenchReport.Print(rows, o.Json);
         if (!o.Json)
@@ -154,9 +160,11 @@ public static class SoakRun
 
     private static (double Managed, double WorkingSet) Memory()
     {
+        // Aggressive: the collector hands back the memory it keeps for later, so the working set is what the
+        // process really holds, not how much room the heap last grew into.
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         double managed = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
         using var self = Process.GetCurrentProcess();
         return (managed, self.WorkingSet64 / (1024.0 * 1024.0));
