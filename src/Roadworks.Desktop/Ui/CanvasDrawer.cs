@@ -77,6 +77,18 @@ internal sealed class CanvasDrawer : IOverlay, IDisposable
             q.Rect(part.X, part.Y, part.Width, part.Height, color);
             return;
         }
+        if (img.Sprite.SliceBorder > 0 && tex.Width > 0)
+        {
+            // A fill reveals part of the whole sliced picture, so the slices are laid over the full rectangle and clipped.
+            Span<(UiRect Screen, UiRect Texels)> quads = stackalloc (UiRect, UiRect)[NineSlice.MaxQuads];
+            int n = NineSlice.Build(rect, part, tex.Width, tex.Height, img.Sprite.SliceBorder, item.PixelsPerUnit, quads);
+            for (int i = 0; i < n; i++)
+            {
+                var (d, t) = quads[i];
+                q.Image(tex, new Vector4(t.X, t.Y, t.Width, t.Height), new Vector4(d.X, d.Y, d.Width, d.Height), color);
+            }
+            return;
+        }
         var src = new Vector4(uvMin.X * tex.Width, uvMin.Y * tex.Height, (uvMax.X - uvMin.X) * tex.Width, (uvMax.Y - uvMin.Y) * tex.Height);
         q.Image(tex, src, new Vector4(part.X, part.Y, part.Width, part.Height), color);
     }

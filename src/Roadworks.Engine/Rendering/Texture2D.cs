@@ -42,6 +42,12 @@ public sealed class Texture2D
     /// <summary>Repeat (true) or clamp at the edges.</summary>
     public bool Repeat { get; set; } = true;
 
+    /// <summary>
+    /// Texels at each edge that UI images keep at their size while the middle stretches (0: the whole sprite
+    /// stretches), so one small rounded sprite serves panels of every size.
+    /// </summary>
+    public int SliceBorder { get; set; }
+
     /// <summary>Smooth (bilinear) or pixelated filtering.</summary>
     public bool Smooth { get; set; } = true;
 

@@ -19,6 +19,7 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         AppServices.Ensure();
+        MissionPictures.WarmUp();
 
         SiteBackdrop.Build(new Vector3(-10, 5f, 20), new Vector3(2.5f, 3.2f, 44), 50f);
         var machines = new SceneObject("Machines").Transform;

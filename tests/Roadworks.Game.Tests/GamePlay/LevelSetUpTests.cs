@@ -96,6 +96,8 @@ public class LevelSetUpTests
         var bindings = EventSystem.Get(host.World).Bindings.Entries.Select(b => b.Control).ToHashSet();
         var controls = host.World.Scenes.FindObjectsOfType<Selectable>(true)
             .Where(c => c.GetComponent<Slider>()?.Interactable != false)
+            // The log console is a mouse tool opened with its own key, in every scene alike.
+            .Where(c => c.SceneObject.Transform.Root.SceneObject.GetComponentInChildren<Roadworks.Game.Services.UpdateLogInText>(true) == null)
             .Select(c => c.SceneObject.Name).Distinct().ToList();
         Assert.True(controls.Count > 30, $"only {controls.Count} controls found");
         var unbound = controls.Where(c => !bindings.Contains(c)).ToList();

@@ -19,6 +19,33 @@ public static class MissionPictures
     private static readonly Color Steel = new(0.45f, 0.46f, 0.5f);
     private static readonly Color Glass = new(0.55f, 0.75f, 0.9f);
 
+    private static int warming;
+
+    /// <summary>
+    /// Paints every picture on a worker thread, once per process: the splash waits its seconds anyway, and the
+    /// mission list then opens without painting two dozen pictures first.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref warming, 1) != 0) return;
+        Task.Run(() =>
+        {
+            try
+            {
+                for (int n = 1; n <= MissionCatalog.Count; n++)
+                {
+                    For(n, false);
+                    For(n, true);
+                }
+            }
+            catch (Exception ex)
+            {
+                // The mission list paints whatever is missing when it opens.
+                Roadworks.Engine.Diagnostics.Log.Warning($"Mission pictures could not be painted ahead: {ex.Message}");
+            }
+        });
+    }
+
     /// <param name="level">1–12.</param>
     public static Texture2D For(int level, bool night)
     {

@@ -27,29 +27,48 @@ public static class UiSprites
         }
     }
 
-    /// <summary>A white rounded rectangle painted at its size on a 1080-line screen (large ones at half size).</summary>
+    /// <summary>
+    /// A white rounded rectangle for an element of the given size on a 1080-line screen: a small sprite sliced at
+    /// its corners, shared by every element with the same radius.
+    /// </summary>
     public static Texture2D Rounded(float width, float height, float radius)
     {
-        int w = (int)MathF.Round(width), h = (int)MathF.Round(height), r = (int)MathF.Round(radius);
-        return Get($"round:{w}x{h}:{r}", () =>
+        int r = Radius(width, height, radius);
+        return Get($"round:{r}", () =>
         {
-            float k = MathF.Max(w, h) > 1024 ? 0.5f : 1f;
-            var p = new Painter(Math.Max(4, (int)(w * k)), Math.Max(4, (int)(h * k)), $"Rounded{w}x{h}");
-            p.Clear(Color.Clear).RoundedRect(0, 0, p.Width, p.Height, r * k, White);
-            return p.Done();
+            var p = new Painter(SlicedSize(r), SlicedSize(r), $"Rounded{r}");
+            p.Clear(Color.Clear).RoundedRect(0, 0, p.Width, p.Height, r, White);
+            return Sliced(p.Done(), r);
         });
     }
 
     /// <summary>The outline of a rounded rectangle: highlight frames drawn over a control without hiding it.</summary>
     public static Texture2D RoundedOutline(float width, float height, float radius, float thickness)
     {
-        int w = (int)MathF.Round(width), h = (int)MathF.Round(height), r = (int)MathF.Round(radius), t = (int)MathF.Round(thickness);
-        return Get($"outline:{w}x{h}:{r}:{t}", () =>
+        int r = Radius(width, height, radius);
+        int t = Math.Clamp((int)MathF.Round(thickness), 1, Math.Max(1, (int)(MathF.Min(width, height) * 0.5f)));
+        int edge = Math.Max(r, t);
+        return Get($"outline:{r}:{t}", () =>
         {
-            var p = new Painter(w, h, $"Outline{w}x{h}");
-            p.Clear(Color.Clear).RoundedRect(0, 0, w, h, r, White).RoundedRect(t, t, w - 2 * t, h - 2 * t, MathF.Max(0, r - t), Color.Clear);
-            return p.Done();
+            int size = SlicedSize(edge);
+            var p = new Painter(size, size, $"Outline{r}x{t}");
+            p.Clear(Color.Clear).RoundedRect(0, 0, size, size, r, White).RoundedRect(t, t, size - 2 * t, size - 2 * t, MathF.Max(0, r - t), Color.Clear);
+            return Sliced(p.Done(), edge);
         });
+    }
+
+    // A radius past half the element would leave no straight edge; the painter clamps it the same way.
+    private static int Radius(float width, float height, float radius) =>
+        Math.Max(0, (int)MathF.Round(MathF.Min(radius, MathF.Min(width, height) * 0.5f)));
+
+    // Corner texels plus one flat texel on each side of the seams, and a flat middle to stretch.
+    private static int SlicedSize(int edge) => 2 * (edge + 1) + 2;
+
+    private static Texture2D Sliced(Texture2D t, int edge)
+    {
+        t.SliceBorder = edge + 1;
+        t.Repeat = false;
+        return t;
     }
 
     public static Texture2D Circle => Get("circle", () => new Painter(128, 128, "Circle").Clear(Color.Clear).Circle(64, 64, 63, White).Done());

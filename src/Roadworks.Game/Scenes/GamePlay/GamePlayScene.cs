@@ -2,6 +2,7 @@ using Roadworks.Engine.Audio;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Scenes.Common;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Scenes.GamePlay;
@@ -17,6 +18,10 @@ public static class GamePlayScene
 
     public static void Build(Scene scene)
     {
+        // Opened straight from the command line the level has no earlier screen to have set these up; the ads
+        // come with the menus, which a level run on its own never shows.
+        LogConsole.Ensure();
+        AppServices.ApplyStoredLanguage();
         var site = new GamePlaySite();
         site.LoadSounds();
         TerrainBuilder.Build(site);
