@@ -6,4 +6,7 @@ public sealed class BenchOptions
 
     /// <summary>Shorter runs (CI smoke); figures are rougher.</summary>
     public bool Quick { get; init; }
+
+    /// <summary>Game hours a soak run plays for.</summary>
+    public double Hours { get; init; } = 1;
 }

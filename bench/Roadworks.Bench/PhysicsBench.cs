@@ -120,8 +120,8 @@ public static class PhysicsBench
         host.Step();
         var (busyFps, _) = FrameMeter.Measure(host, 0, 40, () => { foreach (var rb in Heap) rb.WakeUp(); });
         double busyMs = 1000.0 / busyFps;
-        yield return new BenchResult("physics_step_ms", $"physics step, {bodies} bodies: milliseconds per step", ms, "ms", "< 2", ms < 2.0);
-        yield return new BenchResult("physics_alloc_bytes_per_step", $"physics step, {bodies} bodies: bytes per step", bytes, "B", "0", bytes < 1);
+        yield return new BenchResult("physics_synthetic_step_ms", $"physics step, synthetic site of {bodies} bodies: milliseconds per step", ms, "ms", "< 2", ms < 2.0);
+        yield return new BenchResult("physics_alloc_bytes_per_step", $"physics step, synthetic site of {bodies} bodies: bytes per step", bytes, "B", "0", bytes < 1);
         yield return new BenchResult("physics_awake_heap_step_ms", $"physics step, heap of {Heap.Count} awake: milliseconds per step", busyMs, "ms", "-", null);
     }
 }

@@ -9,11 +9,20 @@ public sealed class FontFace : IDisposable
     private readonly int[] direct = new int[DirectRange];
     private readonly Dictionary<int, int> beyond = new();
     private Font font;
+    private readonly bool builtIn;
 
     internal FontFace(string path, int size, int[] codepoints)
     {
         font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         Size = size;
+        // A font file that cannot be read loads as an empty font; draw with raylib's own (owned by raylib,
+        // never unloaded here), scaled from its base size.
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            font = Raylib.GetFontDefault();
+            builtIn = true;
+            Size = Math.Max(1, font.BaseSize);
+        }
         Array.Fill(direct, -1);
         unsafe
         {
@@ -58,7 +67,7 @@ public sealed class FontFace : IDisposable
 
     public void Dispose()
     {
-        if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+        if (!builtIn && font.Texture.Id != 0) Raylib.UnloadFont(font);
         font = default;
     }
 }

@@ -69,13 +69,11 @@ public sealed class LevelCompleteScript : Behaviour
 
         int level = Store.GetInt(GameKeys.Level, 1);
         int open = Store.GetInt(GameKeys.UnlockedMissions);
-        if (open <= LastLevel - 1 && level == open)
-        {
-            Store.SetInt(GameKeys.UnlockedMissions, open + 1);
-            Store.Save();
-        }
+        if (open <= LastLevel - 1 && level == open) Store.SetInt(GameKeys.UnlockedMissions, open + 1);
         if (level == 0 || level == 1) Store.SetInt(GameKeys.LevelUnlocked(2), 1);
         else if (level >= 2 && level <= LastLevel - 1) Store.SetInt(GameKeys.LevelUnlocked(level + 1), 1);
+        // The reward and every unlock reach the disk together, now: a crash on this screen loses none of them.
+        Store.Save();
     }
 
     public void homeButton_OnClickListener() => Leave(SceneNames.Home);

@@ -11,7 +11,9 @@ internal static class WindowProcess
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualDisplay = true, bool stripDisplay = false)
+    /// <summary>Run the game; <paramref name="environment"/> sets variables for it (a null value removes one).</summary>
+    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, bool virtualDisplay = true, bool stripDisplay = false,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         ProcessStartInfo info;
         if (virtualDisplay && !HasDisplay)
@@ -32,6 +34,11 @@ internal static class WindowProcess
         {
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
         }
         using var p = Process.Start(info) ?? throw new InvalidOperationException("The game did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();
