@@ -26,7 +26,8 @@ public static class GameplayBench
         host.Input.Tap(Key.Return);
         host.Step(10);
         host.Input.SetAxisOverride("Vertical", 1f);
-        host.Input.SetAxisOverride("Horizontal", 0.35f);
+        // A left-hand circle of about 16 m keeps clear of the waiting truck's guard, the heap and the fences.
+        host.Input.SetAxisOverride("Horizontal", -0.35f);
         var (fps, bytes) = FrameMeter.Measure(host, o.Quick ? 300 : 1200, o.Quick ? 1000 : 6000);
         yield return new BenchResult("gameplay_fps", "GamePlay1 level 2, excavator driving: frames per second", fps, "fps", ">= 1000", fps >= 1000);
         yield return new BenchResult("gameplay_alloc_bytes_per_frame", "GamePlay1 level 2, excavator driving: bytes per frame", bytes, "B", "0", bytes < 1);

@@ -13,6 +13,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["gameplay"] = GameplayBench.Run,
         ["scenes"] = SceneLoadBench.Run,
+        ["works"] = WorksBench.Run,
     };
 
     public static int Main(string[] args)

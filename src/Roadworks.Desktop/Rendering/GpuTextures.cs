@@ -14,6 +14,7 @@ internal sealed class GpuTextures : IDisposable
         public int Version;
         public int LastUsedFrame;
         public bool Owned;
+        public bool Dynamic;
     }
 
     private readonly Dictionary<EngineTexture, Entry> entries = new();
@@ -75,7 +76,14 @@ internal sealed class GpuTextures : IDisposable
     {
         Fill(t);
         Raylib.UpdateTexture(e.Texture, (ReadOnlySpan<byte>)scratch.AsSpan(0, t.Width * t.Height * 4));
-        if (t.Smooth && e.Texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Texture);
+        // A texture that changes after its upload (a paint mask) is drawn from its full-size image only: its mip
+        // chain would go stale, and rebuilding it on every stroke costs more than it shows. Stale small mips
+        // spread fresh paint along a long strip seen at a grazing angle.
+        if (!e.Dynamic)
+        {
+            e.Dynamic = true;
+            if (t.Smooth) Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
+        }
         e.Version = t.Version;
     }
 

@@ -54,8 +54,10 @@ internal static class QueueExecutor
                     s.Set(s.Emission, new Vector3(c.B.X, c.B.Y, c.B.Z));
                     s.Set(s.Surface, c.C);
                     s.Set(s.UvTransform, c.D);
+                    s.Set(s.PaintRect, c.E);
                     s.SetMap(MaterialMapIndex.Albedo, c.Tex0);
                     s.SetMap(MaterialMapIndex.Emission, c.Tex1);
+                    s.SetMap(MaterialMapIndex.Occlusion, c.Tex2);
                     break;
                 }
                 case CommandKind.Draw:
@@ -111,6 +113,10 @@ internal static class QueueExecutor
                     break;
                 case CommandKind.Particles:
                     DrawParticles(q, c.Offset, c.Count, gpu.ParticleSprite);
+                    calls++;
+                    break;
+                case CommandKind.Ribbons:
+                    DrawRibbons(q, c.Offset, c.Count);
                     calls++;
                     break;
                 case CommandKind.Rect:
@@ -178,6 +184,28 @@ internal static class QueueExecutor
             V(p.Center + p.Right - p.Up);
             Rlgl.TexCoord2f(1f, 0f);
             V(p.Center + p.Right + p.Up);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Trail ribbons: untextured quads with a colour per corner, blended, seen from both sides.</summary>
+    private static void DrawRibbons(RenderQueue q, int from, int count)
+    {
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = from; i < from + count; i++)
+        {
+            ref var v = ref q.Ribbons[i];
+            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            V(v.Position);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

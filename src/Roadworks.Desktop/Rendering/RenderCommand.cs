@@ -19,6 +19,7 @@ internal enum CommandKind : byte
     BlendBegin,
     BlendEnd,
     Particles,
+    Ribbons,
     Rect,
     Image,
     Fan,
@@ -46,8 +47,8 @@ internal struct RenderCommand
     public GpuMesh? Mesh;
     public Matrix4x4 M0;
     public Matrix4x4 M1;
-    public Vector4 A, B, C, D;
-    public RlTexture Tex0, Tex1;
+    public Vector4 A, B, C, D, E;
+    public RlTexture Tex0, Tex1, Tex2;
     public RlColor Color;
     public int Offset, Count;
 }

@@ -6,7 +6,7 @@ namespace Roadworks.Desktop.Rendering;
 
 /// <summary>
 /// A frame's drawing as a list of raylib steps, with the instance matrices, particle quads and fan points
-/// they point into. The renderer fills it from the scene each frame and <see cref="QueueExecutor"/> plays it;
+/// they point into (trail ribbons among them). The renderer fills it from the scene each frame and <see cref="QueueExecutor"/> plays it;
 /// the benchmark's bare loop plays one frame's queue over and over. Buffers grow and are reused.
 /// </summary>
 internal sealed class RenderQueue
@@ -25,6 +25,12 @@ internal sealed class RenderQueue
         public RlColor Color;
     }
 
+    internal struct RibbonVertex
+    {
+        public Vector3 Position;
+        public RlColor Color;
+    }
+
     public RenderCommand[] Commands = new RenderCommand[256];
     public int Count;
     public Matrix4x4[] Matrices = new Matrix4x4[1024];
@@ -33,13 +39,15 @@ internal sealed class RenderQueue
     public int QuadCount;
     public Vector2[] Points = new Vector2[256];
     public int PointCount;
+    public RibbonVertex[] Ribbons = new RibbonVertex[256];
+    public int RibbonCount;
     public FrameLight Light;
 
     public void Clear()
     {
         // Drop mesh references so unloaded scenes can be collected.
         Array.Clear(Commands, 0, Count);
-        Count = MatrixCount = QuadCount = PointCount = 0;
+        Count = MatrixCount = QuadCount = PointCount = RibbonCount = 0;
     }
 
     public ref RenderCommand Add(CommandKind kind)
@@ -63,6 +71,12 @@ internal sealed class RenderQueue
     {
         if (QuadCount == Quads.Length) Array.Resize(ref Quads, Quads.Length * 2);
         Quads[QuadCount++] = q;
+    }
+
+    public void AddRibbon(Vector3 position, RlColor color)
+    {
+        if (RibbonCount == Ribbons.Length) Array.Resize(ref Ribbons, Ribbons.Length * 2);
+        Ribbons[RibbonCount++] = new RibbonVertex { Position = position, Color = color };
     }
 
     public int AddPoint(Vector2 p)
@@ -125,6 +139,8 @@ internal sealed class RenderQueue
         QuadCount = QuadCount,
         Points = Points[..PointCount],
         PointCount = PointCount,
+        Ribbons = Ribbons[..RibbonCount],
+        RibbonCount = RibbonCount,
         Light = Light,
     };
 }

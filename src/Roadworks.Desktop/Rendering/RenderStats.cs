@@ -11,6 +11,7 @@ public struct RenderStats
     public int InstancedRuns;
     public int StaticBatches;
     public int Particles;
+    public int TrailSegments;
     public int CanvasElements;
 
     public readonly int TotalDrawCalls => DrawCalls + ShadowDrawCalls;

@@ -4,10 +4,12 @@ using Roadworks.Engine;
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
+using Roadworks.Engine.Painting;
 using Roadworks.Engine.Rendering;
 using Camera = Roadworks.Engine.Rendering.Camera;
 using EngineColor = Roadworks.Engine.Rendering.Color;
 using EngineMesh = Roadworks.Engine.Rendering.Mesh;
+using EngineTexture = Roadworks.Engine.Rendering.Texture2D;
 using Material = Roadworks.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
 using Transform = Roadworks.Engine.Objects.Transform;
@@ -16,8 +18,8 @@ namespace Roadworks.Desktop.Rendering;
 
 /// <summary>
 /// Draws the loaded scenes into the window at the render moment of every frame: the sun's shadow map, the
-/// sky, opaque meshes (static scenery merged, repeated props instanced), transparent meshes back to front,
-/// particles, then the canvases. Needs an open window; the engine and the game never see it.
+/// sky, opaque meshes (static scenery merged, repeated props instanced, paint masks laid over their surfaces),
+/// transparent meshes back to front, particles and trails, then the canvases. Needs an open window; the engine and the game never see it.
 /// </summary>
 public sealed class SceneRenderer : EngineSystem, IDisposable
 {
@@ -32,6 +34,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         public ulong Key;
         public bool Cast;
         public bool Receive;
+        public EngineTexture? PaintMask;
+        public Vector4 PaintRect;
     }
 
     private static readonly Comparison<DrawItem> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
@@ -47,6 +51,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     private readonly Func<int> newMeshKey;
     private readonly Material?[] currentMaterial = new Material?[2];
     private readonly bool[] currentReceive = new bool[2];
+    private readonly EngineTexture?[] currentMask = new EngineTexture?[2];
 
     private DrawItem[] items = new DrawItem[256];
     private DrawItem[] opaque = new DrawItem[256];
@@ -131,6 +136,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var stats = new RenderStats();
         queue.Clear();
         currentMaterial[0] = currentMaterial[1] = null;
+        currentMask[0] = currentMask[1] = null;
         var cam = Camera.Main;
         queue.Add(CommandKind.Clear).Color = cam != null ? ToRl(cam.BackgroundColor) : new RlColor(24, 26, 30, 255);
         if (cam != null) QueueScene(cam, ref stats);
@@ -194,7 +200,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         QueueSky(eye, far, settings);
         QueueTransparent();
         var pass = World.GetSystem<ParticlePass>();
-        if (pass != null) QueueParticles(pass.Systems, camT.Right, camT.Up, ref stats);
+        if (pass != null)
+        {
+            QueueParticles(pass.Systems, camT.Right, camT.Up, ref stats);
+            QueueTrails(pass.Trails, eye, ref stats);
+        }
         queue.Add(CommandKind.End3D);
     }
 
@@ -241,7 +251,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         if (mesh == null || mats.Length == 0 || mats[0] == null || mesh.VertexCount == 0) return;
         var material = mats[0];
         var model = o.Transform.LocalToWorldMatrix;
-        if (mr.IsStatic && !material.Transparent)
+        var mask = PaintMaskOf(o, out var paintRect);
+        if (mr.IsStatic && !material.Transparent && mask == null)
         {
             statics.Note(mesh, material, model, mr.CastShadows, mr.ReceiveShadows);
             return;
@@ -259,8 +270,30 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             Distance = Vector3.DistanceSquared(center, eye),
             Cast = mr.CastShadows && !material.Transparent,
             Receive = mr.ReceiveShadows,
+            PaintMask = mask,
+            PaintRect = paintRect,
         };
     }
+
+    /// <summary>
+    /// The paint mask of a surface on this object, with its rectangle in the mesh's own space (corner x, z and the
+    /// inverse size); null without one. Read from the surface rather than the material, so the paint stays when a
+    /// level swaps the renderer's material.
+    /// </summary>
+    private static EngineTexture? PaintMaskOf(SceneObject o, out Vector4 rect)
+    {
+        rect = default;
+        var surface = o.GetComponent<PaintableSurface>();
+        if (surface == null || !surface.Enabled || surface.Mode != PaintMaskMode.Overlay) return null;
+        var mask = surface.Mask;
+        if (mask == null || !(surface.Size.X > 0f) || !(surface.Size.Y > 0f)) return null;
+        rect = PaintRect(surface.Center, surface.Size);
+        return mask;
+    }
+
+    /// <summary>Corner and inverse size of a surface's painted rectangle, as the lit shader reads them.</summary>
+    internal static Vector4 PaintRect(Vector2 center, Vector2 size) =>
+        new(center.X - size.X * 0.5f, center.Y - size.Y * 0.5f, 1f / size.X, 1f / size.Y);
 
     private GpuMesh GetMesh(EngineMesh mesh)
     {
@@ -354,7 +387,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         while (i < opaqueCount)
         {
             int j = i + 1;
-            while (j < opaqueCount && opaque[j].Key == opaque[i].Key) j++;
+            // A paint mask and its rectangle are uniforms of the draw, so a masked surface never joins a run.
+            while (j < opaqueCount && opaque[j].Key == opaque[i].Key && opaque[j].PaintMask == null && opaque[i].PaintMask == null) j++;
             QueueRun(opaque, i, j, shaded: true);
             if (j - i >= InstancingThreshold) stats.InstancedRuns++;
             i = j;
@@ -429,7 +463,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var mesh = list[from].Mesh;
         bool many = n >= InstancingThreshold;
         var slot = shaded ? (many ? ShaderSlot.LitInstanced : ShaderSlot.Lit) : (many ? ShaderSlot.DepthInstanced : ShaderSlot.Depth);
-        if (shaded) QueueMaterial(slot, list[from].Material, list[from].Receive);
+        if (shaded) QueueMaterial(slot, in list[from]);
         if (!many)
         {
             for (int k = from; k < to; k++)
@@ -452,21 +486,37 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         return mesh.Parts.Length;
     }
 
-    private void QueueMaterial(ShaderSlot slot, Material m, bool receive)
+    private void QueueMaterial(ShaderSlot slot, in DrawItem item)
     {
+        var m = item.Material;
+        bool receive = item.Receive;
         int i = (int)slot;
-        if (ReferenceEquals(currentMaterial[i], m) && currentReceive[i] == receive) return;
+        if (ReferenceEquals(currentMaterial[i], m) && currentReceive[i] == receive && currentMask[i] == null && item.PaintMask == null) return;
         currentMaterial[i] = m;
         currentReceive[i] = receive;
+        currentMask[i] = item.PaintMask;
         ref var c = ref queue.Add(CommandKind.Material);
         c.Shader = slot;
         var col = m.Color;
         c.A = new Vector4(col.R, col.G, col.B, col.A);
         c.B = m.EmissionEnabled ? new Vector4(Rgb(m.EmissionColor), 0f) : Vector4.Zero;
-        c.C = new Vector4(m.Unlit ? 1f : 0f, Math.Clamp(m.Smoothness, 0f, 1f), receive ? 1f : 0f, 0f);
+        c.C = new Vector4(m.Unlit ? 1f : 0f, Math.Clamp(m.Smoothness, 0f, 1f), receive ? 1f : 0f, item.PaintMask != null ? 1f : 0f);
         c.D = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
         c.Tex0 = textures.Get(m.MainTexture, frame);
         c.Tex1 = textures.Get(m.EmissionMap, frame);
+        c.Tex2 = item.PaintMask != null ? textures.Get(item.PaintMask, frame) : GpuTextures.White;
+        c.E = item.PaintRect;
+    }
+
+    private void QueueTrails(IReadOnlyList<TrailRenderer> trails, Vector3 eye, ref RenderStats stats)
+    {
+        int first = queue.RibbonCount;
+        int n = TrailRibbons.Queue(trails, eye, queue);
+        if (n == 0) return;
+        ref var c = ref queue.Add(CommandKind.Ribbons);
+        c.Offset = first;
+        c.Count = n;
+        stats.TrailSegments += n / 4;
     }
 
     // ---- housekeeping ----

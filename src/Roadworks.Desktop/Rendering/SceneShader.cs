@@ -19,12 +19,14 @@ internal sealed unsafe class SceneShader : IDisposable
         if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(shader, "shadowMap");
         shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(shader, "emissionMap");
+        shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "paintMask");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         BaseColor = Loc("baseColor");
         Emission = Loc("emission");
         Surface = Loc("surface");
         UvTransform = Loc("uvTransform");
+        PaintRect = Loc("paintRect");
         SunDir = Loc("sunDir");
         SunColor = Loc("sunColor");
         AmbientSky = Loc("ambientSky");
@@ -47,6 +49,7 @@ internal sealed unsafe class SceneShader : IDisposable
     public int Emission { get; }
     public int Surface { get; }
     public int UvTransform { get; }
+    public int PaintRect { get; }
     public int SunDir { get; }
     public int SunColor { get; }
     public int AmbientSky { get; }

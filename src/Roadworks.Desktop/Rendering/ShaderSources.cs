@@ -22,7 +22,9 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec4 uvTransform;
+        uniform vec4 paintRect;    // x, z of the painted rectangle's corner; 1 / its size along x and z
         out vec3 fragPosition;
+        out vec2 fragPaintUv;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -46,6 +48,8 @@ internal static class ShaderSources
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
             fragLightPos = lightVP * world;
+            // Paint masks run their columns along local z and their rows along local x, first row at t = 0.
+            fragPaintUv = vec2((vertexPosition.z - paintRect.y) * paintRect.w, (vertexPosition.x - paintRect.x) * paintRect.z);
         }
         """;
 
@@ -57,12 +61,14 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLightPos;
+        in vec2 fragPaintUv;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform sampler2D emissionMap;
+        uniform sampler2D paintMask;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform vec4 surface;      // x unlit, y smoothness, z receives shadows
+        uniform vec4 surface;      // x unlit, y smoothness, z receives shadows, w paint mask on
         uniform vec3 sunDir;       // the way the light travels
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -92,6 +98,13 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            if (surface.w > 0.5 && all(greaterThanEqual(fragPaintUv, vec2(0.0))) && all(lessThanEqual(fragPaintUv, vec2(1.0))))
+            {
+                // Painted texels are opaque, unpainted ones clear: the paint lies over the surface. Unpainted
+                // texels are black, so filtering darkens the paint's edge unless the colour is divided back out.
+                vec4 paint = texture(paintMask, fragPaintUv);
+                albedo.rgb = mix(albedo.rgb, paint.rgb / max(paint.a, 0.004), paint.a);
+            }
             vec3 color;
             if (surface.x > 0.5)
             {

@@ -153,7 +153,18 @@ public sealed class AnimationPlayer : Component, IPassMember
     protected override void OnEnable()
     {
         AnimationSystem.For(SceneObject.World).Add(this);
+        ResolveEventReceivers();
         if (PlayAutomatically) Play();
+    }
+
+    // Look the event methods up now, while the scene opens, rather than in the middle of play.
+    private void ResolveEventReceivers()
+    {
+        var components = SceneObject.Components;
+        foreach (var state in states)
+            foreach (var e in state.Clip.Events)
+                for (int i = 0; i < components.Count; i++)
+                    Loop.MethodCache.Resolve(components[i].GetType(), e.FunctionName);
     }
 
     protected override void OnDisable() => AnimationSystem.For(SceneObject.World).Remove(this);

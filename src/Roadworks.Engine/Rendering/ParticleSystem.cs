@@ -271,9 +271,13 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>Stores of up to this many particles are made whole when the system is enabled, so play never grows them.</summary>
+    public const int PreallocateUpTo = 2048;
+
     protected override void OnEnable()
     {
         ParticlePass.For(SceneObject.World).Add(this);
+        if (particles.Length < maxParticles && maxParticles <= PreallocateUpTo) Array.Resize(ref particles, maxParticles);
         if (PlayOnAwake) Play();
     }
 

@@ -18,6 +18,8 @@ public sealed class JsonFileStore : MemoryStore
     public const long MaxFileBytes = 16 * 1024 * 1024;
 
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
+    private readonly List<string> keyBuffer = new();
+    private Utf8JsonWriter? writer;
     private bool writeFailureLogged;
 
     public JsonFileStore(string directory)
@@ -156,7 +158,8 @@ public sealed class JsonFileStore : MemoryStore
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            // Unbuffered: the whole file is one write, and a save made mid-level should allocate little.
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 fs.Write(buffer.WrittenSpan);
                 fs.Flush(flushToDisk: true);
@@ -180,7 +183,9 @@ public sealed class JsonFileStore : MemoryStore
 
     private void Serialize(IBufferWriter<byte> output)
     {
-        using var w = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        if (writer == null) writer = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        else writer.Reset(output);
+        var w = writer;
         w.WriteStartObject();
         w.WriteNumber("version", 1);
         w.WriteStartObject("ints");
@@ -193,12 +198,15 @@ public sealed class JsonFileStore : MemoryStore
         foreach (var k in Sorted(Data.Strings.Keys)) w.WriteString(k, Data.Strings[k]);
         w.WriteEndObject();
         w.WriteEndObject();
+        w.Flush();
     }
 
-    private static string[] Sorted(IEnumerable<string> keys)
+    // Keys in a stable order, so the same progress always makes the same file.
+    private List<string> Sorted(ICollection<string> keys)
     {
-        var a = keys.ToArray();
-        Array.Sort(a, StringComparer.Ordinal);
-        return a;
+        keyBuffer.Clear();
+        keyBuffer.AddRange(keys);
+        keyBuffer.Sort(StringComparer.Ordinal);
+        return keyBuffer;
     }
 }

@@ -27,6 +27,9 @@ public sealed class StoneManager : Behaviour
     {
         if (!IsStone(other)) return;
         if (stoneCount > 0) stoneCount--;
+        // A stone switched off with its group (a vehicle reset hides the load for a moment) has not fallen
+        // out: it leaves the count and comes back in when shown, but is neither set free nor lost.
+        if (!other.IsActiveAndEnabled) return;
         StoneTransform(other).SetParent(null);
         var sound = GetComponent<AudioSource>();
         sound?.Play();

@@ -76,6 +76,20 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Stones_hidden_and_shown_again_by_a_reset_are_not_lost()
+    {
+        var (host, scene, watcher, stones) = Stones(7, 0, 0);
+        using var _ = host;
+        foreach (var s in stones) s.SceneObject.SetActive(false);
+        host.Step(2);
+        foreach (var s in stones) s.SceneObject.SetActive(true);
+        host.Step(2);
+        Assert.Equal(12, watcher.stoneCount);
+        Assert.All(stones, s => Assert.NotNull(s.Transform.Parent));
+        Assert.False(scene.Game.FailDialogue!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_full_load_may_lose_one_stone_without_failing()
     {
         var (host, scene, watcher, stones) = Stones(7, 0, 0);

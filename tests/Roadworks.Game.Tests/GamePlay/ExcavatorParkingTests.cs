@@ -30,6 +30,17 @@ public class ExcavatorParkingTests
         Assert.True(lm.statusBar!.ActiveInHierarchy);
         Assert.False(host.Find("Levels/LoadingArea/ParkingSpot")!.ActiveSelf);
         Assert.True(GamePlayHost.Shown(host, "BoomUpButton"));
+
+        // Digging from the keyboard: W, which drove the machine a moment ago, now raises the boom, and the
+        // parked excavator stays where it is.
+        var rig = excavator.GetComponent<RearArron>()!;
+        var at = excavator.Transform.Position;
+        host.Input.Hold(Engine.Input.Key.W);
+        host.StepSeconds(1f);
+        host.Input.Release(Engine.Input.Key.W);
+        host.Step();
+        Assert.InRange(rig.myRotation_Arrow2.X, 15f, 25f);
+        Assert.True(System.Numerics.Vector3.Distance(at, excavator.Transform.Position) < 0.01f);
     }
 
     [Theory]
@@ -58,6 +69,39 @@ public class ExcavatorParkingTests
             Assert.True(Physics.Raycast(wheel.Transform.Position, -wheel.Transform.Up, out var hit, 2f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
             Assert.Equal(wheeeldetectionnnn.SpotTag, hit.Collider.Tag);
         }
+    }
+
+    [Fact]
+    public void Backing_into_the_waiting_truck_stops_every_machine_until_the_warning_is_answered()
+    {
+        using var host = GamePlayHost.Start(2);
+        GamePlayHost.Begin(host);
+        var lm = GamePlayHost.Levels(host);
+        var excavator = lm.vehicles[LevelManager.Excavator].GetComponent<Rigidbody>()!;
+        var truck = lm.vehicles[LevelManager.DumpTruck];
+        var context = new AutoplayContext(host.World, 2, lm);
+        // Back straight at the truck's cab instead of onto the spot.
+        var drive = new DriveTo(LevelManager.Excavator, [truck.Transform.Position + new System.Numerics.Vector3(2, 0, 0)], 6f, reverse: true);
+        var banner = host.Find("GameplayUi/DialogCanvas/FailDialogue")!;
+        drive.Begin(context);
+        Assert.True(host.StepUntil(() =>
+        {
+            drive.Elapsed += host.FrameTime;
+            drive.Tick(context);
+            return banner.ActiveSelf;
+        }, 60 * 30), "the loading area's guard never went off");
+        drive.End(context);
+        var inner = banner.Transform.GetChild(0);
+        Assert.False(inner.GetChild(1).SceneObject.ActiveSelf);
+        Assert.True(inner.GetChild(2).SceneObject.ActiveSelf);
+        Assert.True(inner.GetChild(3).SceneObject.ActiveSelf);
+        Assert.True(excavator.IsKinematic);
+
+        host.Input.Tap(Engine.Input.Key.Return);
+        host.Step(3);
+        Assert.False(banner.ActiveSelf);
+        Assert.False(excavator.IsKinematic);
+        Assert.True(truck.GetComponent<Rigidbody>()!.IsKinematic);
     }
 
     private static System.Numerics.Vector3 Spot(HeadlessHost host) => host.Find("Levels/LoadingArea/ParkingSpot")!.Transform.Position;

@@ -90,6 +90,19 @@ public class LevelSetUpTests
     }
 
     [Fact]
+    public void Every_button_and_slider_of_the_scene_has_a_key()
+    {
+        using var host = GamePlayHost.Start(2);
+        var bindings = EventSystem.Get(host.World).Bindings.Entries.Select(b => b.Control).ToHashSet();
+        var controls = host.World.Scenes.FindObjectsOfType<Selectable>(true)
+            .Where(c => c.GetComponent<Slider>()?.Interactable != false)
+            .Select(c => c.SceneObject.Name).Distinct().ToList();
+        Assert.True(controls.Count > 30, $"only {controls.Count} controls found");
+        var unbound = controls.Where(c => !bindings.Contains(c)).ToList();
+        Assert.True(unbound.Count == 0, "no key for " + string.Join(", ", unbound));
+    }
+
+    [Fact]
     public void The_help_panel_lists_the_keys_of_the_controls_on_screen()
     {
         using var host = GamePlayHost.Start(4);

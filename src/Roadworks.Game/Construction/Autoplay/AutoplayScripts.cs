@@ -14,10 +14,16 @@ public static class AutoplayScripts
     private static readonly Dictionary<int, Func<AutoplayContext, IEnumerable<AutoplayStep>>> Scripts = new()
     {
         [1] = Level1,
-        [2] = c => Parking(c, ParkingHeading(2)),
+        [2] = WorksScripts.Level2,
         [3] = Level3,
-        [6] = c => Parking(c, ParkingHeading(6)),
-        [9] = c => Parking(c, ParkingHeading(9)),
+        [4] = WorksScripts.Level4,
+        [5] = WorksScripts.Level5,
+        [6] = WorksScripts.Level6,
+        [7] = WorksScripts.Level7,
+        [8] = WorksScripts.Level8,
+        [9] = WorksScripts.Level9,
+        [10] = WorksScripts.Level10,
+        [11] = WorksScripts.Level11,
         [12] = Level12,
     };
 
@@ -102,7 +108,7 @@ public static class AutoplayScripts
     // ---- parking in the loading levels ----
 
     /// <summary>Drive the excavator onto the parking spot with the level's heading, and wait for the digging controls.</summary>
-    private static IEnumerable<AutoplayStep> Parking(AutoplayContext c, float heading)
+    public static IEnumerable<AutoplayStep> Parking(AutoplayContext c, float heading)
     {
         var digging = c.Levels.vCanvas[LevelManager.ExcavatorDigging];
         yield return new ParkOnSpot(LevelManager.Excavator, ParkingSpot, heading, () => digging.ActiveInHierarchy);

@@ -41,6 +41,7 @@ internal static class CameraBuilder
         machine.MinPitch = 8f;
         machine.MaxPitch = 70f;
         machineCam.AddComponent<CameraLookGate>();
+        machineCam.AddComponent<FixedCameraAnchor>().cameraController = machine;
         machineCam.SetActive(false);
 
         var manager = new SceneObject("VehicleManager");

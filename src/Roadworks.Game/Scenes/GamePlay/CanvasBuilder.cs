@@ -90,8 +90,8 @@ internal static class CanvasBuilder
         help.Object.AddComponent<OnEnableInvoke>().time = 10f;
         site.ControllerHelp = help.Object;
 
-        var park = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Top, 0, -200, 1100, 100).Hidden();
-        park.Text("Text", "Reverse and park the excavator on the yellow pads, facing the truck.", 34, Yellow).Stretch(20, 8, 20, 8);
+        var park = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Top, 0, -166, 1100, 72).Hidden();
+        park.Text("Text", "Reverse and park the excavator on the yellow pads, facing the truck.", 33, Yellow).Stretch(20, 6, 20, 6);
         site.ReverseAndParkText = park.Object;
 
         var parking = hud.Image("ParkingAnimation", new Color(0.98f, 0.76f, 0.12f, 0.95f)).Anchor(UiAnchor.Center, 0, 160, 220, 220).NoRaycast().Hidden();
@@ -188,17 +188,18 @@ internal static class CanvasBuilder
 
         // Child 0: the first-time help, a hint beside each control.
         var help = canvas.Empty("TippingHelp").Hidden();
-        var gateHint = help.Panel("TailgateHint", Yellow).Anchor(UiAnchor.Right, -520, 170, 520, 120);
+        var gateHint = help.Panel("TailgateHint", Yellow).Anchor(UiAnchor.Right, -560, 170, 520, 120);
         gateHint.Text("Text", "1. Open the tailgate  (G)  ▶", 34, Dark).Stretch(16, 6, 16, 6);
-        var bodyHint = help.Panel("BodyHint", Yellow).Anchor(UiAnchor.Right, -520, -60, 520, 140);
+        var bodyHint = help.Panel("BodyHint", Yellow).Anchor(UiAnchor.Right, -300, 0, 520, 140);
         bodyHint.Text("Text", "2. Pull the lever down to tip the body  (T),\n    and keep driving  ▶", 32, Dark).Stretch(16, 6, 16, 6);
 
-        var gate = canvas.Button("TailgateButton", "TAILGATE", Yellow, 34).Anchor(UiAnchor.Right, -60, 170, 240, 140).OnClick(site.TruckBody, t => t.openTruckGate());
+        var gate = canvas.Button("TailgateButton", "TAILGATE", Yellow, 34).Anchor(UiAnchor.Right, -300, 170, 240, 140).OnClick(site.TruckBody, t => t.openTruckGate());
         KeyHint(gate, "G");
-        var panel = canvas.Panel("JackPanel", PanelColor).Anchor(UiAnchor.Right, -100, -130, 160, 420);
+        // Above the pedals, clear of GO and the handbrake.
+        var panel = canvas.Panel("JackPanel", PanelColor).Anchor(UiAnchor.Right, -100, 70, 160, 380);
         panel.Text("Caption", "BODY", 28, Yellow).Anchor(UiAnchor.Top, 0, -8, 150, 40);
-        panel.Text("Keys", "T tip / B lower", 22, Color.White).Anchor(UiAnchor.Bottom, 0, 6, 150, 34);
-        var jack = canvas.Slider("JackSlider", -Models.DumpTruckModel.BodyTipMax, 0, 0, vertical: true).Anchor(UiAnchor.Right, -150, -130, 60, 320);
+        panel.Text("Keys", "T tip / B lower", 22, Color.White).Anchor(UiAnchor.Top, 0, -46, 150, 34);
+        var jack = canvas.Slider("JackSlider", -Models.DumpTruckModel.BodyTipMax, 0, 0, vertical: true).Anchor(UiAnchor.Right, -150, 40, 60, 250);
         jack.Child("Fill").Colored(Yellow);
         jack.Child("Handle").Size(110, 60);
         site.TruckBody.jackSlider = jack.Get<Slider>();
@@ -211,7 +212,7 @@ internal static class CanvasBuilder
         var canvas = UiBuilder.Canvas("DialogCanvas", 40, parent: parent);
 
         // Objective: child 0 the inner panel (title, message), child 1 the button row that the timed message hides.
-        var objective = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Center, 0, 150, 1160, 380).Hidden();
+        var objective = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Center, 0, 90, 1160, 370).Hidden();
         var inner = objective.Panel("Inner", PanelColor).Stretch();
         inner.Text("Title", "YOUR JOB", 40, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -20, 1000, 60);
         var message = inner.Text("Message", "", 42, Color.White).Anchor(UiAnchor.Center, 0, 20, 1080, 170);
@@ -222,19 +223,22 @@ internal static class CanvasBuilder
         site.ObjectiveDialogue = objective.Object;
         site.ObjectiveOkButton = ok.Get<Button>();
 
-        // Result banner: inner-panel element 1 is the message; 2, 3 and 5 serve the warnings, 4 the lost-stones note.
-        var banner = canvas.Empty("FailDialogue").Anchor(UiAnchor.Center, 0, 120, 1300, 420).Hidden();
+        // Result banner: inner-panel element 1 is the message; 2, 3 and 5 serve the warnings, 4 the lost-stones
+        // note. The banner itself holds only the message; the others open below it.
+        var banner = canvas.Empty("FailDialogue").Anchor(UiAnchor.Center, 0, 230, 1300, 190).Hidden();
         var b = banner.Panel("Inner", PanelColor).Stretch();
         b.Panel("Stripe", Yellow).Anchor(UiAnchor.StretchTop, 0, 0, null, 16).NoRaycast();
-        var label = b.Text("Message", "", 64, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -40, 1200, 110);
+        var label = b.Text("Message", "", 64, Yellow, styled: true).Stretch(20, 26, 20, 10);
         label.Object.AddComponent<LocalizedText>();
-        b.Text("Warning", "Stop! Keep the excavator out of the loading area.\nReverse it onto the parking spot beside the truck.", 38, Color.White)
-            .Anchor(UiAnchor.Center, 0, 10, 1200, 140).Hidden();
-        var go = b.Button("ContinueButton", "CONTINUE", Yellow, 40).Anchor(UiAnchor.Bottom, 0, 30, 360, 100).Hidden();
+        var warning = b.Panel("Warning", PanelColor).Anchor(UiAnchor.Bottom, 0, -170, 1300, 160).NoRaycast().Hidden();
+        warning.Text("Text", "Stop! Keep the excavator out of the loading area.\nReverse it onto the parking spot beside the truck.", 38, Color.White).Stretch(20, 10, 20, 10);
+        var go = b.Button("ContinueButton", "CONTINUE", Yellow, 40).Anchor(UiAnchor.Bottom, 0, -290, 360, 100).Hidden();
         KeyHint(go, "Enter");
         site.WarningContinueButton = go.Object;
-        b.Text("StonesNote", "Stones fell out of the truck!", 40, Color.White).Anchor(UiAnchor.Center, 0, -20, 1200, 80).Hidden();
-        b.Text("Frozen", "The machines wait until you carry on.", 34, Color.White).Anchor(UiAnchor.Center, 0, 40, 1200, 80).Hidden();
+        var stones = b.Panel("StonesNote", PanelColor).Anchor(UiAnchor.Bottom, 0, -100, 1000, 90).NoRaycast().Hidden();
+        stones.Text("Text", "Stones fell out of the truck!", 40, Color.White).Stretch(20, 6, 20, 6);
+        var frozen = b.Panel("Frozen", PanelColor).Anchor(UiAnchor.Bottom, 0, -100, 1000, 90).NoRaycast().Hidden();
+        frozen.Text("Text", "The machines wait until you carry on.", 34, Color.White).Stretch(20, 6, 20, 6);
         site.FailDialogue = banner.Object;
 
         // Help: the keys of what is on screen, and the driving keys.
@@ -266,7 +270,8 @@ internal static class CanvasBuilder
         var pause = pauseCanvas.Panel("PauseDialogue", new Color(0, 0, 0, 0.62f)).Stretch().Hidden();
         var pbox = pause.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 760, 760);
         pbox.Text("Title", "PAUSED", 64, Yellow, styled: true).Anchor(UiAnchor.Top, 0, -30, 600, 90);
-        var coins = pbox.Text("Coins", "0", 36, Yellow).Anchor(UiAnchor.Top, 0, -120, 600, 50);
+        pbox.Text("CoinsCaption", "COINS", 26, Color.White).Anchor(UiAnchor.Top, -60, -126, 200, 40);
+        var coins = pbox.Text("Coins", "0", 36, Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.Top, 90, -120, 200, 50);
         coins.Object.AddComponent<CoinsInfoGetter>();
         KeyHint(pbox.Button("ResumeButton", "RESUME", Yellow, 44).Anchor(UiAnchor.Top, 0, -200, 480, 110).OnClick(gc, c => c.Resume()), "Esc");
         KeyHint(pbox.Button("RestartButton", "RESTART", Grey, 40).Anchor(UiAnchor.Top, 0, -330, 480, 100).OnClick(gc, c => c.Refresh()), "F5");

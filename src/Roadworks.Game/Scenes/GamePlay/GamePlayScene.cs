@@ -1,3 +1,4 @@
+using Roadworks.Engine.Audio;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Game.Construction;
@@ -31,12 +32,22 @@ public static class GamePlayScene
         sounds.winSound = site.Win;
         sounds.loseSound = site.Lose;
         sounds.eventSound = site.Click;
+        sounds.unlockSound = site.Win;
+        sounds.powerUp = site.Click;
+        // No music ships: the site's low engine hum stands in as the background loop.
+        var ambience = sounds.SceneObject.AddComponent<AudioSource>();
+        ambience.Clip = site.EngineHum;
+        ambience.Loop = true;
+        ambience.Volume = 0.06f;
+        sounds.bgMusicAudioSource = ambience;
 
         var mainCams = CameraBuilder.Build(site);
         var ui = CanvasBuilder.Build(site);
         CameraBuilder.Intros(site, ui);
         LevelObjectsBuilder.Build(site, mainCams);
-        RoadWorksBuilder.Build(site);
+        // The cargo and road-works rules are set up on this kit.
+        site.Works = RoadWorksBuilder.Build(site);
+        RoadWorksRules.Build(site, site.Works);
 
         SceneryMerge.Merge(site.Environment, "MergedScenery");
 

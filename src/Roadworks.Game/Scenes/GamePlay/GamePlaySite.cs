@@ -68,6 +68,9 @@ internal sealed class GamePlaySite
     public readonly List<SceneObject> LampGlows = new();
     public Light Sun = null!;
 
+    /// <summary>The bucket's and the work zone's effects, sounds and the paint rig, ready for the cargo and road-works rules.</summary>
+    public RoadWorksKit Works = null!;
+
     // Canvases and panels.
     public readonly SceneObject[] ControlCanvases = new SceneObject[5];
     public SceneObject Hud = null!;

@@ -70,6 +70,20 @@ internal static class MachineBuilder
         Box(p.Load.Transform, "ColliderLoad", new Vector3(0, 1.5f, 0.4f), new Vector3(2.6f, 2.6f, 4.8f));
         root.AddComponent<VehicleEntry>();
 
+        // Hub covers on the front wheels: they steer with the wheels but do not turn with them.
+        foreach (var w in p.Wheels.Take(2))
+        {
+            var at = w.Transform.LocalPosition;
+            var hub = new SceneObject("FrontHub", root.Transform);
+            hub.Transform.LocalPosition = at;
+            var cover = new SceneObject("Cover", hub.Transform);
+            cover.Transform.LocalPosition = new Vector3(at.X < 0 ? -0.23f : 0.23f, 0, 0);
+            cover.Transform.LocalScale = new Vector3(0.04f, 0.42f, 0.42f);
+            cover.AddComponent<MeshFilter>().SharedMesh = ModelMeshes.CylinderX;
+            cover.AddComponent<MeshRenderer>().SharedMaterial = site.M.Chrome;
+            hub.AddComponent<RotateTyre>().refTyre = w.Transform;
+        }
+
         // The trailer's wheels turn with the tractor's rear wheels.
         var move = root.AddComponent<Move>();
         move.getback = p.Wheels[3].Transform;
@@ -258,8 +272,10 @@ internal static class MachineBuilder
         var player = pile.AddComponent<AnimationPlayer>();
         var appear = new AnimationClip(PileAppearClip)
             .SetLocalScale("", AnimationCurve.EaseInOut(0, 0.2f, 0.45f, 1f), AnimationCurve.EaseInOut(0, 0.05f, 0.45f, 1f), AnimationCurve.EaseInOut(0, 0.2f, 0.45f, 1f));
+        // The piles run and pause with the progress slider, so they empty over the slider's own length.
+        const float t = CanvasBuilder.SliderClipLength;
         var unload = new AnimationClip(PileUnloadClip)
-            .SetLocalScale("", AnimationCurve.Linear(0, 1f, 18f, 0.3f), AnimationCurve.Linear(0, 1f, 18f, 0.02f), AnimationCurve.Linear(0, 1f, 18f, 0.3f));
+            .SetLocalScale("", AnimationCurve.Linear(0, 1f, t, 0.3f), AnimationCurve.Linear(0, 1f, t, 0.02f), AnimationCurve.Linear(0, 1f, t, 0.3f));
         player.AddClip(appear);
         player.AddClip(unload);
         player.Clip = appear;
@@ -293,6 +309,7 @@ internal static class MachineBuilder
         var follow = root.AddComponent<MoveRoller>();
         follow.getback = drumSpin.Transform;
         follow.back = [p.FrontDrum.Transform];
+        follow.getfront = p.RearWheels[0].Transform;
         foreach (var w in p.RearWheels) Wheel(root.Transform, w, 0.75f, steer: false, drive: true, handbrake: true);
         Box(root.Transform, "ColliderRear", new Vector3(0, 1.55f, -1.3f), new Vector3(1.9f, 1.2f, 2.2f));
         Box(root.Transform, "ColliderCab", new Vector3(0, 2.3f, 0.1f), new Vector3(1.75f, 1.6f, 1.3f));

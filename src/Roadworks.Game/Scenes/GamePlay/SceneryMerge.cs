@@ -14,39 +14,69 @@ internal static class SceneryMerge
     /// <summary>Width of the map's bands along X, metres: near bands can still be culled apart from far ones.</summary>
     public const float BandWidth = 1000f;
 
+    // The site is laid out the same every time: the merged meshes of a layout are made once per process.
+    private static readonly Dictionary<(string Name, int Pieces), List<(int Material, bool Cast, bool Receive, int Band, Mesh Mesh)>> Made = new();
+
     public static SceneObject Merge(Transform root, string name)
     {
-        var groups = new Dictionary<(int Material, bool Cast, bool Receive, int Band), (Material Material, MeshBuilder Builder)>();
         var renderers = new List<MeshRenderer>();
         Collect(root, renderers);
+        var materials = new List<Material>();
+        List<(int Material, bool Cast, bool Receive, int Band, Mesh Mesh)>? parts;
+        lock (Made)
+        {
+            if (!Made.TryGetValue((name, renderers.Count), out parts)) Made[(name, renderers.Count)] = parts = Build(name, renderers, materials);
+        }
+        if (materials.Count == 0)
+            foreach (var r in renderers)
+                if (r.SharedMaterial is { } m && !materials.Contains(m)) materials.Add(m);
+        foreach (var r in renderers) r.Enabled = false;
+
+        var merged = new SceneObject(name);
+        foreach (var (material, cast, receive, band, mesh) in parts)
+        {
+            var m = materials[material];
+            var part = new SceneObject($"{m.Name}#{band}", merged.Transform);
+            part.AddComponent<MeshFilter>().SharedMesh = mesh;
+            var r = part.AddComponent<MeshRenderer>();
+            r.SharedMaterial = m;
+            r.CastShadows = cast;
+            r.ReceiveShadows = receive;
+            r.IsStatic = true;
+        }
+        return merged;
+    }
+
+    /// <summary>The merged meshes, each with the index of its material in the order the renderers first use them.</summary>
+    private static List<(int, bool, bool, int, Mesh)> Build(string name, List<MeshRenderer> renderers, List<Material> materials)
+    {
+        var groups = new Dictionary<(int Material, bool Cast, bool Receive, int Band), MeshBuilder>();
+        var order = new List<(int Material, bool Cast, bool Receive, int Band)>();
         foreach (var r in renderers)
         {
             var mesh = r.GetComponent<MeshFilter>()?.SharedMesh;
             var material = r.SharedMaterial;
             if (mesh == null || material == null) continue;
+            int index = materials.IndexOf(material);
+            if (index < 0)
+            {
+                index = materials.Count;
+                materials.Add(material);
+            }
             var world = r.Transform.LocalToWorldMatrix;
             var center = Vector3.Transform(mesh.BoundsCenter, world);
-            var key = (material.Id, r.CastShadows, r.ReceiveShadows, (int)MathF.Floor(center.X / BandWidth));
-            if (!groups.TryGetValue(key, out var g))
+            var key = (index, r.CastShadows, r.ReceiveShadows, (int)MathF.Floor(center.X / BandWidth));
+            if (!groups.TryGetValue(key, out var builder))
             {
-                g = (material, new MeshBuilder());
-                groups[key] = g;
+                groups[key] = builder = new MeshBuilder();
+                order.Add(key);
             }
-            g.Builder.Append(mesh, world);
-            r.Enabled = false;
+            builder.Append(mesh, world);
         }
-        var merged = new SceneObject(name);
-        foreach (var (key, g) in groups)
-        {
-            var part = new SceneObject($"{g.Material.Name}#{key.Band}", merged.Transform);
-            part.AddComponent<MeshFilter>().SharedMesh = g.Builder.Build($"{name}:{g.Material.Name}#{key.Band}");
-            var r = part.AddComponent<MeshRenderer>();
-            r.SharedMaterial = g.Material;
-            r.CastShadows = key.Cast;
-            r.ReceiveShadows = key.Receive;
-            r.IsStatic = true;
-        }
-        return merged;
+        var parts = new List<(int, bool, bool, int, Mesh)>();
+        foreach (var key in order)
+            parts.Add((key.Material, key.Cast, key.Receive, key.Band, groups[key].Build($"{name}:{materials[key.Material].Name}#{key.Band}")));
+        return parts;
     }
 
     // Shown static renderers with one material; switchable scenery (hidden now) keeps its own.

@@ -206,7 +206,7 @@ internal static class SiteBuilder
     private static void StreetLights(GamePlaySite site)
     {
         var lights = new SceneObject("StreetLights", site.Environment).Transform;
-        var glow = new Material("LampGlow", new Color(1f, 0.86f, 0.55f, 0.16f)) { Unlit = true, Transparent = true, EmissionColor = new Color(1f, 0.86f, 0.55f) };
+        var glow = new Material("LampGlow", new Color(1f, 0.88f, 0.58f, 0.2f)) { Unlit = true, Transparent = true, EmissionColor = new Color(1f, 0.86f, 0.55f) };
         void Lamp(Vector3 at, float yaw)
         {
             var lamp = StreetFurniture.StreetLight(lights, at, yaw);

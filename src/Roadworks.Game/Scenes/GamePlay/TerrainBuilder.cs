@@ -22,6 +22,21 @@ internal static class TerrainBuilder
         return [.. curve, .. straight.AsSpan(1)];
     });
 
+    private static readonly Lazy<Mesh[]> RoadMeshSet = new(() =>
+    {
+        var line = MainRoad;
+        const float half = RoadWidth / 2;
+        return
+        [
+            RoadMeshes.Strip("MainRoadSurface", line, -half, half, Ground + 0.02f),
+            RoadMeshes.Strip("MainRoadEdgeLeft", line, half - 0.5f, half - 0.35f, Ground + 0.026f),
+            RoadMeshes.Strip("MainRoadEdgeRight", line, -half + 0.35f, -half + 0.5f, Ground + 0.026f),
+            RoadMeshes.Dashes("MainRoadCentre", line, 0f, 0.15f, 3f, 6f, Ground + 0.026f),
+            RoadMeshes.Strip("MainRoadVergeLeft", line, half, half + 1.2f, Ground + 0.012f),
+            RoadMeshes.Strip("MainRoadVergeRight", line, -half - 1.2f, -half, Ground + 0.012f),
+        ];
+    });
+
     /// <summary>Centre line of the finished road from the base yard's gate to the works (for drivers and props).</summary>
     public static IReadOnlyList<Vector2> MainRoad => MainRoadLine.Value;
 
@@ -92,18 +107,18 @@ internal static class TerrainBuilder
     {
         var m = site.M;
         var road = new SceneObject("MainRoad", site.Environment).Transform;
-        var line = MainRoad;
-        const float half = RoadWidth / 2;
         // A gravel shoulder, darker than kerb stone, so the road's edge reads without glaring.
         var shoulder = new Material("Shoulder", new Color(0.47f, 0.45f, 0.41f)) { MainTexture = m.Asphalt.MainTexture, MainTextureScale = new Vector2(0.3f, 0.3f), Smoothness = 0.05f };
-        Static(road, "Surface", RoadMeshes.Strip("MainRoadSurface", line, -half, half, Ground + 0.02f), m.Asphalt);
-        Static(road, "EdgeLineLeft", RoadMeshes.Strip("MainRoadEdgeLeft", line, half - 0.5f, half - 0.35f, Ground + 0.026f), m.RoadPaint);
-        Static(road, "EdgeLineRight", RoadMeshes.Strip("MainRoadEdgeRight", line, -half + 0.35f, -half + 0.5f, Ground + 0.026f), m.RoadPaint);
-        Static(road, "CentreLine", RoadMeshes.Dashes("MainRoadCentre", line, 0f, 0.15f, 3f, 6f, Ground + 0.026f), m.RoadPaint);
-        Static(road, "VergeLeft", RoadMeshes.Strip("MainRoadVergeLeft", line, half, half + 1.2f, Ground + 0.012f), shoulder);
-        Static(road, "VergeRight", RoadMeshes.Strip("MainRoadVergeRight", line, -half - 1.2f, -half, Ground + 0.012f), shoulder);
+        var meshes = RoadMeshSet.Value;
+        Static(road, "Surface", meshes[0], m.Asphalt);
+        Static(road, "EdgeLineLeft", meshes[1], m.RoadPaint);
+        Static(road, "EdgeLineRight", meshes[2], m.RoadPaint);
+        Static(road, "CentreLine", meshes[3], m.RoadPaint);
+        Static(road, "VergeLeft", meshes[4], shoulder);
+        Static(road, "VergeRight", meshes[5], shoulder);
 
-        // The yard's gate and the depot's drive join the road at right angles.
+        // The depot's drive joins the road at a right angle.
+        const float half = RoadWidth / 2;
         RoadPieces.Finished(road, new Vector3(DepotGateX, Ground + 0.021f, (RoadZ + half + DepotMinZ) / 2 + 0.5f), DepotMinZ - RoadZ - half + 1f, RoadWidth, 90, "DepotDrive");
 
         // Past the works the line is only pegged out over bare ground.
