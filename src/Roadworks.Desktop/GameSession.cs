@@ -30,6 +30,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The scripted driver of an <c>--autoplay</c> run.</summary>
     public AutoplayDriver? Autoplay { get; private set; }
 
+    /// <summary>The scripted player of an <c>--autoplay --campaign</c> run.</summary>
+    public CampaignDriver? Campaign { get; private set; }
+
     /// <summary>
     /// Build the world and open the first scene; null with <paramref name="error"/> for a bad option. The sound
     /// device and the fonts are opened once the log is, so their lines about a missing device or file land in the
@@ -38,8 +41,9 @@ public sealed class GameSession : IDisposable
     public static GameSession? Start(LaunchOptions options, IDevice device, Func<IAudioBackend> openAudio, out string? error, Func<IGlyphCoverage>? openGlyphs = null)
     {
         var registry = GameSetup.CreateScenes();
-        // An autoplay run plays a mission level, so it opens the gameplay scene unless told otherwise.
-        string first = options.Autoplay && options.Scene == null ? SceneNames.GamePlay : GameSetup.ChooseFirstScene(options);
+        // An autoplay run plays a mission level, so it opens the gameplay scene unless told otherwise; a campaign
+        // starts where a player does.
+        string first = options.Autoplay && !options.Campaign && options.Scene == null ? SceneNames.GamePlay : GameSetup.ChooseFirstScene(options);
         if (!registry.Contains(first))
         {
             error = $"There is no scene named '{first}'. Scenes: {string.Join(", ", registry.Names)}.";
@@ -69,7 +73,13 @@ public sealed class GameSession : IDisposable
         world.Scenes.LoadSceneNow(first);
         error = null;
         var session = new GameSession(world, dir, audio);
-        if (options.Autoplay && options.Level is { } played)
+        if (options.Campaign)
+        {
+            world.MakeCurrent();
+            session.Campaign = CampaignDriver.Attach(quitWhenDone: true);
+            session.Campaign.LevelEnded = Console.WriteLine;
+        }
+        else if (options.Autoplay && options.Level is { } played)
         {
             world.MakeCurrent();
             session.Autoplay = AutoplayDriver.Attach(played, quitWhenDone: true);
@@ -82,6 +92,11 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         string? result = Autoplay?.ResultLine;
+        if (Campaign != null)
+        {
+            World.MakeCurrent();
+            result = Campaign.SummaryLine;
+        }
         World.Dispose();
         (Audio as IDisposable)?.Dispose();
         Log.CloseFile();

@@ -21,6 +21,9 @@ public sealed class LaunchOptions
 
     /// <summary>Play <see cref="Level"/> by itself through the controls, then quit and print the result.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: play the whole campaign from the splash, through every screen, then quit.</summary>
+    public bool Campaign { get; private set; }
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
 
@@ -45,6 +48,9 @@ public sealed class LaunchOptions
           --headless           run the game loop without a window
           --autoplay           with --level N: play level N by itself, then quit; the last line printed
                                is "result: <outcome> level=<N> seconds=<game seconds>"
+          --campaign           with --autoplay: play the whole campaign from the splash through the menus,
+                               the tutorial and every level in order; one "result:" line per level, then
+                               "campaign: won=<n> coins=<balance>"
           --bench-render       measure the renderer against a bare draw loop, then quit
           --frame-stats        run frames unpaced on a fixed 1/60 s step and print, on exit, one line
                                "frame-stats: first_frame_ms=… p50_ms=… p99_ms=… peak_mb=…"
@@ -95,6 +101,7 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDirectory = Value(); break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--campaign": o.Campaign = true; break;
                 case "--bench-render": o.BenchRender = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--crash-after-result": o.CrashAfterResult = true; break;
@@ -103,7 +110,10 @@ public sealed class LaunchOptions
                 default: o.Error = $"Unknown option '{a}'."; break;
             }
         }
-        if (o.Error == null && o.Autoplay && o.Level == null) o.Error = "--autoplay needs the level to play: --level N.";
+        if (o.Error == null && o.Campaign && !o.Autoplay) o.Error = "--campaign goes with --autoplay.";
+        if (o.Error == null && o.Campaign && (o.Level != null || o.Scene != null))
+            o.Error = "--campaign starts at the splash and plays the missions in order; leave out --level and --scene.";
+        if (o.Error == null && o.Autoplay && !o.Campaign && o.Level == null) o.Error = "--autoplay needs the level to play: --level N, or --campaign.";
         if (o.Error == null && o.CrashAfterResult && !o.Autoplay) o.Error = "--crash-after-result needs --autoplay.";
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
         if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;

@@ -196,6 +196,7 @@ public sealed class KeyBindingTable
         new(Key.Tab, "ObjectiveButton", "Show the objective"),
         new(Key.F5, "RestartButton", "Restart the level"),
         new(Key.F8, "SkipLevelButton", "Skip the level (video)"),
+        new(Key.F8, "SkipTutorialButton", "Skip the tutorial"),
         new(Key.F10, "HomeButton", "Main menu"),
 
         // Machines.

@@ -22,6 +22,7 @@ public static class SceneList
         r.Add(SceneNames.Garage, GarageScene.Build);
         r.Add(TextureSelection, TextureSelectionScene.Build);
         r.Add(SceneNames.LevelSelection, LevelSelectionScene.Build);
+        r.Add(Tutorial.GameHelpScene.Name, Tutorial.GameHelpScene.Build);
         r.Add(SceneNames.LevelEnd, LevelEndScene.Build);
         r.Add(Demo, DemoScene.Build);
         r.Add(ModelGalleryScene.Name, ModelGalleryScene.Build);

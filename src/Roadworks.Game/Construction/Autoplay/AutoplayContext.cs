@@ -18,21 +18,33 @@ public sealed class AutoplayContext
 
     private readonly World world;
     private readonly HashSet<Key> held = new();
+    private readonly LevelManager? levels;
+    private readonly SceneObject[]? machines;
 
     public AutoplayContext(World world, int level, LevelManager levels)
     {
         this.world = world;
         Level = level;
-        Levels = levels;
+        this.levels = levels;
+    }
+
+    /// <summary>A screen without a level manager: a menu, or the tutorial with its own <paramref name="machines"/>.</summary>
+    public AutoplayContext(World world, SceneObject[]? machines = null)
+    {
+        this.world = world;
+        this.machines = machines;
     }
 
     public int Level { get; }
-    public LevelManager Levels { get; }
+    public LevelManager Levels => levels ?? throw new InvalidOperationException("This screen has no level manager.");
     public InputState Input => world.Input;
 
     /// <summary>The machine of <c>vehicles</c> at <paramref name="index"/>.</summary>
-    public VehicleController? Machine(int index) =>
-        index >= 0 && index < Levels.vehicles.Length ? Levels.vehicles[index]?.GetComponent<VehicleController>() : null;
+    public VehicleController? Machine(int index)
+    {
+        var list = levels != null ? levels.vehicles : machines;
+        return list != null && index >= 0 && index < list.Length ? list[index]?.GetComponent<VehicleController>() : null;
+    }
 
     /// <summary>The machine the level starts with (levels 9 and later phases name theirs).</summary>
     public int LevelMachine => Level switch

@@ -95,18 +95,34 @@ internal static class MachineBuilder
 
     private static void Excavator(GamePlaySite site)
     {
-        var p = site.Excavator = ExcavatorModel.Build(site.MachineRoot, SiteLayout.Excavator.Position, SiteLayout.Excavator.Heading);
+        var p = site.Excavator = WorkReadyExcavator(site.MachineRoot, SiteLayout.Excavator.Position, SiteLayout.Excavator.Heading,
+            site.GroundTable, site.HydraulicWhine, site.EngineHum);
+        site.Rig = p.Root.GetComponent<RearArron>()!;
+        site.Controllers[LevelManager.Excavator] = p.Root.GetComponent<VehicleController>()!;
+        site.Inputs[LevelManager.Excavator] = p.Root.GetComponent<VehicleStandardInput>()!;
+    }
+
+    /// <summary>
+    /// The excavator ready to drive and dig, wherever it stands: body, tracks, colliders, the bucket's trigger
+    /// (hidden until parked), the arm rig with its joints and cylinders, paint and sounds. The rig, controller and
+    /// input sit on the root. The gameplay scene and the tutorial both build theirs here, so both drive and dig
+    /// alike; each scene adds its own parking detection and keeps the camera anchors last.
+    /// </summary>
+    public static ExcavatorParts WorkReadyExcavator(Transform? parent, Vector3 position, float heading, GroundMaterialTable? groundTable,
+        AudioClip? hydraulicWhine, AudioClip? engineHum)
+    {
+        var p = ExcavatorModel.Build(parent, position, heading);
         var root = p.Root;
         root.Tag = "Vehicle1";
-        var rig = site.Rig = root.AddComponent<RearArron>();
+        var rig = root.AddComponent<RearArron>();
         // The rig takes the first sound source on its object: the hydraulics.
         var hydraulics = root.AddComponent<AudioSource>();
-        hydraulics.Clip = site.HydraulicWhine;
+        hydraulics.Clip = hydraulicWhine;
         hydraulics.Loop = true;
         hydraulics.Volume = 0.35f;
         root.AddComponent<HydraulicSound>().source = hydraulics;
 
-        var vc = Body(site, LevelManager.Excavator, root, 14000f, new Vector3(0, 0.7f, 0));
+        var vc = Body(groundTable, root, 14000f, new Vector3(0, 0.7f, 0));
         Tracks(vc, topSpeed: 9f, turnRate: 26f);
         var spin = Tracked(root.Transform, vc, TrackWheelPositions(ExcavatorModel.TrackHalfGauge, 1.6f), 0.45f);
         var move = root.AddComponent<Move>();
@@ -175,7 +191,8 @@ internal static class MachineBuilder
         rig.audioF = hydraulics;
 
         Paint(root, p);
-        EngineSound(site, root, 0.7f);
+        EngineSound(engineHum, root, 0.7f);
+        return p;
     }
 
     // ---- the dump truck ----
@@ -370,6 +387,14 @@ internal static class MachineBuilder
     /// <summary>The rigid body, controller, input, tyre effects and paint sync every machine has.</summary>
     private static VehicleController Body(GamePlaySite site, int index, SceneObject root, float mass, Vector3 centerOfMass)
     {
+        var vc = Body(site.GroundTable, root, mass, centerOfMass);
+        site.Controllers[index] = vc;
+        site.Inputs[index] = root.GetComponent<VehicleStandardInput>()!;
+        return vc;
+    }
+
+    private static VehicleController Body(GroundMaterialTable? groundTable, SceneObject root, float mass, Vector3 centerOfMass)
+    {
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = mass;
         rb.CenterOfMass = centerOfMass;
@@ -382,9 +407,7 @@ internal static class MachineBuilder
         input.InputModeValue = InputMode.keyboard;
         // Enter closes the objective panel; a machine reset is the reset button's job.
         input.resetVehicleKey = Key.None;
-        root.AddComponent<TireEffects>().Table = site.GroundTable;
-        site.Controllers[index] = vc;
-        site.Inputs[index] = input;
+        root.AddComponent<TireEffects>().Table = groundTable;
         return vc;
     }
 
@@ -479,11 +502,13 @@ internal static class MachineBuilder
         root.AddComponent<OnEnableOnVehicle>().colors = byIndex;
     }
 
-    private static void EngineSound(GamePlaySite site, SceneObject root, float volume)
+    private static void EngineSound(GamePlaySite site, SceneObject root, float volume) => EngineSound(site.EngineHum, root, volume);
+
+    private static void EngineSound(AudioClip? clip, SceneObject root, float volume)
     {
         var o = new SceneObject("EngineSound", root.Transform);
         var s = o.AddComponent<AudioSource>();
-        s.Clip = site.EngineHum;
+        s.Clip = clip;
         s.Loop = true;
         s.PlayOnAwake = true;
         s.Volume = volume * 0.35f;
