@@ -29,6 +29,17 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>Sort key of the mesh within a frame (stable while it lives).</summary>
     public int Key { get; init; }
 
+    /// <summary>Parts already on the GPU (merged scenery), in world space.</summary>
+    public static GpuMesh FromParts(Raylib_cs.Mesh[] parts, Vector3 center, float radius, int key) => new(parts, 0, center, radius) { Key = key };
+
+    /// <summary>Hand the parts to another owner; this mesh is left empty.</summary>
+    public Raylib_cs.Mesh[] TakeParts()
+    {
+        var p = Parts;
+        Parts = [];
+        return p;
+    }
+
     public static GpuMesh Upload(EngineMesh mesh, int key)
     {
         var parts = Split(mesh.Vertices.Length, mesh.Triangles);
@@ -123,12 +134,54 @@ internal sealed class GpuMesh : IDisposable
         }
         triangles.AsSpan().CopyTo(m.IndicesAs<ushort>());
         Raylib.UploadMesh(ref m, false);
+        DropVertexCopies(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// Scenery for the shadow pass: positions and triangles only (<see cref="DepthMeshBuilder"/>), split like any
+    /// other mesh when it passes 16-bit indices.
+    /// </summary>
+    public static GpuMesh UploadDepth(List<Vector3> positions, List<int> triangles, Vector3 center, float radius, int key)
+    {
+        var tris = triangles.ToArray();
+        var parts = Split(positions.Count, tris);
+        var uploaded = new Raylib_cs.Mesh[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (map, local) = parts[i];
+            var m = new Raylib_cs.Mesh(map.Length, local.Length / 3);
+            m.AllocVertices();
+            m.AllocIndices();
+            var pos = m.VerticesAs<Vector3>();
+            for (int k = 0; k < map.Length; k++) pos[k] = positions[map[k]];
+            local.AsSpan().CopyTo(m.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref m, false);
+            DropVertexCopies(ref m);
+            uploaded[i] = m;
+        }
+        return new GpuMesh(uploaded, 0, center, radius) { Key = key };
+    }
+
+    /// <summary>
+    /// The GL buffers hold the vertices once uploaded; the CPU copies would only double the memory. The indices
+    /// stay: raylib's draw calls test that pointer to choose indexed drawing.
+    /// </summary>
+    internal static unsafe void DropVertexCopies(ref Raylib_cs.Mesh m)
+    {
+        if (m.Vertices != null) Raylib.MemFree(m.Vertices);
+        if (m.Normals != null) Raylib.MemFree(m.Normals);
+        if (m.TexCoords != null) Raylib.MemFree(m.TexCoords);
+        if (m.Colors != null) Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     public void Dispose()
     {
-        // Raylib frees both the GPU buffers and the CPU copies (kept because its draw calls test the index pointer).
+        // Raylib frees the GPU buffers and what is left of the CPU copies (the indices).
         foreach (var p in Parts) Raylib.UnloadMesh(p);
         Parts = [];
     }

@@ -20,8 +20,10 @@ internal static class QueueExecutor
                 case CommandKind.Clear:
                     Raylib.ClearBackground(c.Color);
                     break;
+                case CommandKind.ShadowStaticBegin:
                 case CommandKind.ShadowBegin:
-                    gpu.ShadowMap.Begin();
+                    if (c.Kind == CommandKind.ShadowStaticBegin) gpu.ShadowMap.BeginStatic();
+                    else gpu.ShadowMap.BeginMoving();
                     Rlgl.SetMatrixModelView(c.M0);
                     Rlgl.SetMatrixProjection(c.M1);
                     break;

@@ -7,6 +7,9 @@ namespace Roadworks.Desktop.Rendering;
 internal enum CommandKind : byte
 {
     Clear,
+    /// <summary>Clear the static shadow map and draw the static casters into it.</summary>
+    ShadowStaticBegin,
+    /// <summary>Copy the static shadow map into the frame's and draw the moving casters over it.</summary>
     ShadowBegin,
     ShadowEnd,
     Begin3D,

@@ -33,6 +33,10 @@ public static class RenderMath
         0, 0, -2f / (far - near), 0,
         0, 0, -(far + near) / (far - near), 1);
 
+    /// <summary>How far a point lies from a box (0 inside it).</summary>
+    public static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) =>
+        Vector3.Distance(p, Vector3.Clamp(p, min, max));
+
     /// <summary>The largest stretch a matrix gives any direction (for bounding spheres).</summary>
     public static float MaxScale(in Matrix4x4 m)
     {

@@ -14,5 +14,8 @@ public struct RenderStats
     public int TrailSegments;
     public int CanvasElements;
 
+    /// <summary>The static casters' shadow map was drawn afresh (the box moved or the scenery changed).</summary>
+    public bool StaticShadowsRedrawn;
+
     public readonly int TotalDrawCalls => DrawCalls + ShadowDrawCalls;
 }

@@ -57,7 +57,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
     private DrawItem[] casters = new DrawItem[256];
-    private int itemCount, opaqueCount, transparentCount, casterCount;
+    private DrawItem[] staticCasters = new DrawItem[64];
+    private int itemCount, opaqueCount, transparentCount, casterCount, staticCasterCount;
     private Light? sun;
     private float sunStrength;
     private int frame;
@@ -79,6 +80,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     /// <summary>Shadows are drawn for this many metres in front of the camera (software GL pays for every caster twice).</summary>
     public float ShadowDistance { get; set; } = 40f;
+
+    /// <summary>Static prop cells whose nearest corner is farther than this (metres) draw the coarser copies of their props.</summary>
+    public float FarDistance { get; set; } = 100f;
 
     /// <summary>Runs of at least this many copies of one mesh and material are drawn in one instanced call.</summary>
     public int InstancingThreshold { get; set; } = 2;
@@ -170,11 +174,14 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         }
         var shadowMap = gpu.ShadowMap;
         bool shadows = ShadowsEnabled && shadowMap.Available && sun != null && sun.Shadows && sunColor != Vector3.Zero;
-        Matrix4x4 lightViewProj = Matrix4x4.Identity;
+        var box = shadowMap.Box;
         float shadowRadius = MathF.Max(1f, ShadowDistance * 0.5f);
-        if (shadows) lightViewProj = shadowMap.Fit(eye + camT.Forward * (shadowRadius * 0.85f), sunDir, shadowRadius);
+        bool redrawStatic = false;
+        if (shadows) redrawStatic = box.Follow(eye + camT.Forward * (shadowRadius * 0.85f), sunDir, shadowRadius, statics.Rebuilds);
+        else box.Invalidate();
+        var lightViewProj = shadows ? box.ViewProjection : Matrix4x4.Identity;
 
-        Sort(eye, frustum, shadows, lightViewProj, shadowRadius, ref stats);
+        Sort(eye, frustum, shadows, redrawStatic, lightViewProj, box.Radius, ref stats);
 
         float amb = MathF.Max(0f, settings.AmbientIntensity);
         queue.Light = new RenderQueue.FrameLight
@@ -187,11 +194,19 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             Fog = settings.Fog ? new Vector4(Rgb(settings.FogColor), MathF.Max(0f, settings.FogDensity)) : Vector4.Zero,
             ShadowParams = shadows ? new Vector4(1f, 1f / shadowMap.Size, 0.0009f, 0f) : Vector4.Zero,
             LightViewProj = lightViewProj,
-            ShadowTexture = shadows ? shadowMap.DepthTexture : GpuTextures.White,
+            // Without moving casters in the box the static map is the whole picture: no copy needed.
+            ShadowTexture = !shadows ? GpuTextures.White : casterCount > 0 ? shadowMap.DepthTexture : shadowMap.StaticDepthTexture,
         };
         queue.Add(CommandKind.FrameUniforms);
 
-        if (shadows && casterCount > 0) QueueShadowPass(shadowMap, ref stats);
+        if (redrawStatic)
+        {
+            QueueShadowPass(CommandKind.ShadowStaticBegin, box, staticCasters, staticCasterCount, ref stats);
+            staticCasterCount = 0;
+            stats.StaticShadowsRedrawn = true;
+        }
+        if (shadows && casterCount > 0) QueueShadowPass(CommandKind.ShadowBegin, box, casters, casterCount, ref stats);
+        casterCount = 0;
 
         ref var begin = ref queue.Add(CommandKind.Begin3D);
         begin.M0 = Matrix4x4.Transpose(view);
@@ -313,18 +328,21 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     }
 
     /// <summary>Cull against the camera and the shadow box, then order: opaque by material and mesh, transparent far to near, casters by mesh.</summary>
-    private void Sort(Vector3 eye, in Frustum frustum, bool shadows, in Matrix4x4 lightViewProj, float shadowRadius, ref RenderStats stats)
+    private void Sort(Vector3 eye, in Frustum frustum, bool shadows, bool staticShadows, in Matrix4x4 lightViewProj, float shadowRadius, ref RenderStats stats)
     {
-        opaqueCount = transparentCount = casterCount = 0;
+        opaqueCount = transparentCount = casterCount = staticCasterCount = 0;
         stats.MeshesSeen = itemCount;
+        // Static scenery casts through its own shadow cells, so its camera batches are never casters here.
         for (int i = 0; i < statics.BatchCount; i++)
         {
             var b = statics[i];
+            float distance = Vector3.Distance(b.Center, eye);
+            var mesh = b.Far != null && RenderMath.DistanceToBox(eye, b.BoundsMin, b.BoundsMax) > FarDistance ? b.Far : b.Mesh;
             if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
             items[itemCount++] = new DrawItem
             {
-                Mesh = b.Mesh, Material = b.Material, Model = Matrix4x4.Identity, Center = b.Center, Radius = b.Radius,
-                Distance = Vector3.DistanceSquared(b.Center, eye), Cast = b.CastShadows, Receive = b.ReceiveShadows,
+                Mesh = mesh, Material = b.Material, Model = Matrix4x4.Identity, Center = b.Center, Radius = b.Radius,
+                Distance = distance * distance, Cast = false, Receive = b.ReceiveShadows,
             };
         }
         stats.StaticBatches = statics.BatchCount;
@@ -364,21 +382,21 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     // ---- passes ----
 
-    private void QueueShadowPass(ShadowMap shadowMap, ref RenderStats stats)
+    private void QueueShadowPass(CommandKind kind, ShadowBox box, DrawItem[] list, int count, ref RenderStats stats)
     {
-        ref var begin = ref queue.Add(CommandKind.ShadowBegin);
-        begin.M0 = Matrix4x4.Transpose(shadowMap.View);
-        begin.M1 = Matrix4x4.Transpose(shadowMap.Projection);
+        ref var begin = ref queue.Add(kind);
+        begin.M0 = Matrix4x4.Transpose(box.View);
+        begin.M1 = Matrix4x4.Transpose(box.Projection);
         int i = 0;
-        while (i < casterCount)
+        while (i < count)
         {
             int j = i + 1;
-            while (j < casterCount && casters[j].Mesh == casters[i].Mesh) j++;
-            stats.ShadowDrawCalls += QueueRun(casters, i, j, shaded: false);
+            while (j < count && list[j].Mesh == list[i].Mesh) j++;
+            stats.ShadowDrawCalls += QueueRun(list, i, j, shaded: false);
             i = j;
         }
         queue.Add(CommandKind.ShadowEnd);
-        Array.Clear(casters, 0, casterCount);
+        Array.Clear(list, 0, count);
     }
 
     private void QueueOpaque(ref RenderStats stats)

@@ -84,15 +84,22 @@ internal static class ShaderSources
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowParams.z * (1.0 + 3.0 * (1.0 - ndl));
-            float t = shadowParams.y;
-            float lit = 0.0;
-            for (int y = -1; y <= 1; y++)
-                for (int x = -1; x <= 1; x++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * t * 1.5).r) ? 0.0 : 1.0;
+            // Four texels around the point, their tests blended by its place between them: a smooth edge for
+            // less than half the lookups of a three-by-three box.
+            vec2 g = p.xy / shadowParams.y - 0.5;
+            vec2 f = fract(g);
+            ivec2 c = ivec2(floor(g));
+            ivec2 last = ivec2(int(1.0 / shadowParams.y) - 1);
+            float z = p.z - bias;
+            float s00 = z > texelFetch(shadowMap, clamp(c, ivec2(0), last), 0).r ? 0.0 : 1.0;
+            float s10 = z > texelFetch(shadowMap, clamp(c + ivec2(1, 0), ivec2(0), last), 0).r ? 0.0 : 1.0;
+            float s01 = z > texelFetch(shadowMap, clamp(c + ivec2(0, 1), ivec2(0), last), 0).r ? 0.0 : 1.0;
+            float s11 = z > texelFetch(shadowMap, clamp(c + ivec2(1, 1), ivec2(0), last), 0).r ? 0.0 : 1.0;
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
             // Fade out towards the edge of the shadowed box instead of a hard border.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            return mix(1.0, lit / 9.0, fade);
+            return mix(1.0, lit, fade);
         }
 
         void main()

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Objects;
@@ -6,45 +8,66 @@ using Roadworks.Engine.Objects;
 namespace Roadworks.Desktop.Rendering;
 
 /// <summary>
-/// A depth-only framebuffer seen from the sun: an orthographic box around the part of the world in front of the
-/// camera, moved in whole texels so shadow edges do not crawl as the camera moves.
+/// Depth-only framebuffers seen from the sun, over the box <see cref="ShadowBox"/> holds: one keeps the static
+/// scenery's depth while the box stays put, the other gets a copy of it each frame with the moving casters drawn
+/// over. The box moves in whole texels so shadow edges do not crawl when it is refitted.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed partial class ShadowMap : IDisposable
 {
-    private readonly uint framebuffer;
-    private readonly uint depthTexture;
+    // GL's framebuffer targets and depth bit, for the copy between the two maps.
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int DepthBufferBit = 0x100;
+
+    private readonly Layer live;
+    private readonly Layer still;
+
+    private readonly struct Layer
+    {
+        public readonly uint Framebuffer;
+        public readonly uint Texture;
+
+        public Layer(int size)
+        {
+            Framebuffer = Rlgl.LoadFramebuffer();
+            Texture = Rlgl.LoadTextureDepth(size, size, false);
+            if (Framebuffer != 0 && Texture != 0)
+                Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
+        public bool Complete => Framebuffer != 0 && Texture != 0 && Rlgl.FramebufferComplete(Framebuffer);
+
+        public void Unload()
+        {
+            if (Texture != 0) Rlgl.UnloadTexture(Texture);
+            if (Framebuffer != 0) Rlgl.UnloadFramebuffer(Framebuffer);
+        }
+    }
 
     public ShadowMap(int size)
     {
         Size = size;
-        framebuffer = Rlgl.LoadFramebuffer();
-        depthTexture = Rlgl.LoadTextureDepth(size, size, false);
-        if (framebuffer != 0 && depthTexture != 0)
-        {
-            Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            Available = Rlgl.FramebufferComplete(framebuffer);
-        }
+        live = new Layer(size);
+        still = new Layer(size);
+        Available = live.Complete && still.Complete;
         if (!Available) Log.Warning("The GPU offers no depth framebuffer; the scene is drawn without shadows.");
+        Box = new ShadowBox(size);
     }
 
     public int Size { get; }
     public bool Available { get; }
-    public Matrix4x4 View { get; private set; }
-    public Matrix4x4 Projection { get; private set; }
+    public ShadowBox Box { get; }
 
-    public Raylib_cs.Texture2D DepthTexture => new()
+    /// <summary>Static casters and the moving ones of this frame.</summary>
+    public Raylib_cs.Texture2D DepthTexture => Depth(live.Texture);
+
+    /// <summary>Static casters only (what the scene samples when nothing moving casts).</summary>
+    public Raylib_cs.Texture2D StaticDepthTexture => Depth(still.Texture);
+
+    private Raylib_cs.Texture2D Depth(uint id) => new()
     {
-        Id = depthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32,
+        Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32,
     };
-
-    /// <summary>Aim the box at <paramref name="center"/> along the light; returns view × projection.</summary>
-    public Matrix4x4 Fit(Vector3 center, Vector3 direction, float radius)
-    {
-        var box = FitBox(center, direction, radius, Size);
-        View = box.View;
-        Projection = box.Projection;
-        return box.ViewProjection;
-    }
 
     /// <summary>
     /// The light's view and orthographic projection for a box of half-width <paramref name="radius"/> around
@@ -64,20 +87,48 @@ internal sealed class ShadowMap : IDisposable
         return (view, projection, view * projection);
     }
 
-    public void Begin()
+    /// <summary>Start drawing the static casters: their map is cleared.</summary>
+    public void BeginStatic()
+    {
+        Bind(still);
+        Rlgl.ClearScreenBuffers();
+        Prepare();
+    }
+
+    /// <summary>Start drawing the moving casters over a copy of the static map.</summary>
+    public void BeginMoving()
+    {
+        Bind(live);
+        Rlgl.BindFramebuffer(ReadFramebuffer, still.Framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, live.Framebuffer);
+        BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, live.Framebuffer);
+        Prepare();
+    }
+
+    private void Bind(in Layer layer)
     {
         var target = new RenderTexture2D
         {
-            Id = framebuffer,
+            Id = layer.Framebuffer,
             Texture = new Raylib_cs.Texture2D { Id = 0, Width = Size, Height = Size, Mipmaps = 1 },
-            Depth = DepthTexture,
+            Depth = Depth(layer.Texture),
         };
         Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
+    }
+
+    private static void Prepare()
+    {
         Rlgl.EnableDepthTest();
         // Both faces cast, so thin single-sided parts (roofs, boards) throw shadows too.
         Rlgl.DisableBackfaceCulling();
     }
+
+    // The binding in Raylib-cs declares rlBlitFramebuffer without its arguments; the native function takes both
+    // rectangles and the buffer mask.
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void End()
     {
@@ -87,7 +138,7 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        if (depthTexture != 0) Rlgl.UnloadTexture(depthTexture);
-        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
+        live.Unload();
+        still.Unload();
     }
 }

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Roadworks.Desktop.Rendering;
+
+namespace Roadworks.Desktop.Tests.Rendering;
+
+public class ShadowBoxTests
+{
+    private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+
+    [Fact]
+    public void The_box_holds_while_the_needed_area_stays_inside_and_refits_before_it_would_leave()
+    {
+        var box = new ShadowBox(2048);
+        Assert.True(box.Follow(Vector3.Zero, Sun, 20f, version: 1));
+        // A camera driving along and turning: the needed sphere is inside the box on every frame, and the
+        // static casters are redrawn only now and then, not every frame.
+        int redraws = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            float t = frame / 60f;
+            var center = new Vector3(t * 4f, 0f, 0f) + new Vector3(MathF.Sin(t), 0f, MathF.Cos(t)) * 17f;
+            if (box.Follow(center, Sun, 20f, version: 1)) redraws++;
+            Assert.True(box.Holds(center, 20f), $"frame {frame}: {center} outside the box");
+        }
+        Assert.InRange(redraws, 1, 60);
+    }
+
+    [Fact]
+    public void The_box_is_refitted_when_the_scenery_changes_the_light_turns_or_it_was_forgotten()
+    {
+        var box = new ShadowBox(2048);
+        box.Follow(Vector3.Zero, Sun, 20f, version: 1);
+        Assert.False(box.Follow(new Vector3(1f, 0f, 1f), Sun, 20f, version: 1));
+        Assert.True(box.Follow(new Vector3(1f, 0f, 1f), Sun, 20f, version: 2), "a static caster was added");
+        Assert.False(box.Follow(new Vector3(1f, 0f, 1f), Sun, 20f, version: 2));
+        Assert.True(box.Follow(new Vector3(1f, 0f, 1f), Vector3.Normalize(new Vector3(0.5f, -1f, 0.4f)), 20f, version: 2), "the sun turned");
+        Assert.True(box.Follow(new Vector3(1f, 0f, 1f), Vector3.Normalize(new Vector3(0.5f, -1f, 0.4f)), 25f, version: 2), "the shadow distance grew");
+        box.Invalidate();
+        Assert.True(box.Follow(new Vector3(1f, 0f, 1f), Vector3.Normalize(new Vector3(0.5f, -1f, 0.4f)), 25f, version: 2), "shadows were off");
+        Assert.Equal(5, box.Refits);
+    }
+
+    [Fact]
+    public void A_refit_keeps_the_texel_grid_so_refitted_shadows_do_not_shift()
+    {
+        var box = new ShadowBox(2048);
+        box.Follow(Vector3.Zero, Sun, 20f, version: 1);
+        var a = box.ViewProjection;
+        box.Follow(new Vector3(40f, 0f, -25f), Sun, 20f, version: 1);
+        var b = box.ViewProjection;
+        var p = new Vector4(30f, 1f, -12f, 1f);
+        var d = (Vector4.Transform(p, a) - Vector4.Transform(p, b)) * (2048 / 2f);
+        Assert.Equal(MathF.Round(d.X), d.X, 2);
+        Assert.Equal(MathF.Round(d.Y), d.Y, 2);
+    }
+}
