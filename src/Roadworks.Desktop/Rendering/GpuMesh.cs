@@ -109,14 +109,27 @@ internal sealed class GpuMesh : IDisposable
         return result;
     }
 
-    private static unsafe Raylib_cs.Mesh UploadPart(EngineMesh mesh, int[] map, ushort[] triangles)
+    /// <summary>A raylib mesh with room for positions, normals, texture coordinates, colours and 16-bit indices.</summary>
+    internal static Raylib_cs.Mesh NewLit(int vertexCount, int triangleCount)
     {
-        var m = new Raylib_cs.Mesh(map.Length, triangles.Length / 3);
+        var m = new Raylib_cs.Mesh(vertexCount, triangleCount);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocColors();
         m.AllocIndices();
+        return m;
+    }
+
+    /// <summary>The vertex colour of vertex <paramref name="i"/>; white where the mesh has none.</summary>
+    internal static Raylib_cs.Color VertexColor(Roadworks.Engine.Rendering.Color[]? colors, int i) =>
+        colors != null && (uint)i < (uint)colors.Length
+            ? new Raylib_cs.Color(colors[i].R8, colors[i].G8, colors[i].B8, colors[i].A8)
+            : new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)255);
+
+    private static unsafe Raylib_cs.Mesh UploadPart(EngineMesh mesh, int[] map, ushort[] triangles)
+    {
+        var m = NewLit(map.Length, triangles.Length / 3);
         var pos = m.VerticesAs<Vector3>();
         var nor = m.NormalsAs<Vector3>();
         var uv = m.TexCoordsAs<Vector2>();
@@ -128,9 +141,7 @@ internal sealed class GpuMesh : IDisposable
             pos[i] = mesh.Vertices[v];
             nor[i] = mesh.Normals[v];
             uv[i] = mesh.Uvs[v];
-            col[i] = colors != null && v < colors.Length
-                ? new Raylib_cs.Color(colors[v].R8, colors[v].G8, colors[v].B8, colors[v].A8)
-                : new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)255);
+            col[i] = VertexColor(colors, v);
         }
         triangles.AsSpan().CopyTo(m.IndicesAs<ushort>());
         Raylib.UploadMesh(ref m, false);

@@ -76,12 +76,7 @@ internal sealed class MergedMeshWriter
 
     private Raylib_cs.Mesh Write(int from, int to, int vertexCount, int indexCount, ref Vector3 min, ref Vector3 max)
     {
-        var m = new Raylib_cs.Mesh(vertexCount, indexCount / 3);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        m.AllocColors();
-        m.AllocIndices();
+        var m = GpuMesh.NewLit(vertexCount, indexCount / 3);
         var pos = m.VerticesAs<Vector3>();
         var nor = m.NormalsAs<Vector3>();
         var uv = m.TexCoordsAs<Vector2>();
@@ -104,9 +99,7 @@ internal sealed class MergedMeshWriter
                 var wn = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
                 nor[v0 + i] = wn.LengthSquared() > 1e-12f ? Vector3.Normalize(wn) : wn;
                 uv[v0 + i] = mesh.Uvs[i];
-                col[v0 + i] = colors != null && i < colors.Length
-                    ? new Raylib_cs.Color(colors[i].R8, colors[i].G8, colors[i].B8, colors[i].A8)
-                    : new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)255);
+                col[v0 + i] = GpuMesh.VertexColor(colors, i);
             }
             // A mirroring transform turns the faces over; swap two corners to keep them facing out.
             bool flip = world.GetDeterminant() < 0;
