@@ -127,8 +127,8 @@ internal static class ShaderSources
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(l + v);
                 float shininess = mix(8.0, 96.0, surface.y);
-                float spec = pow(max(dot(n, h), 0.0), shininess) * surface.y * 0.6 * ndl;
-                color = albedo.rgb * (ambient + sunColor * ndl * vis) + sunColor * spec * vis;
+                float specular = pow(max(dot(n, h), 0.0), shininess) * surface.y * 0.6 * ndl;
+                color = albedo.rgb * (ambient + sunColor * ndl * vis) + sunColor * specular * vis;
             }
             color += emission * texture(emissionMap, fragTexCoord).rgb;
             if (fog.a > 0.0)
