@@ -165,6 +165,7 @@ internal static class QueueExecutor
         s.Set(s.ShadowParams, f.ShadowParams);
         s.Set(s.LightVP, f.LightViewProj);
         s.SetMap(MaterialMapIndex.Specular, f.ShadowTexture);
+        s.SetMap(MaterialMapIndex.Height, f.MovingShadowTexture);
     }
 
     private static void DrawParticles(RenderQueue q, int from, int count, Raylib_cs.Texture2D sprite)

@@ -192,10 +192,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             AmbientGround = Rgb(settings.AmbientGroundColor) * amb,
             Eye = eye,
             Fog = settings.Fog ? new Vector4(Rgb(settings.FogColor), MathF.Max(0f, settings.FogDensity)) : Vector4.Zero,
-            ShadowParams = shadows ? new Vector4(1f, 1f / shadowMap.Size, 0.0009f, 0f) : Vector4.Zero,
+            ShadowParams = shadows ? new Vector4(1f, 1f / shadowMap.Size, 0.0009f, casterCount > 0 ? 1f : 0f) : Vector4.Zero,
             LightViewProj = lightViewProj,
-            // Without moving casters in the box the static map is the whole picture: no copy needed.
-            ShadowTexture = !shadows ? GpuTextures.White : casterCount > 0 ? shadowMap.DepthTexture : shadowMap.StaticDepthTexture,
+            ShadowTexture = shadows ? shadowMap.StaticDepthTexture : GpuTextures.White,
+            // Without moving casters in the box the static map is the whole picture and the other is not read.
+            MovingShadowTexture = shadows && casterCount > 0 ? shadowMap.MovingDepthTexture : GpuTextures.White,
         };
         queue.Add(CommandKind.FrameUniforms);
 
@@ -346,6 +347,16 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             };
         }
         stats.StaticBatches = statics.BatchCount;
+        // The held map is drawn only when the box has moved or the scenery changed; then every still caster in it.
+        if (shadows && staticShadows)
+        {
+            for (int i = 0; i < statics.CasterBatchCount; i++)
+            {
+                var c = statics.Caster(i);
+                if (!InShadowBox(lightViewProj, c.Center, c.Radius, shadowRadius)) continue;
+                Append(ref staticCasters, ref staticCasterCount, new DrawItem { Mesh = c.Mesh, Model = Matrix4x4.Identity, Center = c.Center, Radius = c.Radius, Cast = true });
+            }
+        }
         for (int i = 0; i < itemCount; i++)
         {
             ref var it = ref items[i];

@@ -64,6 +64,7 @@ internal static class ShaderSources
         in vec2 fragPaintUv;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
+        uniform sampler2D shadowMoving;
         uniform sampler2D emissionMap;
         uniform sampler2D paintMask;
         uniform vec4 baseColor;
@@ -75,8 +76,16 @@ internal static class ShaderSources
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec4 fog;          // rgb colour, a density (0: no fog)
-        uniform vec4 shadowParams; // x on, y texel size, z depth bias
+        uniform vec4 shadowParams; // x on, y texel size, z depth bias, w moving casters drawn
         out vec4 finalColor;
+
+        // The nearest caster at a texel: the static map, and the moving casters' map when there are any.
+        float casterDepth(ivec2 c, ivec2 last)
+        {
+            ivec2 t = clamp(c, ivec2(0), last);
+            float d = texelFetch(shadowMap, t, 0).r;
+            return shadowParams.w > 0.5 ? min(d, texelFetch(shadowMoving, t, 0).r) : d;
+        }
 
         float sunVisibility(float ndl)
         {
@@ -91,10 +100,10 @@ internal static class ShaderSources
             ivec2 c = ivec2(floor(g));
             ivec2 last = ivec2(int(1.0 / shadowParams.y) - 1);
             float z = p.z - bias;
-            float s00 = z > texelFetch(shadowMap, clamp(c, ivec2(0), last), 0).r ? 0.0 : 1.0;
-            float s10 = z > texelFetch(shadowMap, clamp(c + ivec2(1, 0), ivec2(0), last), 0).r ? 0.0 : 1.0;
-            float s01 = z > texelFetch(shadowMap, clamp(c + ivec2(0, 1), ivec2(0), last), 0).r ? 0.0 : 1.0;
-            float s11 = z > texelFetch(shadowMap, clamp(c + ivec2(1, 1), ivec2(0), last), 0).r ? 0.0 : 1.0;
+            float s00 = z > casterDepth(c, last) ? 0.0 : 1.0;
+            float s10 = z > casterDepth(c + ivec2(1, 0), last) ? 0.0 : 1.0;
+            float s01 = z > casterDepth(c + ivec2(0, 1), last) ? 0.0 : 1.0;
+            float s11 = z > casterDepth(c + ivec2(1, 1), last) ? 0.0 : 1.0;
             float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
             // Fade out towards the edge of the shadowed box instead of a hard border.
             vec2 edge = min(p.xy, 1.0 - p.xy);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Objects;
@@ -9,16 +7,12 @@ namespace Roadworks.Desktop.Rendering;
 
 /// <summary>
 /// Depth-only framebuffers seen from the sun, over the box <see cref="ShadowBox"/> holds: one keeps the static
-/// scenery's depth while the box stays put, the other gets a copy of it each frame with the moving casters drawn
-/// over. The box moves in whole texels so shadow edges do not crawl when it is refitted.
+/// scenery's depth while the box stays put, the other holds only the moving casters of each frame; the scene
+/// tests both. (Copying the static map under the moving casters each frame cost software GL more than all the
+/// rest of the shadow pass.) The box moves in whole texels so shadow edges do not crawl when it is refitted.
 /// </summary>
-internal sealed partial class ShadowMap : IDisposable
+internal sealed class ShadowMap : IDisposable
 {
-    // GL's framebuffer targets and depth bit, for the copy between the two maps.
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int DepthBufferBit = 0x100;
-
     private readonly Layer live;
     private readonly Layer still;
 
@@ -58,10 +52,10 @@ internal sealed partial class ShadowMap : IDisposable
     public bool Available { get; }
     public ShadowBox Box { get; }
 
-    /// <summary>Static casters and the moving ones of this frame.</summary>
-    public Raylib_cs.Texture2D DepthTexture => Depth(live.Texture);
+    /// <summary>The moving casters of this frame only.</summary>
+    public Raylib_cs.Texture2D MovingDepthTexture => Depth(live.Texture);
 
-    /// <summary>Static casters only (what the scene samples when nothing moving casts).</summary>
+    /// <summary>The static casters, kept while the box stays put.</summary>
     public Raylib_cs.Texture2D StaticDepthTexture => Depth(still.Texture);
 
     private Raylib_cs.Texture2D Depth(uint id) => new()
@@ -95,14 +89,11 @@ internal sealed partial class ShadowMap : IDisposable
         Prepare();
     }
 
-    /// <summary>Start drawing the moving casters over a copy of the static map.</summary>
+    /// <summary>Start drawing the moving casters: their map is cleared.</summary>
     public void BeginMoving()
     {
         Bind(live);
-        Rlgl.BindFramebuffer(ReadFramebuffer, still.Framebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, live.Framebuffer);
-        BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, DepthBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, live.Framebuffer);
+        Rlgl.ClearScreenBuffers();
         Prepare();
     }
 
@@ -124,11 +115,6 @@ internal sealed partial class ShadowMap : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    // The binding in Raylib-cs declares rlBlitFramebuffer without its arguments; the native function takes both
-    // rectangles and the buffer mask.
-    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    [UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void End()
     {

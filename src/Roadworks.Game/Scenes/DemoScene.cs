@@ -45,7 +45,10 @@ public static class DemoScene
             box.Transform.LocalScale = new Vector3(2.5f, 2.5f, 5f);
             box.Transform.Rotation = Rotations.Euler(0, 20 * i, 0);
             box.AddComponent<MeshFilter>().SharedMesh = Primitives.Cube;
-            box.AddComponent<MeshRenderer>().SharedMaterial = new Material($"Paint{i}", colors[i]);
+            var renderer = box.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = new Material($"Paint{i}", colors[i]);
+            // The red one stands still for good, so the picture shows a held scenery shadow beside moving ones.
+            renderer.IsStatic = i == 1;
         }
     }
 }
