@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Roadworks.Engine.Rendering;
 
@@ -116,9 +117,24 @@ internal sealed class StaticBatches : IDisposable
         if (h == lastHash && pendingCount == lastCount) return false;
         lastHash = h;
         lastCount = pendingCount;
+        // A scene's first merge comes on top of the garbage of its build, and leaves cut copies and simplified
+        // pieces behind, mostly large arrays the runtime would keep committed for the rest of the level: collect
+        // both, as the level opens. Later rebuilds within a level are left to the collector's own pace.
+        bool collect = Stopwatch.GetElapsedTime(lastCollect) >= CollectInterval;
+        if (collect) Compact();
         Rebuild(newKey);
+        if (collect)
+        {
+            Compact();
+            lastCollect = Stopwatch.GetTimestamp();
+        }
         return true;
     }
+
+    private static readonly TimeSpan CollectInterval = TimeSpan.FromSeconds(10);
+    private long lastCollect = -Stopwatch.Frequency * 3600;
+
+    private static void Compact() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void Rebuild(Func<int> newKey)
     {
