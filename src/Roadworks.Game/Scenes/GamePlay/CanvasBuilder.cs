@@ -244,18 +244,8 @@ internal static class CanvasBuilder
         frozen.Text("Text", "The machines wait until you carry on.", 34, Color.White).Translated().Stretch(20, 6, 20, 6);
         site.FailDialogue = banner.Object;
 
-        // Help: the keys of what is on screen, and the driving keys.
-        var help = canvas.Empty("HelpPanel").Stretch().Hidden();
-        help.Panel("Backdrop", new Color(0, 0, 0, 0.5f));
-        var box = help.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 1560, 860);
-        box.Text("Title", "KEYS", 48, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -24, 800, 70);
-        var left = box.Text("Controls", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 50, -110, 720, 640);
-        var right = box.Text("Driving", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopRight, -50, -110, 700, 640);
-        var list = help.Object.AddComponent<HelpBindingsList>();
-        list.controls = left.Get<Text>();
-        list.driving = right.Get<Text>();
-        var close = box.Button("HelpCloseButton", "CLOSE", Yellow, 36).Translated().Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(gc, c => c.helpButton());
-        KeyHint(close, "F1 / Esc");
+        var (help, close) = KeysPanel(canvas);
+        close.OnClick(gc, c => c.helpButton());
         site.HelpPanel = help.Object;
 
         // The digging keys, opened from the excavator's canvases.
@@ -384,8 +374,28 @@ internal static class CanvasBuilder
         return b;
     }
 
+    /// <summary>
+    /// The help panel, hidden: the keys of what is on screen and the driving keys, and its close button for the
+    /// caller to bind.
+    /// </summary>
+    internal static (UiNode Panel, UiNode Close) KeysPanel(UiNode canvas)
+    {
+        var panel = canvas.Empty("HelpPanel").Stretch().Hidden();
+        panel.Panel("Backdrop", new Color(0, 0, 0, 0.5f));
+        var box = panel.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 1560, 860);
+        box.Text("Title", "KEYS", 48, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -24, 800, 70);
+        var left = box.Text("Controls", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 50, -110, 720, 640);
+        var right = box.Text("Driving", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopRight, -50, -110, 700, 640);
+        var list = panel.Object.AddComponent<HelpBindingsList>();
+        list.controls = left.Get<Text>();
+        list.driving = right.Get<Text>();
+        var close = box.Button("HelpCloseButton", "CLOSE", Yellow, 36).Translated().Anchor(UiAnchor.Bottom, 0, 30, 300, 90);
+        KeyHint(close, "F1 / Esc");
+        return (panel, close);
+    }
+
     /// <summary>The key that works the control, small at its bottom edge.</summary>
-    private static UiNode KeyHint(UiNode button, string key)
+    internal static UiNode KeyHint(UiNode button, string key)
     {
         button.Child("Label").Stretch(8, 4, 8, 28);
         button.Text("Key", key, 22, new Color(0.2f, 0.2f, 0.2f, 0.85f)).Anchor(UiAnchor.StretchBottom, 0, 4, null, 28);

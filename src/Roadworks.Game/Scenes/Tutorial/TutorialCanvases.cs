@@ -166,18 +166,8 @@ internal static class TutorialCanvases
         KeyHint(ok, "Enter");
         ui.ObjectiveDialogue = dialogue.Object;
 
-        // The keys of what is on screen, and the driving keys.
-        var panel = canvas.Empty("HelpPanel").Stretch().Hidden();
-        panel.Panel("Backdrop", new Color(0, 0, 0, 0.5f));
-        var box = panel.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 1560, 860);
-        box.Text("Title", "KEYS", 48, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -24, 800, 70);
-        var left = box.Text("Controls", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 50, -110, 720, 640);
-        var right = box.Text("Driving", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopRight, -50, -110, 700, 640);
-        var list = panel.Object.AddComponent<HelpBindingsList>();
-        list.controls = left.Get<Text>();
-        list.driving = right.Get<Text>();
-        var close = box.Button("HelpCloseButton", "CLOSE", Yellow, 36).Translated().Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(() => panel.Object.SetActive(false));
-        KeyHint(close, "F1 / Esc");
+        var (panel, close) = KeysPanel(canvas);
+        close.OnClick(() => panel.Object.SetActive(false));
         ui.HelpPanel = panel.Object;
     }
 
@@ -203,12 +193,4 @@ internal static class TutorialCanvases
     }
 
     private static UiNode DigButton(UiNode parent, string name, string label, string key) => KeyHint(parent.Button(name, label, Grey, 34).Translated(), key);
-
-    /// <summary>The key that works the control, small at its bottom edge.</summary>
-    private static UiNode KeyHint(UiNode button, string key)
-    {
-        button.Child("Label").Stretch(8, 4, 8, 28);
-        button.Text("Key", key, 22, new Color(0.2f, 0.2f, 0.2f, 0.85f)).Anchor(UiAnchor.StretchBottom, 0, 4, null, 28);
-        return button;
-    }
 }
