@@ -1,6 +1,6 @@
 using Roadworks.Engine.Input;
 using Roadworks.Engine.Loop;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 
 namespace Roadworks.Bench;

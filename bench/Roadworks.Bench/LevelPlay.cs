@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Roadworks.Engine.Loop;
-using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 
 namespace Roadworks.Bench;

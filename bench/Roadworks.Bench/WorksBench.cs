@@ -2,6 +2,7 @@ using Roadworks.Engine.Loop;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 
 namespace Roadworks.Bench;

@@ -3,8 +3,8 @@ using Roadworks.Engine.Audio;
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Services;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Desktop;
 

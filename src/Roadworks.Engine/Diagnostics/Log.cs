@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Roadworks.Engine.Diagnostics;
@@ -56,14 +57,18 @@ public static class Log
         {
             if (file != null)
             {
-                file.Write(DateTime.Now.ToString("HH:mm:ss.fff"));
+                file.Write(WallClock.Local.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
                 file.Write(' ');
                 file.WriteLine(line);
                 if (kind == LogKind.Exception && stack != null) file.WriteLine(stack);
             }
         }
-        if (EchoToConsole) Console.Error.WriteLine(line);
+        if (EchoToConsole) Echo(line);
     }
+
+#pragma warning disable RS0030 // The log is the engine's one writer to the console.
+    private static void Echo(string line) => Console.Error.WriteLine(line);
+#pragma warning restore RS0030
 
     /// <summary>Start writing the log to <c>log.txt</c> in <paramref name="directory"/> (the previous run's is kept as log.old.txt).</summary>
     public static void OpenFile(string directory)
@@ -87,7 +92,7 @@ public static class Log
             {
                 file = null;
                 FilePath = null;
-                Console.Error.WriteLine($"The log file could not be opened in {directory}: {ex.Message}");
+                Echo($"The log file could not be opened in {directory}: {ex.Message}");
             }
         }
     }

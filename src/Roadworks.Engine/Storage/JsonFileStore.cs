@@ -136,8 +136,8 @@ public sealed class JsonFileStore : MemoryStore
 
     private void SetAside(string why)
     {
-        string aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        string aside = $"{FilePath}.damaged-{WallClock.Utc:yyyyMMdd-HHmmss}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{WallClock.Utc:yyyyMMdd-HHmmss}-{n}";
         try
         {
             File.Move(FilePath, aside);

@@ -2,6 +2,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Painting;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction;
 

@@ -9,6 +9,7 @@ using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
 using Roadworks.Engine.Vehicles;
+using Roadworks.Game.Core;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Construction;

@@ -3,6 +3,7 @@ using Roadworks.Engine.Audio;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Vehicles;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction;
 

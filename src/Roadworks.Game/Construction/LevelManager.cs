@@ -6,6 +6,7 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
 using Roadworks.Engine.Vehicles;
+using Roadworks.Game.Core;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Construction;

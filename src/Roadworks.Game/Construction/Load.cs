@@ -5,6 +5,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Storage;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction;
 

@@ -1,6 +1,7 @@
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction;
 

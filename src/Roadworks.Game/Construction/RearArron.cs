@@ -4,6 +4,7 @@ using Roadworks.Engine.Loop;
 using Roadworks.Engine.Mathematics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction;
 

@@ -2,6 +2,7 @@ using Roadworks.Engine.Audio;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.Storage;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction;
 

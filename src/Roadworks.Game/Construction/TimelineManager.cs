@@ -1,5 +1,6 @@
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction;
 

@@ -4,6 +4,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction;
 

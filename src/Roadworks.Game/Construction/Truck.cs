@@ -5,6 +5,7 @@ using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction;
 

@@ -1,7 +1,7 @@
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Garage;

@@ -1,6 +1,6 @@
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Garage;

@@ -4,7 +4,7 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Garage;
 using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
@@ -216,7 +216,7 @@ public static class GarageScene
         garage.nextButton = next;
         garage.watchVideoBtn = unlock;
 
-        var textures = LoadingPanel.Build(canvas, "TextureLoading", SceneList.TextureSelection);
+        var textures = SceneLoadingPanel.Build(canvas, "TextureLoading", SceneList.TextureSelection);
         UiKit.Button(panel, "TexturesButton", "Paint Jobs", ButtonStyle.Plain, 460, 110, UiSprites.Palette)
             .Anchor(UiAnchor.Bottom, 0, 150, 460, 110)
             .OnClick(() => textures.Object.SetActive(true));

@@ -4,6 +4,7 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
 using Roadworks.Game.Services;

@@ -6,6 +6,7 @@ using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
 
@@ -22,7 +23,7 @@ public static class LevelEndScene
     {
         AppServices.Ensure();
         SoundRig.Build();
-        bool win = ResultFanfare.IsWin(Store.GetString(GameKeys.LevelEnd));
+        bool win = LevelOutcome.IsWin(Store.GetString(GameKeys.LevelEnd));
         var camera = SiteBackdrop.Build(new Vector3(6, 3.5f, -6), new Vector3(-1, 1.5f, 12), 55f, finishedRoad: win);
         var machines = new SceneObject("Machines").Transform;
         RoadRollerModel.Build(machines, new Vector3(-1.8f, 0, 12), 150);

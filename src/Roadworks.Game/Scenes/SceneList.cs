@@ -1,5 +1,5 @@
 using Roadworks.Engine.Scenes;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Scenes;
 

@@ -4,8 +4,10 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
+using Roadworks.Game.Scenes.Construction;
 
 namespace Roadworks.Game.Scenes;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
-using Roadworks.Engine.UI;
-using Roadworks.Game.Construction;
 using Roadworks.Engine.Storage;
+using Roadworks.Engine.UI;
+using Roadworks.Game.Core;
 using Roadworks.Game.Garage;
 using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
@@ -34,7 +34,7 @@ public static class TextureSelectionScene
         var bar = ScreenChrome.TopBar(canvas, "Paint Jobs");
         ScreenChrome.Back(bar).OnClick(manager, m => m.backToMainMenu());
         ScreenChrome.Coins(bar);
-        var toGarage = LoadingPanel.Build(canvas, "GarageLoading", SceneList.Garage);
+        var toGarage = SceneLoadingPanel.Build(canvas, "GarageLoading", SceneList.Garage);
         UiKit.Button(bar, "GarageButton", "Garage", ButtonStyle.Plain, 260, 96, UiSprites.Palette, 36)
             .Anchor(UiAnchor.TopLeft, Theme.Margin + 280, -24, 260, 96)
             .OnClick(() => toGarage.Object.SetActive(true));

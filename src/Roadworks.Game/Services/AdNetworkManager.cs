@@ -7,7 +7,7 @@ using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Services;
 using Roadworks.Engine.Services.Ads;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Services;
 

@@ -3,7 +3,8 @@ using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.UI;
-using Roadworks.Game.Framework.Core;
+using Roadworks.Engine.Storage;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Services;
 
@@ -20,7 +21,8 @@ public sealed class TestingCasual : Behaviour
             Log.Warning($"TestingCasual: '{typed}' is not a whole number; no level selected.");
             return;
         }
-        QnGameSettings.SelectedLevelId = level;
+        // The framework hub reads its selected level from this key; the console is shared, the hub is not.
+        Store.SetInt(GameKeys.SelectedLevelId, level);
         SceneManager.LoadScene(SceneManager.ActiveBuildIndex);
     }
 }

@@ -1,7 +1,7 @@
 using System.Text;
 using Roadworks.Desktop.Tests.Window;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Desktop.Tests.Robustness;
 

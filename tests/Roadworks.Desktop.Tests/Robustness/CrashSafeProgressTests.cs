@@ -1,6 +1,6 @@
 using Roadworks.Desktop.Tests.Window;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Desktop.Tests.Robustness;
 

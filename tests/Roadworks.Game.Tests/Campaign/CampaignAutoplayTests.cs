@@ -2,6 +2,7 @@ using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Loop;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 using Timer = Roadworks.Game.Construction.Timer;
 

@@ -3,6 +3,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Services.Ads;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Garage;
 using Roadworks.Game.Services;
 using static Roadworks.Game.Tests.Campaign.CampaignHost;

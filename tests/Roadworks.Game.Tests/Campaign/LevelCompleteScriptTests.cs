@@ -2,6 +2,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Services.Analytics;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Services;
 using static Roadworks.Game.Tests.Campaign.CampaignHost;
 

@@ -4,6 +4,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using static Roadworks.Game.Tests.Campaign.CampaignHost;
 
 namespace Roadworks.Game.Tests.Campaign;

@@ -1,6 +1,7 @@
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using static Roadworks.Game.Tests.Campaign.CampaignHost;
 
 namespace Roadworks.Game.Tests.Campaign;

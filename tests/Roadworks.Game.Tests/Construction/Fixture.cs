@@ -2,6 +2,7 @@ using Roadworks.Engine.Loop;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Tests.Construction;
 

@@ -3,6 +3,7 @@ using Roadworks.Engine.Loop;
 using Roadworks.Engine.Services.Ads;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Tests.Construction;
 

@@ -3,6 +3,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Tests.Construction;
 

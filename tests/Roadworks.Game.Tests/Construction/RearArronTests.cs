@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadworks.Engine.Audio;
 using Roadworks.Engine.Objects;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Tests.Construction;
 

@@ -3,6 +3,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Timer = Roadworks.Game.Construction.Timer;
 
 namespace Roadworks.Game.Tests.Construction;

@@ -3,6 +3,7 @@ using Roadworks.Engine.Audio;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Tests.Construction;
 

@@ -4,6 +4,7 @@ using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 
 namespace Roadworks.Game.Tests.GamePlay;

@@ -1,6 +1,7 @@
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
+using Roadworks.Game.Core;
 using Timer = Roadworks.Game.Construction.Timer;
 
 namespace Roadworks.Game.Tests.GamePlay;

@@ -1,7 +1,7 @@
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Services.Ads;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Garage;
 using Roadworks.Game.Services;
 using static Roadworks.Game.Tests.Campaign.CampaignHost;

@@ -1,6 +1,6 @@
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Garage;
 using static Roadworks.Game.Tests.Campaign.CampaignHost;
 

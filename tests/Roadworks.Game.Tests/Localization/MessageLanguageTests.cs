@@ -1,5 +1,6 @@
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Tests.GamePlay;
 
 // Not "…Tests.Localization": a namespace of that name would hide the engine's Localization type from the other tests.

@@ -5,6 +5,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Services;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 
 // Not "…Tests.Localization": a namespace of that name would hide the engine's Localization type from the other tests.

@@ -1,7 +1,7 @@
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 
 namespace Roadworks.Game.Tests.Robustness;

@@ -3,7 +3,7 @@ using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Input;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 using Roadworks.Game.Scenes.Common;
 using Roadworks.Game.Services;

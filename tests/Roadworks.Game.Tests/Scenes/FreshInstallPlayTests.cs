@@ -3,7 +3,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Services.Ads;
 using Roadworks.Engine.UI;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Garage;
 using Roadworks.Game.Scenes;
 using Roadworks.Game.Scenes.Common;

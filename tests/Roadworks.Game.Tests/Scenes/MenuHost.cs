@@ -4,7 +4,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 
 namespace Roadworks.Game.Tests.Scenes;

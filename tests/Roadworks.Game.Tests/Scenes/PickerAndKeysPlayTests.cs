@@ -1,9 +1,10 @@
 using Roadworks.Engine.Input;
 using Roadworks.Engine.Rendering;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Models;
 using Roadworks.Game.Scenes;
 using Roadworks.Game.Scenes.Common;
+using Roadworks.Game.Scenes.Construction;
 
 namespace Roadworks.Game.Tests.Scenes;
 

@@ -1,6 +1,6 @@
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Services.Ads;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes.Common;
 
 namespace Roadworks.Game.Tests.Scenes;

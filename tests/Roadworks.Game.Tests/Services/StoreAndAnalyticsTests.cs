@@ -1,7 +1,7 @@
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Services.Analytics;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Services;
 using static Roadworks.Game.Tests.Campaign.CampaignHost;
 

@@ -6,6 +6,7 @@ using Roadworks.Engine.Physics;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 using Roadworks.Game.Scenes.Tutorial;
 

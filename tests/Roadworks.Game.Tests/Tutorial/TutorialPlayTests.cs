@@ -6,6 +6,7 @@ using Roadworks.Engine.UI;
 using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes.Tutorial;
 using static Roadworks.Game.Tests.Tutorial.TutorialHost;
 

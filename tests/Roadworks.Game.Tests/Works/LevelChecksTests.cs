@@ -4,6 +4,7 @@ using Roadworks.Engine.Painting;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Tests.Construction;
 
 namespace Roadworks.Game.Tests.Works;

@@ -6,6 +6,7 @@ using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Tests.Construction;
 
 namespace Roadworks.Game.Tests.Works;

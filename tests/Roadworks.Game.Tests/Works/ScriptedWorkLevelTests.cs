@@ -3,12 +3,13 @@ using Roadworks.Engine.Physics;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
+using Roadworks.Game.Core;
 using Roadworks.Game.Models;
 using Roadworks.Game.Scenes;
 using Roadworks.Game.Tests.GamePlay;
-using Xunit.Abstractions;
 using Timer = Roadworks.Game.Construction.Timer;
 using WaitUntil = Roadworks.Game.Construction.Autoplay.WaitUntil;
+using Xunit.Abstractions;
 
 namespace Roadworks.Game.Tests.Works;
 

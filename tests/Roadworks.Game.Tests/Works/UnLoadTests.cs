@@ -7,6 +7,7 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Tests.Construction;
 
 namespace Roadworks.Game.Tests.Works;

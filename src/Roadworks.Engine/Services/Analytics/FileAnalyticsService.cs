@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Roadworks.Engine.Diagnostics;
@@ -29,7 +30,7 @@ public sealed class FileAnalyticsService : IAnalyticsService
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            w.WriteString("time", DateTime.UtcNow.ToString("o"));
+            w.WriteString("time", WallClock.Utc.ToString("o", CultureInfo.InvariantCulture));
             w.WriteString("event", "progression");
             w.WriteString("status", status.ToString().ToLowerInvariant());
             w.WriteString("progression", progression);

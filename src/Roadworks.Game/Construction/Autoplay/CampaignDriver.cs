@@ -7,6 +7,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Construction.Autoplay;
 
@@ -186,7 +187,7 @@ public sealed class CampaignDriver : Behaviour
         results.Add(played.ResultLine);
         LevelEnded?.Invoke(played.ResultLine);
         SceneObject.Destroy(played.SceneObject);
-        if (IsWin(played.Outcome))
+        if (LevelOutcome.IsWin(played.Outcome))
         {
             Won++;
             failures = 0;
@@ -220,8 +221,6 @@ public sealed class CampaignDriver : Behaviour
                 .Add(Leave());
         }));
     }
-
-    private static bool IsWin(string outcome) => outcome != GameKeys.OutcomeGameOver && outcome != GameKeys.OutcomeStonesLost;
 
     private void Finish()
     {

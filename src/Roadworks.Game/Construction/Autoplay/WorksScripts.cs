@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.Vehicles;
+using Roadworks.Game.Core;
 using static Roadworks.Game.Scenes.GamePlay.SiteLayout;
 
 namespace Roadworks.Game.Construction.Autoplay;

@@ -4,7 +4,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.Tweening;
 using Roadworks.Engine.UI;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
 namespace Roadworks.Game.Scenes.Common;
 

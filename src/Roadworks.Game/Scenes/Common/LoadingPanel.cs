@@ -1,19 +1,18 @@
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
-using Roadworks.Game.Construction;
 
 namespace Roadworks.Game.Scenes.Common;
 
 /// <summary>
 /// The full-screen loading panel every screen shows before a scene change: hazard-striped edges, a title and
-/// a progress bar. Given a scene name it is a <see cref="Loading"/> panel that loads that scene in the
-/// background when shown; without one it is the picture a component shows before its own load.
+/// a progress bar. It is the picture only: the component that shows it loads the scene, or, with
+/// <c>ownLoader</c>, the screen adds a loader to the panel that fills <see cref="Bar"/> with its progress.
 /// </summary>
 public static class LoadingPanel
 {
     public const string BarPath = "Box/Bar/Fill";
 
-    public static UiNode Build(UiNode parent, string name = "Loading", string? sceneName = null, float delay = 0.4f)
+    public static UiNode Build(UiNode parent, string name = "Loading", bool ownLoader = false)
     {
         var panel = parent.Panel(name, new Color(0.07f, 0.08f, 0.1f, 0.96f)).Hidden();
         panel.Image("TopStripes", Color.White, UiSprites.Hazard(1920, 28)).NoRaycast().Anchor(UiAnchor.StretchTop, 0, 0, null, 28);
@@ -28,17 +27,11 @@ public static class LoadingPanel
         img.FillAmount = 0f;
         UiKit.Label(panel, "Tip", "Tip: press Esc to go back, Enter to go on.", Theme.SmallSize, Theme.Muted)
             .Anchor(UiAnchor.Bottom, 0, 70, 1400, 50);
-        if (sceneName != null)
-        {
-            panel.Add<Loading>(l =>
-            {
-                l.sceneName = sceneName;
-                l.hasLoadingImage = true;
-                l.loadingImage = img;
-                l.delay = delay;
-            });
-        }
-        else panel.Add<LoadingBarLook>(l => l.bar = img);
+        // A loader of the screen's own fills the bar with its real progress.
+        if (!ownLoader) panel.Add<LoadingBarLook>(l => l.bar = img);
         return panel;
     }
+
+    /// <summary>The panel's progress bar.</summary>
+    public static Image Bar(UiNode panel) => panel.Child(BarPath).Get<Image>();
 }

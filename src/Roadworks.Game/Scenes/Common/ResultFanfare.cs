@@ -1,7 +1,7 @@
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Scenes.Common;
@@ -12,14 +12,11 @@ public sealed class ResultFanfare : Behaviour
     public List<ParticleSystem> confetti = new();
     public float delay = 0.3f;
 
-    /// <summary>The results screen reads a failure only from these two outcomes; anything else is a win.</summary>
-    public static bool IsWin(string outcome) => outcome != GameKeys.OutcomeGameOver && outcome != GameKeys.OutcomeStonesLost;
-
     protected override void Start() => After(delay, Play, realTime: true);
 
     private void Play()
     {
-        bool win = IsWin(Store.GetString(GameKeys.LevelEnd));
+        bool win = LevelOutcome.IsWin(Store.GetString(GameKeys.LevelEnd));
         var sounds = SoundsManager.Instance;
         if (sounds.IsAlive())
         {

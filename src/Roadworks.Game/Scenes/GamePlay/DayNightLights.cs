@@ -1,6 +1,7 @@
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Models;
 
 namespace Roadworks.Game.Scenes.GamePlay;

@@ -2,6 +2,7 @@ using Roadworks.Engine.Audio;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Scenes.Common;
 using Roadworks.Game.Services;
 

@@ -8,6 +8,7 @@ using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Services;
 using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
 using Roadworks.Game.Scenes.GamePlay;

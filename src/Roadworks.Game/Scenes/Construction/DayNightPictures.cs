@@ -1,9 +1,9 @@
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
-using Roadworks.Game.Construction;
+using Roadworks.Game.Core;
 
-namespace Roadworks.Game.Scenes.Common;
+namespace Roadworks.Game.Scenes.Construction;
 
 /// <summary>Keeps the mission pictures in the chosen look: the night pictures while the stored mode is night.</summary>
 public sealed class DayNightPictures : Behaviour

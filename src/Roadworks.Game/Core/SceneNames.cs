@@ -1,4 +1,4 @@
-namespace Roadworks.Game.Construction;
+namespace Roadworks.Game.Core;
 
 /// <summary>Names of the construction game's scenes as its components load them.</summary>
 public static class SceneNames

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Roadworks.Engine.Rendering;
+using Roadworks.Game.Construction;
+using Roadworks.Game.Scenes.Common;
+using Roadworks.Game.Scenes.Construction;
 
-namespace Roadworks.Game.Scenes.Common;
+namespace Roadworks.Game.Scenes.Construction;
 
 /// <summary>
 /// A painted picture for each mission card: sky, hills, the road in the state the mission finds it, and the

@@ -1,4 +1,4 @@
-namespace Roadworks.Game.Construction;
+namespace Roadworks.Game.Core;
 
 /// <summary>
 /// Every key the construction game keeps in the store, in one place. Keys are case-sensitive and written

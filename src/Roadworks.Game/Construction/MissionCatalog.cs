@@ -1,7 +1,6 @@
 using Roadworks.Engine.Rendering;
-using Roadworks.Game.Construction;
 
-namespace Roadworks.Game.Scenes.Common;
+namespace Roadworks.Game.Construction;
 
 /// <summary>
 /// What the mission screen tells about each of the twelve missions: its objective (the gameplay scene's own

@@ -1,6 +1,6 @@
 using Roadworks.Engine.Storage;
 
-namespace Roadworks.Game.Construction;
+namespace Roadworks.Game.Core;
 
 /// <summary>Credits to the stored coin balance. The balance has no upper limit in play, but it must never wrap into the negative.</summary>
 public static class CoinBalance

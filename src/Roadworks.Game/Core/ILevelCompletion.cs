@@ -1,6 +1,6 @@
 using Roadworks.Engine.Objects;
 
-namespace Roadworks.Game.Construction;
+namespace Roadworks.Game.Core;
 
 /// <summary>
 /// Whatever can finish the running level as won (the gameplay controller). A level-skip video completes the
