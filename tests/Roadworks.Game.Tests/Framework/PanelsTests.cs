@@ -319,6 +319,14 @@ public class PanelsTests
         QnGameSettings.AddCoins(75);
         host.Step();
         Assert.Equal("75", styled.Value);
+
+        var full = Obj("FullBalance", active: false);
+        var fullLabel = full.AddComponent<Text>();
+        full.AddComponent<QnGetCoinsInfo>();
+        QnGameSettings.AddCoins(int.MaxValue);
+        full.SetActive(true);
+        host.Step();
+        Assert.Equal("2147483647", fullLabel.Value);
     }
 
     [Fact]
