@@ -26,7 +26,7 @@ public sealed class NavAgent : Component
     // Path state, owned by the navigation system.
     internal NavigationSystem? System;
     internal NavGrid? Grid;
-    internal List<Vector3> PathCorners = new();
+    internal List<Vector3> PathCorners = new(32);
     internal int CornerIndex;
     internal bool RequestQueued;
     internal bool RequestDirty;
@@ -211,7 +211,7 @@ public sealed class NavAgent : Component
     {
         System = null;
         Grid = null;
-        PathCorners = new List<Vector3>();
+        PathCorners = new List<Vector3>(32);
         CornerIndex = 0;
         RequestQueued = RequestDirty = false;
         CurrentVelocity = Desired = Vector3.Zero;
