@@ -1,18 +1,22 @@
 using System.Diagnostics;
 using System.Numerics;
+using Roadworks.Engine.Cameras;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Mathematics;
 using Roadworks.Engine.Navigation;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
+using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Scenes;
+using Roadworks.Engine.UI;
 
 namespace Roadworks.Bench;
 
 /// <summary>
 /// Navigation on a 100 × 100 m yard with 80 obstacles (crates, walls, containers) and a ramped deck: the bake of
 /// the whole yard in 0.25 m cells, then 20 agents that each walk to a random point and on to another when they
-/// get there, steering round one another, at 60 frames a second.
+/// get there, steering round one another, at 60 frames a second; a camera brain blends between a shoulder shot of
+/// one and a dolly shot of another every two seconds, and every agent has a health bar over it.
 /// </summary>
 public static class NavBench
 {
@@ -54,10 +58,22 @@ public static class NavBench
             a.Transform.Position = new Vector3(-40 + (i % 5) * 20, 0, -40 + (i / 5) * 20);
             Agents.Add(a);
         }
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 1f);
+        Shots[0] = CameraRigs.OverTheShoulder(new SceneObject("Shoulder").AddComponent<VirtualCamera>(), Agents[0].Transform);
+        Shots[1] = CameraRigs.Dolly(new SceneObject("Dolly").AddComponent<VirtualCamera>(), Agents[1].Transform,
+            [new Vector3(-50, 4, -52), new Vector3(50, 4, -52)]);
+        var canvas = UiBuilder.Canvas("Hud").Object.Transform;
+        foreach (var a in Agents) WorldIndicators.Attach(canvas, a.Transform, new Vector3(0, 2.2f, 0));
     }
+
+    private static readonly VirtualCamera[] Shots = new VirtualCamera[2];
+    private static int frame;
 
     private static void Wander()
     {
+        if (++frame % 120 == 0) Shots[(frame / 120) % 2].Priority = 10 + frame;
         foreach (var a in Agents)
         {
             if (a.PathPending || (a.HasDestination() && !a.HasArrived && a.PathStatus == NavPathStatus.Complete)) continue;
@@ -94,7 +110,7 @@ public static class NavBench
         double ms = 1000.0 / fps;
         int started = trips;
         yield return new BenchResult("nav_bake_ms", $"navigation bake, {Size} × {Size} m in {grid.CellSize} m cells ({grid.CellCount} cells, {grid.RegionCount} regions): milliseconds", bakeMs, "ms", "< 1000", bakeMs < 1000);
-        yield return new BenchResult("nav_frame_ms", $"navigation, {Agents.Count} agents wandering the yard ({started} trips in {(warmup + frames) / 60} s): milliseconds per frame", ms, "ms", "< 1", ms < 1.0);
-        yield return new BenchResult("nav_alloc_bytes_per_frame", $"navigation, {Agents.Count} agents wandering the yard: bytes per steady frame", bytes, "B", "0", bytes < 1);
+        yield return new BenchResult("nav_frame_ms", $"navigation, {Agents.Count} agents wandering the yard ({started} trips in {(warmup + frames) / 60} s), 2 shots, {Agents.Count} bars: milliseconds per frame", ms, "ms", "< 1", ms < 1.0);
+        yield return new BenchResult("nav_alloc_bytes_per_frame", $"navigation, {Agents.Count} agents wandering the yard, 2 shots, {Agents.Count} bars: bytes per steady frame", bytes, "B", "0", bytes < 1);
     }
 }

@@ -20,7 +20,7 @@ public static class WorldIndicators
 
     /// <summary>A health bar (full) with a hidden warning sign above it, following <paramref name="target"/> at <paramref name="offset"/>.</summary>
     public static WorldIndicator Attach(Transform canvas, Transform target, Vector3 offset, float width = 110f, float height = 14f,
-        float referenceDistance = 8f)
+        float referenceDistance = 12f)
     {
         var root = new SceneObject($"Indicator({target.Name})", canvas);
         var rect = root.AddComponent<RectTransform>();
@@ -29,6 +29,7 @@ public static class WorldIndicators
         follower.Target = target;
         follower.WorldOffset = offset;
         follower.ReferenceDistance = referenceDistance;
+        follower.MinScale = 0.6f;
 
         var back = Element("Back", root.Transform, Vector2.Zero, new Vector2(width + 6f, height + 6f)).AddComponent<Image>();
         back.Color = BarBackColor;
