@@ -111,7 +111,7 @@ public sealed class NavigationSystem : EngineSystem
         a.Grid = null;
     }
 
-    /// <summary>Find the agent's grid, moving it onto walkable ground when it stands just off it.</summary>
+    /// <summary>Find the agent's grid and stand it on the nearest walkable ground within reach.</summary>
     internal void Place(NavAgent a)
     {
         var at = a.Transform.Position;
@@ -127,7 +127,8 @@ public sealed class NavigationSystem : EngineSystem
             return;
         }
         a.WarnedOffGrid = false;
-        if (!g.IsWalkable(at)) a.Transform.Position = hit.Position;
+        // Onto the ground exactly, so that a sample at its feet finds its own point (not one a hair above it).
+        if (hit.Position != at) a.Transform.Position = hit.Position;
     }
 
     internal void Request(NavAgent a)

@@ -179,6 +179,10 @@ public class NavAgentTests
         var g = Grid(host);
         Assert.True(g.IsWalkable(a.Transform.Position), $"left at {a.Transform.Position}");
         Assert.True(a.IsOnNavMesh);
+        // Standing on the ground: a sample at its feet gives back its own point (the cover levels' on-the-ground test).
+        var feet = a.Transform.Position;
+        Assert.True(Roadworks.Engine.Navigation.Navigation.SamplePosition(feet, out var under, 3f));
+        Assert.Equal(feet, under.Position);
 
         a.SetDestination(new Vector3(0, 0, 10));
         host.Step();
