@@ -3,11 +3,14 @@ using System.Numerics;
 namespace Roadworks.Engine.Navigation;
 
 /// <summary>
-/// Steering round other agents by sampling velocities: the wanted velocity turned by up to 120° either way and
-/// at full and half speed, each scored by how far it strays from the wanted one plus how soon it would bring the
-/// agent into another (time to collision within <see cref="Horizon"/>). Moving agents are assumed to take half
-/// of each dodge (reciprocal), standing ones none. Ties go to the right, so two agents meeting head-on both
-/// keep right and pass. Velocities that would walk off the ground within half a second are not taken.
+/// Steering round other agents by sampling velocities: the wanted velocity turned every 15° to 60°, then every 30°
+/// right round, at full and half speed, each scored by how far it strays from the wanted one plus how soon it would
+/// bring the agent into another (time to collision within <see cref="Horizon"/>). A moving agent is assumed to take
+/// half of each dodge when this one outranks it (<see cref="NavAgent.AvoidancePriority"/>), none when it outranks
+/// this one, and a standing one none. Ties go to the right, so two agents meeting head-on both keep right and pass.
+/// A jammed agent (less than <see cref="JamProgress"/> nearer its goal in a second) walks on through those it
+/// outranks, which breaks jams in doorways.
+/// Dodges that would walk off the ground within half a second (or half a metre) are not taken.
 /// </summary>
 internal static class LocalAvoidance
 {
@@ -16,9 +19,17 @@ internal static class LocalAvoidance
     private const float TimeWeight = 1f;
     private const float LeftBias = 1e-3f;
     private const float Lookahead = 0.5f;
+    private const float ProbeReach = 0.5f;
+
+    /// <summary>An agent that gets less than this much nearer its goal in a second is jammed, metres.</summary>
+    public const float JamProgress = 0.3f;
+
+    /// <summary>Whether <paramref name="a"/> goes first: lower priority number, then the agent enabled first.</summary>
+    public static bool Outranks(NavAgent a, NavAgent b) =>
+        a.AvoidancePriority != b.AvoidancePriority ? a.AvoidancePriority < b.AvoidancePriority : a.Sequence < b.Sequence;
 
     // Positive turns are to the right (clockwise seen from above).
-    private static readonly float[] Turns = [0f, 15f, -15f, 30f, -30f, 45f, -45f, 60f, -60f, 90f, -90f, 120f, -120f];
+    private static readonly float[] Turns = [0f, 15f, -15f, 30f, -30f, 45f, -45f, 60f, -60f, 90f, -90f, 120f, -120f, 150f, -150f, 180f];
     private static readonly float[] Cos = Array.ConvertAll(Turns, t => MathF.Cos(t * MathF.PI / 180f));
     private static readonly float[] Sin = Array.ConvertAll(Turns, t => MathF.Sin(t * MathF.PI / 180f));
     private static readonly float[] Speeds = [1f, 0.5f];
@@ -54,8 +65,14 @@ internal static class LocalAvoidance
                 float bias = Turns[t] < 0f ? LeftBias : 0f;
                 float cost = Score(v, self, agents, positions, velocities, desired, want, wantSpeed, bias);
                 if (cost >= bestCost) continue;
-                var probe = from + new Vector3(v.X, 0f, v.Y) * Lookahead;
-                if (!grid.IsClear(from, probe)) continue;
+                // The path's own way is never refused (walking slides along edges); a dodge off it must keep to the
+                // ground a short way ahead (a long look would refuse the way round a near corner).
+                if (t > 0)
+                {
+                    float speed = v.Length();
+                    var probe = from + new Vector3(v.X, 0f, v.Y) * (MathF.Min(speed * Lookahead, ProbeReach) / MathF.Max(speed, 1e-6f));
+                    if (!grid.IsClear(from, probe)) continue;
+                }
                 best = v;
                 bestCost = cost;
             }
@@ -75,8 +92,13 @@ internal static class LocalAvoidance
         {
             if (j == self || !ReferenceEquals(agents[j].Grid, a.Grid)) continue;
             var p = positions[j] - pa;
+            var b = agents[j];
             bool moving = desired[j].LengthSquared() > 1e-8f;
-            var rel = moving ? 2f * v - va - velocities[j] : v - velocities[j];
+            bool yields = Outranks(a, b);
+            // Held up for a while, an agent walks on through those it outranks: they make way.
+            if (yields && a.Jammed) continue;
+            // Moving agents share a dodge, unless the other outranks this one; standing ones do not dodge.
+            var rel = moving && yields ? 2f * v - va - velocities[j] : v - velocities[j];
             float t = TimeToCollision(p, rel, a.Radius + agents[j].Radius + Margin);
             if (t < soonest) soonest = t;
         }

@@ -22,6 +22,7 @@ public sealed class NavAgent : Component
     private float radius = 0.4f;
     private float destinationSnap = 3f;
     private bool isStopped;
+    private int avoidancePriority = 50;
 
     // Path state, owned by the navigation system.
     internal NavigationSystem? System;
@@ -34,6 +35,11 @@ public sealed class NavAgent : Component
     internal Vector3 Target;
     internal Vector3 CurrentVelocity;
     internal Vector3 Desired;
+    internal float Blocked;
+    internal bool Jammed;
+    internal float ProgressClock;
+    internal float ProgressMark;
+    internal int Sequence;
     internal bool WarnedOffGrid;
 
     // ---- settings ----
@@ -82,6 +88,13 @@ public sealed class NavAgent : Component
 
     /// <summary>Slow down on the last stretch so as to stop at the stopping distance instead of overshooting it.</summary>
     public bool AutoBraking { get; set; } = true;
+
+    /// <summary>0 … 99, lower goes first: an agent gives way to those with a lower number (equal: to those enabled earlier).</summary>
+    public int AvoidancePriority
+    {
+        get => avoidancePriority;
+        set => avoidancePriority = Math.Clamp(value, 0, 99);
+    }
 
     /// <summary>Steer round other agents.</summary>
     public bool AvoidOthers { get; set; } = true;

@@ -18,6 +18,9 @@ public sealed class NavigationSystem : EngineSystem
 {
     private const float PlaceDistance = 2f;
 
+    /// <summary>Seconds an agent may be held up (against the edge of the ground, or out of sight of its corner) before its path is searched again.</summary>
+    private const float BlockedRepath = 0.5f;
+
     private readonly List<NavGrid> grids = new();
     private readonly List<NavAgent> agents = new();
     private readonly Queue<NavAgent> requests = new();
@@ -28,6 +31,7 @@ public sealed class NavigationSystem : EngineSystem
     private NavAgent[] frameAgents = new NavAgent[16];
     private Vector2[] positions = new Vector2[16], velocities = new Vector2[16], desired = new Vector2[16];
     private int searchBudget = 16384;
+    private int sequence;
 
     public override int Order => 50;
 
@@ -97,6 +101,9 @@ public sealed class NavigationSystem : EngineSystem
     {
         if (a.System == this) return;
         a.System = this;
+        a.Sequence = ++sequence;
+        a.Jammed = false;
+        a.ProgressClock = 0f;
         agents.Add(a);
         Place(a);
         if (a.HasDestination) Request(a);
@@ -251,7 +258,7 @@ public sealed class NavigationSystem : EngineSystem
             var p = a.Transform.Position;
             positions[i] = new Vector2(p.X, p.Z);
             velocities[i] = new Vector2(a.CurrentVelocity.X, a.CurrentVelocity.Z);
-            var d = Steer(a, p);
+            var d = Steer(a, p, dt);
             a.Desired = d;
             desired[i] = new Vector2(d.X, d.Z);
         }
@@ -265,20 +272,42 @@ public sealed class NavigationSystem : EngineSystem
                 ? LocalAvoidance.Choose(i, span, positions.AsSpan(0, n), velocities.AsSpan(0, n), desired.AsSpan(0, n), a.Grid, a.Transform.Position.Y)
                 : want;
             Walk(a, new Vector3(chosen.X, 0f, chosen.Y), dt);
+            Watch(a, want.LengthSquared() > 1e-8f, dt);
         }
         Array.Clear(frameAgents, 0, n);
     }
 
+    /// <summary>Once a second, whether a walking agent got any nearer its goal (see <see cref="LocalAvoidance"/>).</summary>
+    private static void Watch(NavAgent a, bool walking, float dt)
+    {
+        if (!walking)
+        {
+            a.Jammed = false;
+            a.ProgressClock = 0f;
+            return;
+        }
+        float remaining = a.RemainingDistance;
+        if (a.ProgressClock == 0f) a.ProgressMark = remaining;
+        a.ProgressClock += dt;
+        if (a.ProgressClock < 1f) return;
+        a.Jammed = a.ProgressMark - remaining < LocalAvoidance.JamProgress;
+        a.ProgressClock = 0f;
+    }
+
     /// <summary>The velocity that heads for the next corner, braking for the stop point on the last stretch.</summary>
-    private static Vector3 Steer(NavAgent a, Vector3 at)
+    private static Vector3 Steer(NavAgent a, Vector3 at, float dt)
     {
         if (a.Grid == null || !a.HasDestination || !a.HasPath || a.IsStopped) return Vector3.Zero;
         var corners = a.PathCorners;
         float pass = MathF.Max(0.05f, MathF.Min(a.Radius * 0.5f, a.Grid.CellSize));
         while (a.CornerIndex < corners.Count - 1 && NavAgent.Flat(corners[a.CornerIndex] - at) <= pass) a.CornerIndex++;
+        // Pushed round a corner by others, head for the next one once it is in sight instead of walking back.
+        while (a.CornerIndex < corners.Count - 1 && a.Grid.IsClear(at, corners[a.CornerIndex + 1])) a.CornerIndex++;
         float remaining = a.RemainingDistance;
         float toStop = remaining - a.StoppingDistance;
         if (toStop <= 1e-3f) return Vector3.Zero;
+        // Pushed out of sight of the corner it heads for, walking on would run into what hides it.
+        if (!a.Grid.IsClear(at, corners[a.CornerIndex])) HeldUp(a, dt);
         var to = corners[a.CornerIndex] - at;
         to.Y = 0f;
         float len = to.Length();
@@ -337,6 +366,7 @@ public sealed class NavigationSystem : EngineSystem
                 next = at;
                 v = Vector3.Zero;
             }
+            HeldUp(a, dt);
         }
         next.Y = g.HeightAt(g.CellAt(next), next.X, next.Z);
         a.CurrentVelocity = v;
@@ -346,6 +376,15 @@ public sealed class NavigationSystem : EngineSystem
             var face = Rotations.LookRotation(new Vector3(v.X, 0f, v.Z));
             a.Transform.Rotation = Rotations.RotateTowards(a.Transform.Rotation, face, a.AngularSpeed * dt);
         }
+    }
+
+    /// <summary>Time off its line adds up; after <see cref="BlockedRepath"/> the path is searched again from where the agent is.</summary>
+    private static void HeldUp(NavAgent a, float dt)
+    {
+        a.Blocked += dt;
+        if (a.Blocked < BlockedRepath || a.System == null || a.RequestQueued) return;
+        a.Blocked = 0f;
+        a.System.Request(a);
     }
 
     /// <summary>Slide along one axis; the velocity keeps only that axis.</summary>

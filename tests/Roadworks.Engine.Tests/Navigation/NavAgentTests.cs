@@ -122,6 +122,40 @@ public class NavAgentTests
         Assert.True(closest >= west.Radius + east.Radius - 0.02f, $"came within {closest} m");
     }
 
+    public static TheoryData<float, int> Doorways => new() { { 2.4f, 4 }, { 2.0f, 3 }, { 1.8f, 4 } };
+
+    [Theory]
+    [MemberData(nameof(Doorways))]
+    public void Two_groups_crossing_through_one_doorway_all_get_through(float door, int perSide)
+    {
+        var agents = new List<NavAgent>();
+        using var host = Host(_ =>
+        {
+            // A wall across z = 0 with a door in the middle.
+            float half = (40f - door) / 2f;
+            Wall("WallWest", -(door + half) / 2f, 0, half, 0.4f);
+            Wall("WallEast", (door + half) / 2f, 0, half, 0.4f);
+            for (int i = 0; i < perSide; i++)
+            {
+                agents.Add(Agent($"South{i}", new Vector3(-3 + i * 2, 0, -8)));
+                agents.Add(Agent($"North{i}", new Vector3(-3 + i * 2, 0, 8)));
+            }
+        });
+        var g = Grid(host);
+        foreach (var a in agents)
+        {
+            var p = a.Transform.Position;
+            a.SetDestination(new Vector3(p.X, 0, -p.Z));
+        }
+        for (int f = 0; f < 60 * 40 && !agents.TrueForAll(a => a.HasArrived); f++)
+        {
+            host.Step();
+            foreach (var a in agents) Assert.True(g.IsWalkable(a.Transform.Position), $"frame {f}: {a.Name} off the ground");
+        }
+        var stuck = agents.Where(a => !a.HasArrived).Select(a => $"{a.Name} at {a.Transform.Position}").ToList();
+        Assert.True(stuck.Count == 0, string.Join("; ", stuck));
+    }
+
     [Fact]
     public void Stop_holds_the_agent_at_once_and_resume_goes_on_along_the_same_path()
     {
