@@ -5,6 +5,7 @@ using Roadworks.Engine.Services;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction.Autoplay;
 using Roadworks.Game.Core;
+using Roadworks.Game.Framework.Core;
 
 namespace Roadworks.Desktop;
 
@@ -57,6 +58,7 @@ public sealed class GameSession : IDisposable
             return null;
         }
         Log.OpenFile(dir);
+        QnGameSettings.DeveloperMode = options.Dev;
         var world = new World(registry, new WorldOptions { DataDirectory = dir });
         world.SetService(device);
         // Fonts are read once the log is open too: a missing font file is a line in the log, not a silent fallback.

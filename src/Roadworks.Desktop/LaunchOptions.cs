@@ -33,6 +33,9 @@ public sealed class LaunchOptions
     /// <summary>With <see cref="Autoplay"/>: kill the process hard the moment the level's result is in (a crash-safety check).</summary>
     public bool CrashAfterResult { get; private set; }
     public string? MakeSoundsDirectory { get; private set; }
+
+    /// <summary>Developer mode: the framework's testing coins and its developer keyboard shortcuts.</summary>
+    public bool Dev { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage =
@@ -45,6 +48,8 @@ public sealed class LaunchOptions
           --screenshot FILE    save a PNG of the last frame (with --frames; default 60 frames)
           --frames N           run N frames, then quit
           --data-dir DIR       keep saved progress and the log in DIR
+          --dev                developer mode: each framework scene with a settings hub adds 999999
+                               framework coins, and the developer keyboard shortcuts are on
           --headless           run the game loop without a window
           --autoplay           with --level N: play level N by itself, then quit; the last line printed
                                is "result: <outcome> level=<N> seconds=<game seconds>"
@@ -99,6 +104,7 @@ public sealed class LaunchOptions
                     }
                     break;
                 case "--data-dir": o.DataDirectory = Value(); break;
+                case "--dev": o.Dev = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--campaign": o.Campaign = true; break;

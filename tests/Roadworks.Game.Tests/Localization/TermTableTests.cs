@@ -40,7 +40,7 @@ public sealed class TermTableTests
     /// <summary>The gameplay scene's own messages: objectives, level 9's second phase, the tutorial's steps, banners.</summary>
     private static readonly string[] GameplayTexts =
     [
-        .. LevelManager.ObjectiveMessages, LevelManager.SecondPhaseText, .. HelpController.ObjectiveMessages,
+        .. LevelFacts.All.Select(l => l.Objective), LevelFacts.For(9)!.LaterObjective!, .. HelpController.ObjectiveMessages,
         GameController.MissionCompleted, GameController.MissionFailed, GameController.TimesUpText, GameController.NextObjectiveText,
         "Stones Fell Out Of The Truck!!!",
     ];
