@@ -11,7 +11,8 @@ namespace Roadworks.Engine.Navigation;
 /// <see cref="Speed"/>, with <see cref="Acceleration"/> and, with <see cref="AutoBraking"/>, easing to a stop
 /// <see cref="StoppingDistance"/> short of the end. Agents steer round each other (<see cref="NavigationSystem"/>)
 /// and never leave walkable ground. The agent moves after Update in game time; while it stands still (no path,
-/// stopped or arrived) it leaves its transform alone, so other code may place the object.
+/// stopped or arrived) it leaves its transform alone, so other code may place the object. When it is enabled, or
+/// the ground is baked, it is stood on the nearest walkable ground within 2 m.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -36,6 +37,7 @@ public sealed class NavAgent : Component
     internal Vector3 CurrentVelocity;
     internal Vector3 Desired;
     internal float Blocked;
+    internal bool OutOfSight;
     internal bool Jammed;
     internal float ProgressClock;
     internal float ProgressMark;
@@ -228,7 +230,8 @@ public sealed class NavAgent : Component
         CornerIndex = 0;
         RequestQueued = RequestDirty = false;
         CurrentVelocity = Desired = Vector3.Zero;
-        WarnedOffGrid = false;
+        Blocked = ProgressClock = 0f;
+        OutOfSight = Jammed = WarnedOffGrid = false;
     }
 
     internal static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

@@ -297,17 +297,19 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>The velocity that heads for the next corner, braking for the stop point on the last stretch.</summary>
     private static Vector3 Steer(NavAgent a, Vector3 at, float dt)
     {
+        a.OutOfSight = false;
         if (a.Grid == null || !a.HasDestination || !a.HasPath || a.IsStopped) return Vector3.Zero;
         var corners = a.PathCorners;
         float pass = MathF.Max(0.05f, MathF.Min(a.Radius * 0.5f, a.Grid.CellSize));
         while (a.CornerIndex < corners.Count - 1 && NavAgent.Flat(corners[a.CornerIndex] - at) <= pass) a.CornerIndex++;
-        // Pushed round a corner by others, head for the next one once it is in sight instead of walking back.
+        // On to the next corner as soon as it is in sight: after a push round this one, no walking back to it.
         while (a.CornerIndex < corners.Count - 1 && a.Grid.IsClear(at, corners[a.CornerIndex + 1])) a.CornerIndex++;
         float remaining = a.RemainingDistance;
         float toStop = remaining - a.StoppingDistance;
         if (toStop <= 1e-3f) return Vector3.Zero;
         // Pushed out of sight of the corner it heads for, walking on would run into what hides it.
-        if (!a.Grid.IsClear(at, corners[a.CornerIndex])) HeldUp(a, dt);
+        a.OutOfSight = !a.Grid.IsClear(at, corners[a.CornerIndex]);
+        if (a.OutOfSight) HeldUp(a, dt);
         var to = corners[a.CornerIndex] - at;
         to.Y = 0f;
         float len = to.Length();
@@ -353,7 +355,11 @@ public sealed class NavigationSystem : EngineSystem
             }
         }
         var next = at + step;
-        if (!g.IsClear(at, next))
+        if (g.IsClear(at, next))
+        {
+            if (!a.OutOfSight) a.Blocked = 0f;
+        }
+        else
         {
             var alongX = at + new Vector3(step.X, 0f, 0f);
             var alongZ = at + new Vector3(0f, 0f, step.Z);
