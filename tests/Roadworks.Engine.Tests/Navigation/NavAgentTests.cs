@@ -1,6 +1,8 @@
 using System.Numerics;
 using Roadworks.Engine.Navigation;
 using Roadworks.Engine.Objects;
+using Roadworks.Engine.Rendering;
+using Roadworks.Engine.UI;
 using static Roadworks.Engine.Tests.Navigation.NavFixture;
 
 namespace Roadworks.Engine.Tests.Navigation;
@@ -154,6 +156,42 @@ public class NavAgentTests
         }
         var stuck = agents.Where(a => !a.HasArrived).Select(a => $"{a.Name} at {a.Transform.Position}").ToList();
         Assert.True(stuck.Count == 0, string.Join("; ", stuck));
+    }
+
+    [Fact]
+    public void Copies_of_an_enemy_template_walk_on_their_own_with_their_own_health_bars()
+    {
+        SceneObject template = null!;
+        using var host = Host(_ =>
+        {
+            var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 15, -20);
+            cam.Transform.LookAt(Vector3.Zero);
+            template = Agent("Enemy", new Vector3(0, 0, -15)).SceneObject;
+            var hud = UiBuilder.Canvas("Hud", parent: template.Transform).Object;
+            WorldIndicators.Attach(hud.Transform, template.Transform, new Vector3(0, 2, 0));
+            template.SetActive(false);
+        });
+        var copies = new[] { new Vector3(-5, 0, 0), new Vector3(5, 0, 0) }.Select(at =>
+        {
+            var o = SceneObject.Instantiate(template, at, Quaternion.Identity);
+            o.SetActive(true);
+            return o.GetComponent<NavAgent>()!;
+        }).ToArray();
+        copies[0].SetDestination(new Vector3(-5, 0, 10));
+        copies[1].SetDestination(new Vector3(5, 0, -10));
+        Assert.True(host.StepUntil(() => copies.All(c => c.HasArrived), 60 * 8));
+        Assert.Equal(-15f, template.Transform.Position.Z);
+        foreach (var c in copies)
+        {
+            var bar = c.GetComponentInChildren<WorldFollower>()!;
+            Assert.Same(c.Transform, bar.Target);
+            Assert.True(bar.IsVisible);
+            var head = Camera.Main!.WorldToScreenPoint(c.Transform.Position + new Vector3(0, 2, 0), host.Device.ScreenWidth, host.Device.ScreenHeight);
+            Assert.True(Vector2.Distance(bar.ScreenPoint, new Vector2(head.X, head.Y)) < 1f);
+        }
+        Assert.NotEqual(copies[0].Corners[^1], copies[1].Corners[^1]);
     }
 
     [Fact]
