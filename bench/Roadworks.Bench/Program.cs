@@ -21,6 +21,7 @@ public static class Program
         ["works"] = WorksBench.Run,
         ["levels"] = LevelsBench.Run,
         ["framework-env"] = FrameworkEnvBench.Run,
+        ["nav"] = NavBench.Run,
         ["window"] = WindowBench.Run,
     };
 

@@ -27,6 +27,7 @@ public static class SceneList
         r.Add(Demo, DemoScene.Build);
         r.Add(ModelGalleryScene.Name, ModelGalleryScene.Build);
         r.Add(GamePlay.GamePlayScene.Name, GamePlay.GamePlayScene.Build);
+        r.Add(NavCheck.NavCheckScene.Name, NavCheck.NavCheckScene.Build);
         return r;
     }
 }
