@@ -12,6 +12,8 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? file;
+    private static string? foldedMessage;
+    private static int foldedRepeats;
 
     /// <summary>Switches all log output on or off (subscribers and file alike).</summary>
     public static bool Enabled { get; set; } = true;
@@ -27,6 +29,25 @@ public static class Log
     public static string? FilePath { get; private set; }
 
     public static void Info(string message) => Write(message, LogKind.Log, null);
+
+    /// <summary>
+    /// A plain line that a component may write every frame: repeats that follow each other are counted, not
+    /// written, and one line with their number follows once another line comes, so writing it costs nothing.
+    /// </summary>
+    public static void InfoFolded(string message)
+    {
+        if (!Enabled) return;
+        lock (Gate)
+        {
+            if (foldedMessage != null && string.Equals(foldedMessage, message, StringComparison.Ordinal))
+            {
+                foldedRepeats++;
+                return;
+            }
+        }
+        Write(message, LogKind.Log, null);
+        lock (Gate) foldedMessage = message;
+    }
     public static void Warning(string message) => Write(message, LogKind.Warning, null);
     public static void Error(string message) => Write(message, LogKind.Error, null);
 
@@ -46,6 +67,27 @@ public static class Log
     {
         if (kind == LogKind.Error) lock (Gate) ErrorCount++;
         if (!Enabled) return;
+        FlushFolded();
+        WriteLine(message, kind, stack);
+    }
+
+    private static void FlushFolded()
+    {
+        string? folded;
+        int repeats;
+        lock (Gate)
+        {
+            folded = foldedMessage;
+            repeats = foldedRepeats;
+            foldedMessage = null;
+            foldedRepeats = 0;
+        }
+        if (folded != null && repeats > 0)
+            WriteLine($"{folded} (repeated {repeats.ToString(CultureInfo.InvariantCulture)} more times)", LogKind.Log, null);
+    }
+
+    private static void WriteLine(string message, LogKind kind, string? stack)
+    {
         var handlers = MessageReceived;
         if (handlers != null)
         {
@@ -57,7 +99,8 @@ public static class Log
         {
             if (file != null)
             {
-                file.Write(WallClock.Local.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
+                Span<char> stamp = stackalloc char[16];
+                if (WallClock.Local.TryFormat(stamp, out int n, "HH:mm:ss.fff", CultureInfo.InvariantCulture)) file.Write(stamp[..n]);
                 file.Write(' ');
                 file.WriteLine(line);
                 if (kind == LogKind.Exception && stack != null) file.WriteLine(stack);
@@ -99,6 +142,7 @@ public static class Log
 
     public static void CloseFile()
     {
+        FlushFolded();
         lock (Gate) CloseFileLocked();
     }
 

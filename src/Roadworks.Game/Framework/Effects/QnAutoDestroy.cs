@@ -24,8 +24,8 @@ public sealed class QnAutoDestroy : Behaviour
     /// <summary>Destroy this object after <paramref name="delay"/> seconds of game time; switching it off first cancels.</summary>
     public void DestroyMe(float delay)
     {
-        if (SceneObject.ActiveInHierarchy) After(delay, () => SceneObject.Destroy(SceneObject));
-        else if (delay <= 0f) SceneObject.Destroy(SceneObject);
+        if (!(delay > 0f)) SceneObject.Destroy(SceneObject);
+        else if (SceneObject.ActiveInHierarchy) After(delay, () => SceneObject.Destroy(SceneObject));
         else Log.Info($"'{Name}' is switched off and cannot wait {delay} s to be destroyed; it stays.");
     }
 }
