@@ -1,0 +1,12 @@
+using Roadworks.Engine.Scenes;
+
+namespace Roadworks.Game.Scenes.Framework;
+
+/// <summary>The arcade's scenes in build-index order, added after the road game's.</summary>
+public static class ArcadeSceneList
+{
+    public static void AddTo(SceneRegistry r)
+    {
+        r.Add(ArcadeScenes.Menu, _ => { });
+    }
+}

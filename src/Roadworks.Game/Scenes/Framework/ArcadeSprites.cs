@@ -1,0 +1,90 @@
+using System.Numerics;
+using Roadworks.Engine.Rendering;
+using Roadworks.Game.Scenes.Common;
+
+namespace Roadworks.Game.Scenes.Framework;
+
+/// <summary>The arcade's own pictures: its violet star token, the walker's icon, the flag, the stick and the pause sign.</summary>
+public static class ArcadeSprites
+{
+    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
+    private static readonly Lock Gate = new();
+    private static readonly Color White = Color.White;
+
+    public static readonly Color Violet = Color.FromHex("#8A5CF0");
+    public static readonly Color VioletDark = Color.FromHex("#4B2A9E");
+    public static readonly Color Teal = Color.FromHex("#1FA39A");
+    public static readonly Color TealDark = Color.FromHex("#12665F");
+
+    private static Texture2D Get(string key, Func<Texture2D> make)
+    {
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(key, out var t))
+            {
+                t = make();
+                Cache[key] = t;
+            }
+            return t;
+        }
+    }
+
+    /// <summary>The arcade's coin: a violet disc with a white star, never to be taken for the road game's gold coin.</summary>
+    public static Texture2D Token => Get("token", () =>
+    {
+        var p = new Painter(128, 128, "Token").Clear(Color.Clear)
+            .Circle(64, 66, 60, VioletDark)
+            .Circle(64, 62, 58, Violet)
+            .Ring(64, 62, 46, 5, new Color(0.78f, 0.68f, 1f));
+        p.Polygon(White, StarPoints(64, 64, 30, 13));
+        return p.Circle(44, 40, 9, new Color(1f, 1f, 1f, 0.55f)).Done();
+    });
+
+    /// <summary>A walking figure: the arcade's sign on the road game's menu.</summary>
+    public static Texture2D Walker => Get("walker", () =>
+        new Painter(128, 128, "Walker").Clear(Color.Clear)
+            .Circle(70, 20, 13, White)
+            .Line(66, 38, 58, 76, 16, White)
+            .Line(64, 44, 40, 62, 11, White).Line(64, 44, 88, 56, 11, White)
+            .Line(58, 76, 38, 112, 13, White).Line(58, 76, 84, 108, 13, White).Done());
+
+    public static Texture2D Flag => Get("flag", () =>
+        new Painter(128, 128, "Flag").Clear(Color.Clear)
+            .Rect(28, 12, 10, 106, White)
+            .Polygon(White, new(38, 14), new(110, 34), new(38, 60)).Done());
+
+    public static Texture2D Clock => Get("clock", () =>
+        new Painter(128, 128, "Clock").Clear(Color.Clear)
+            .Ring(64, 66, 52, 10, White).Line(64, 66, 64, 34, 9, White).Line(64, 66, 88, 78, 9, White).Done());
+
+    public static Texture2D Pause => Get("pause", () =>
+        new Painter(128, 128, "Pause").Clear(Color.Clear).Rect(34, 24, 20, 80, White).Rect(74, 24, 20, 80, White).Done());
+
+    public static Texture2D StickBase => Get("stickbase", () =>
+        new Painter(128, 128, "StickBase").Clear(Color.Clear).Circle(64, 64, 62, new Color(1, 1, 1, 0.25f)).Ring(64, 64, 62, 4, White).Done());
+
+    public static Texture2D StickKnob => Get("stickknob", () =>
+        new Painter(128, 128, "StickKnob").Clear(Color.Clear).Circle(64, 64, 60, White).Ring(64, 64, 60, 6, new Color(0.8f, 0.8f, 0.8f)).Done());
+
+    /// <summary>A book: the story mode's sign.</summary>
+    public static Texture2D Book => Get("book", () =>
+        new Painter(128, 128, "Book").Clear(Color.Clear)
+            .Polygon(White, new(10, 26), new(60, 34), new(60, 110), new(10, 100))
+            .Polygon(White, new(68, 34), new(118, 26), new(118, 100), new(68, 110)).Done());
+
+    /// <summary>A stopwatch-like bolt: the casual mode's sign.</summary>
+    public static Texture2D Bolt => Get("bolt", () =>
+        new Painter(128, 128, "Bolt").Clear(Color.Clear).Polygon(White, new(76, 8), new(28, 72), new(60, 72), new(48, 120), new(100, 52), new(68, 52), new(84, 8)).Done());
+
+    private static Vector2[] StarPoints(float cx, float cy, float outer, float inner)
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? outer : inner;
+            pts[i] = new Vector2(cx + MathF.Cos(a) * r, cy + 2 + MathF.Sin(a) * r);
+        }
+        return pts;
+    }
+}
