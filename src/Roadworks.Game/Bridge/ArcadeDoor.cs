@@ -25,7 +25,11 @@ public static class ArcadeDoor
         button.Child("Face").Colored(ArcadeSprites.Violet);
         button.Colored(ArcadeSprites.VioletDark);
         button.Add<SlideIn>(s => s.offset = new Vector2(420, 0));
-        button.OnClick(() => loading.Object.SetActive(true));
+        button.OnClick(() =>
+        {
+            ArcadeExit.Enter();
+            loading.Object.SetActive(true);
+        });
         return button;
     }
 }

@@ -45,6 +45,8 @@ public static class WalkerFigure
         Box(t, "Bag", m.DarkSteel, new Vector3(0, 1.25f, -0.18f), new Vector3(0.3f, 0.36f, 0.14f));
         Part(t, "Neck", ModelMeshes.Cylinder, m.Skin, new Vector3(0, 1.58f, 0), new Vector3(0.1f, 0.08f, 0.1f));
         Part(t, "Head", ModelMeshes.Sphere, m.Skin, new Vector3(0, 1.7f, 0), new Vector3(0.22f, 0.25f, 0.23f));
+        foreach (float x in new float[] { -0.05f, 0.05f })
+            Part(t, "Eye", ModelMeshes.Sphere, m.BlackPlastic, new Vector3(x, 1.72f, 0.105f), new Vector3(0.035f));
         Part(t, "Cap", ModelMeshes.Sphere, cap, new Vector3(0, 1.77f, -0.01f), new Vector3(0.24f, 0.14f, 0.25f));
         Box(t, "Peak", cap, new Vector3(0, 1.75f, 0.14f), new Vector3(0.2f, 0.025f, 0.14f));
         gait.legs = legs;

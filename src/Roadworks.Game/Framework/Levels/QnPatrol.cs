@@ -42,6 +42,25 @@ public sealed class QnPatrol : Behaviour
         }
     }
 
+    /// <summary>Where it will be <paramref name="seconds"/> from now, following its run (for a walker judging a gap).</summary>
+    public Vector3 PositionAfter(float seconds)
+    {
+        float len = Length;
+        if (len < 1e-3f) return from;
+        float s = travelled + speed * MathF.Max(0f, seconds);
+        bool reversed = back;
+        if (pingPong)
+        {
+            int legs = (int)(s / len);
+            s -= legs * len;
+            if (legs % 2 == 1) reversed = !reversed;
+        }
+        else s %= len;
+        var start = reversed ? to : from;
+        var end = reversed ? from : to;
+        return Vector3.Lerp(start, end, s / len);
+    }
+
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>();

@@ -3,6 +3,7 @@ using Roadworks.Engine.Input;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
+using Roadworks.Game.Framework.Core;
 
 namespace Roadworks.Game.Framework.Locomotion;
 
@@ -13,7 +14,7 @@ namespace Roadworks.Game.Framework.Locomotion;
 /// gravity. It is a kinematic body found by ray casts, so triggers it walks into see it; its own collider sits on
 /// the ray-cast-ignoring layer so its casts never hit itself.
 /// </summary>
-public sealed class QnWalker : Behaviour
+public sealed class QnWalker : Behaviour, IQnPlayer
 {
     /// <summary>Metres per second at full stick.</summary>
     public float walkSpeed = 4.2f;
@@ -61,6 +62,17 @@ public sealed class QnWalker : Behaviour
     {
         body = GetComponent<Rigidbody>();
         GroundHeight = Transform.Position.Y;
+    }
+
+    /// <summary>The camera that follows the walker, put behind it when it is placed.</summary>
+    public QnFollowCamera? followCamera;
+
+    public IQnShootInput? ShootInput => null;
+
+    public void ChangePlayerPosition(Vector3 position, Quaternion rotation, bool changeRotation)
+    {
+        Teleport(position, changeRotation ? rotation : null);
+        followCamera?.SnapBehind();
     }
 
     /// <summary>Put the walker at a pose at once (a level's start), standing still.</summary>

@@ -7,6 +7,10 @@ public static class ArcadeSceneList
 {
     public static void AddTo(SceneRegistry r)
     {
-        r.Add(ArcadeScenes.Menu, _ => { });
+        r.Add(ArcadeScenes.Menu, QuarnMenuScene.Build);
+        r.Add(ArcadeScenes.ModeSelection, ModeSelectionScene.Build);
+        r.Add(ArcadeScenes.Gameplay, QuarnGameplayScene.Build);
+        r.Add(ArcadeScenes.Park, ArcadeEnvironments.BuildPark);
+        r.Add(ArcadeScenes.Street, ArcadeEnvironments.BuildStreet);
     }
 }

@@ -76,6 +76,40 @@ public static class ArcadeSprites
     public static Texture2D Bolt => Get("bolt", () =>
         new Painter(128, 128, "Bolt").Clear(Color.Clear).Polygon(White, new(76, 8), new(28, 72), new(60, 72), new(48, 120), new(100, 52), new(68, 52), new(84, 8)).Done());
 
+    /// <summary>A traffic cone: the depot yard's sign.</summary>
+    public static Texture2D Cone => Get("cone", () =>
+        new Painter(128, 128, "Cone").Clear(Color.Clear)
+            .Polygon(White, new(64, 10), new(96, 104), new(32, 104))
+            .Rect(44, 52, 40, 14, new Color(1, 1, 1, 0.35f))
+            .RoundedRect(18, 102, 92, 16, 6, White).Done());
+
+    /// <summary>A round tree: the park's sign.</summary>
+    public static Texture2D Tree => Get("tree", () =>
+        new Painter(128, 128, "Tree").Clear(Color.Clear)
+            .Rect(56, 70, 16, 50, White).Circle(64, 50, 40, White).Circle(40, 64, 22, White).Circle(88, 64, 22, White).Done());
+
+    /// <summary>A car from the side: the street's sign.</summary>
+    public static Texture2D Car => Get("car", () =>
+        new Painter(128, 128, "Car").Clear(Color.Clear)
+            .RoundedRect(8, 58, 112, 34, 10, White)
+            .Polygon(White, new(30, 60), new(44, 34), new(88, 34), new(102, 60))
+            .Circle(34, 94, 15, Color.Clear).Circle(94, 94, 15, Color.Clear)
+            .Circle(34, 94, 11, White).Circle(94, 94, 11, White).Done());
+
+    public static Texture2D ForEnvironment(int environment) => environment switch
+    {
+        ArcadeLevels.Park => Tree,
+        ArcadeLevels.Street => Car,
+        _ => Cone,
+    };
+
+    public static Color ColorOf(int environment) => environment switch
+    {
+        ArcadeLevels.Park => Color.FromHex("#3E8E41"),
+        ArcadeLevels.Street => Color.FromHex("#3568B5"),
+        _ => Color.FromHex("#D98A1B"),
+    };
+
     private static Vector2[] StarPoints(float cx, float cy, float outer, float inner)
     {
         var pts = new Vector2[10];

@@ -20,7 +20,7 @@ internal static class StreetLayout
     /// <summary>Cars loop between these x, this fast (metres per second).</summary>
     public const float TrafficMinX = -80f, TrafficMaxX = 80f, TrafficSpeed = 9f;
 
-    public static readonly float[] Crossings = [-10f, 18f];
+    public static readonly float[] Crossings = [-12f, 18f];
 
     public static readonly Vector3 BusStop = new(30, KerbHeight, 6.2f);
     public static readonly Vector3 SiteGate = new(56, KerbHeight, 7.4f);

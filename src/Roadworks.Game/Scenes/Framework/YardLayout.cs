@@ -18,7 +18,7 @@ internal static class YardLayout
     public const float PlankX = -6f, PlankWidth = 1.3f;
 
     /// <summary>The forklift's lane along X at this z, between these x.</summary>
-    public const float ForkliftZ = -2f, ForkliftMinX = -26f, ForkliftMaxX = 26f;
+    public const float ForkliftZ = -1f, ForkliftMinX = -26f, ForkliftMaxX = 26f;
 
     public static readonly Vector3 Gate = new(0, 0, -27);
     public static readonly Vector3 ToolStore = new(22, 0, -4);
