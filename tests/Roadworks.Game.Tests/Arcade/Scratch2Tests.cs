@@ -1,10 +1,12 @@
 using System.Numerics;
 using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Input;
 using Roadworks.Engine.Loop;
-using Roadworks.Engine.Physics;
+using Roadworks.Engine.UI;
+using Roadworks.Game.Framework.Autoplay;
 using Roadworks.Game.Framework.Core;
-using Roadworks.Game.Framework.Locomotion;
 using Roadworks.Game.Scenes;
+using Roadworks.Game.Scenes.Framework;
 
 namespace Roadworks.Game.Tests.Arcade;
 
@@ -16,19 +18,18 @@ public class Scratch2Tests
         using var log = new Services.LogCapture();
         using var host = new HeadlessHost(SceneList.Create());
         QnGameSettings.SetCurrentMode(GameModes.StoryMode);
-        host.Store.SetInt("SelectedLevelID", 2);
+        host.Store.SetInt("SelectedLevelID", 1);
         host.LoadScene("QuarnGameplay");
+        var d = ArcadeDriver.AttachOne(ArcadeLevels.Find(GameModes.StoryMode, 1)!, false);
+        host.StepUntil(() => d.Finished, 60 * 200);
+        host.Step(60);
+        var es = EventSystem.Get(host.World);
+        var next = es.FindControl("NextButton");
         var sb = new System.Text.StringBuilder();
-        for (int i = 0; i < 330; i++)
-        {
-            host.Step();
-            var w = Roadworks.Engine.Objects.SceneObject.FindObjectOfType<QnWalker>();
-            if (w != null && i % 5 == 0)
-            {
-                bool hit = Physics.Raycast(w.Transform.Position + new Vector3(0, 2, 0), -Vector3.UnitY, out var h, 10f);
-                sb.AppendLine($"{i}: {w.Transform.Position} grounded {w.Grounded} hit {hit} {(hit ? h.Collider.SceneObject.Name : "")} scenes {host.World.Scenes.SceneCount}");
-            }
-        }
+        sb.AppendLine($"next {next?.Transform.GetPath()} ts {Roadworks.Engine.Loop.Time.TimeScale}");
+        host.Input.Tap(Key.Return);
+        host.Step(10);
+        sb.AppendLine($"scene {host.ActiveSceneName} sel {QnGameSettings.SelectedLevelId}");
         Assert.Fail(sb.ToString() + string.Join("\n", log.Lines.Select(l => l.Text)));
     }
 }

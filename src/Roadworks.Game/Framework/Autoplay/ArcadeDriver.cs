@@ -35,7 +35,7 @@ public sealed class ArcadeDriver : Behaviour
     private Scene? screen;
     private ArcadeStepRunner? runner;
     private ArcadeLevelPlayer? level;
-    private ArcadeLevelPlayer? lastPlayed;
+    private string? nextButton;
     private int retriesHere;
     private float quitIn = -1f;
     private int endCoins;
@@ -126,7 +126,9 @@ public sealed class ArcadeDriver : Behaviour
                 runner = Lists(c);
                 break;
             case ArcadeScenes.Gameplay:
-                if (Wanted is { } wanted)
+                // The result is up already (this screen is being tried again): press on from it.
+                if (QnManagers.Instance?.UIManager is { HasEnded: true }) runner = ResultsScreen(c);
+                else if (Wanted is { } wanted)
                 {
                     level = new ArcadeLevelPlayer(c, wanted);
                     plan[planIndex] = (wanted, plan[planIndex].Attempts + 1);
@@ -220,7 +222,6 @@ public sealed class ArcadeDriver : Behaviour
     {
         var played = level!;
         level = null;
-        lastPlayed = played;
         results.Add(played.ResultLine);
         LevelEnded?.Invoke(played.ResultLine);
         Log.Info(played.ResultLine);
@@ -230,37 +231,36 @@ public sealed class ArcadeDriver : Behaviour
             Finish();
             return;
         }
+        nextButton = Decide(played);
         runner = ResultsScreen(new ArcadeContext(World.Current));
     }
 
-    /// <summary>The result panel (in the gameplay scene or the end scene): Next, Menu after the list's last level, or Try Again.</summary>
+    /// <summary>What to press on the result of <paramref name="played"/>: Next, Menu after the list's last level, or Try Again.</summary>
+    private string Decide(ArcadeLevelPlayer played)
+    {
+        if (played.Won)
+        {
+            planIndex++;
+            bool last = played.Level.Id == ArcadeLevels.For(played.Level.Mode)[^1].Id;
+            bool sameList = Wanted is { } next && next.Mode == played.Level.Mode;
+            return !last && sameList ? "NextButton" : "HomeButton";
+        }
+        if (plan[planIndex].Attempts < attemptsPerLevel) return "RetryButton";
+        Log.Warning($"Autoplay, arcade: {played.Level.Mode} level {played.Level.Id} lost {plan[planIndex].Attempts} times; going on with the next list.");
+        SkipMode(played.Level.Mode);
+        return "HomeButton";
+    }
+
+    /// <summary>The result panel (in the gameplay scene or the end scene): the rate-us prompt put off, then the button decided.</summary>
     private ArcadeStepRunner ResultsScreen(ArcadeContext c)
     {
         var r = new ArcadeStepRunner(c, "results").Add(ArcadeSteps.Seconds(SettleSeconds));
-        var played = lastPlayed;
-        if (played == null) return r;
-        return r.Add(ArcadeSteps.Act("decide what next", () =>
-        {
-            string button;
-            if (played.Won)
-            {
-                planIndex++;
-                bool last = played.Level.Id == ArcadeLevels.For(played.Level.Mode)[^1].Id;
-                bool sameList = Wanted is { } next && next.Mode == played.Level.Mode;
-                button = !last && sameList ? "NextButton" : "HomeButton";
-            }
-            else if (plan[planIndex].Attempts < attemptsPerLevel) button = "RetryButton";
-            else
-            {
-                Log.Warning($"Autoplay, arcade: {played.Level.Mode} level {played.Level.Id} lost {plan[planIndex].Attempts} times; going on with the next list.");
-                SkipMode(played.Level.Mode);
-                button = "HomeButton";
-            }
-            r.Add(ArcadeSteps.Tap("CancelButton"))
-                .Add(ArcadeSteps.WaitFor(() => c.IsShown(button), 5f, button))
-                .Add(ArcadeSteps.Tap(button))
-                .Add(Leave());
-        }));
+        if (nextButton == null) return r;
+        string button = nextButton;
+        return r.Add(ArcadeSteps.Tap("CancelButton"))
+            .Add(ArcadeSteps.WaitFor(() => c.IsShown(button), 5f, button))
+            .Add(ArcadeSteps.Tap(button))
+            .Add(Leave());
     }
 
     private void Finish()

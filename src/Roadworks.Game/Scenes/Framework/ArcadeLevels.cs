@@ -37,7 +37,7 @@ public static class ArcadeLevels
             Id = 1, Mode = GameModes.StoryMode, Environment = Yard, Opening = true,
             Title = "First Day on Site",
             Objective = "Pick up your helmet at the tool store, cross the trench on the plank and report to the site office. Mind the forklift!",
-            Price = 0, TimeLimit = 120, Start = YardLayout.Gate, StartYaw = 0, FallHeight = YardLayout.FallHeight,
+            Price = 0, TimeLimit = 75, Start = YardLayout.Gate, StartYaw = 0, FallHeight = YardLayout.FallHeight,
             Goals = [new(P(20.2f, -7.4f), "Tool store"), new(P(YardLayout.PlankX, 9.2f), "Over the plank"), new(P(-25.6f, 17.2f), "Site office")],
             Patrols = [new("Forklift", P(YardLayout.ForkliftMinX, YardLayout.ForkliftZ), P(YardLayout.ForkliftMaxX, YardLayout.ForkliftZ), 3.5f, 0.35f, HitByForklift)],
             Route =
@@ -51,7 +51,7 @@ public static class ArcadeLevels
             Id = 2, Mode = GameModes.StoryMode, Environment = Park,
             Title = "Plans for the Foreman",
             Objective = "Collect the plans at the kiosk, cross the pond on the footbridge and hand them to the foreman at the north gate.",
-            Price = 150, TimeLimit = 100, Start = ParkLayout.SouthGate, StartYaw = 0,
+            Price = 150, TimeLimit = 70, Start = ParkLayout.SouthGate, StartYaw = 0,
             Goals = [new(P(26, -23), "Kiosk"), new(P(0, 15.5f), "Footbridge"), new(P(0, 39), "Foreman")],
             Route =
             [
@@ -64,7 +64,7 @@ public static class ArcadeLevels
             Id = 3, Mode = GameModes.StoryMode, Environment = Street,
             Title = "To the New Site",
             Objective = "Buy a paper at the newsstand, cross at the zebra when the road is clear, pass the bus stop and go in at the site gate.",
-            Price = 300, TimeLimit = 90, Start = P(-55, -6.5f, Kerb), StartYaw = 90,
+            Price = 300, TimeLimit = 80, Start = P(-55, -6.5f, Kerb), StartYaw = 90,
             Goals = [new(P(-30, -6.5f, Kerb), "Newsstand"), new(P(30, 6.3f, Kerb), "Bus stop"), new(P(56, 7.6f, Kerb), "Site gate")],
             Route =
             [
@@ -81,7 +81,7 @@ public static class ArcadeLevels
             Id = 1, Mode = GameModes.CasualMode, Environment = Yard,
             Title = "Cone Dash",
             Objective = "Touch the five cones in order before the clock runs out. The plank is the quick way over the trench.",
-            Price = 0, TimeLimit = 85, Start = YardLayout.Gate, StartYaw = 0, FallHeight = YardLayout.FallHeight,
+            Price = 0, TimeLimit = 50, Start = YardLayout.Gate, StartYaw = 0, FallHeight = YardLayout.FallHeight,
             Goals =
             [
                 new(P(-20, -22), "Cone 1", GoalLook.Cone), new(P(-12, -6), "Cone 2", GoalLook.Cone), new(P(YardLayout.PlankX, 12), "Cone 3", GoalLook.Cone),
@@ -98,7 +98,7 @@ public static class ArcadeLevels
             Id = 2, Mode = GameModes.CasualMode, Environment = Park,
             Title = "Park Run",
             Objective = "Run the four checkpoints round the pond and back to the finish. Keep off the water and out of the mower's way!",
-            Price = 100, TimeLimit = 80, Start = P(0, -38), StartYaw = 0,
+            Price = 100, TimeLimit = 55, Start = P(0, -38), StartYaw = 0,
             Goals = [new(P(-17, -4), "Checkpoint 1"), new(P(-14, 14), "Checkpoint 2"), new(P(14, 14), "Checkpoint 3"), new(P(17, -4), "Checkpoint 4"), new(P(0, -26), "Finish")],
             Patrols = [new("Mower", P(ParkLayout.MowerMinX, ParkLayout.MowerZ), P(ParkLayout.MowerMaxX, ParkLayout.MowerZ), 2.5f, 0.2f, HitByMower)],
             Route =
@@ -112,7 +112,7 @@ public static class ArcadeLevels
             Id = 3, Mode = GameModes.CasualMode, Environment = Street,
             Title = "Rush Hour",
             Objective = "Zigzag across the busy street to the five flags. Cross only when the road is clear!",
-            Price = 200, TimeLimit = 75, Start = P(-44, -6.5f, Kerb), StartYaw = 90,
+            Price = 200, TimeLimit = 60, Start = P(-44, -6.5f, Kerb), StartYaw = 90,
             Goals =
             [
                 new(P(-34, 6.5f, Kerb), "Flag 1"), new(P(-16, -6.5f, Kerb), "Flag 2"), new(P(4, 6.5f, Kerb), "Flag 3"), new(P(14, -6.5f, Kerb), "Flag 4"),

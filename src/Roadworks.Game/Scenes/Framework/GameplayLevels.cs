@@ -186,7 +186,7 @@ internal static class GameplayLevels
         track.AddKey(6.5f, c, LookAt(c, goal));
         var d = l.Start + new Vector3(0, 3.2f, -6.5f);
         track.AddKey(9f, d, LookAt(d, l.Start + new Vector3(0, 1.4f, 4)));
-        play.AddActivation(hud.Skip, 0f, 9f);
+        play.AddActivation(hud.Skip, 0f, 9f).AtEnd = ActivationEnd.Inactive;
         play.BindEnd(manager, nameof(QnLevelManager.LoadLevel));
         hud.Skip.OnClick(play, p => p.Skip());
         return o;
