@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Framework.Core;
 
 namespace Roadworks.Game.Framework.Levels;
 
@@ -48,8 +49,8 @@ public sealed class QnLevelBrief : Behaviour
 
     protected override void OnEnable()
     {
-        SetText(titleLabel, title);
-        SetText(objectiveLabel, objective);
+        SetText(titleLabel, title, title);
+        SetText(objectiveLabel, objective, QnLevelSelection.ObjectiveTermPrefix + objective);
         reached = -1;
     }
 
@@ -78,13 +79,14 @@ public sealed class QnLevelBrief : Behaviour
         if (d.LengthSquared() > 0.01f) pointer.Rotation = Rotations.LookRotation(Vector3.Normalize(d));
     }
 
-    private static void SetText(Text? label, string text)
+    // The objective is translated under the same term as on the level list.
+    private static void SetText(Text? label, string text, string term)
     {
         if (label == null) return;
         label.Value = text;
         var l10n = label.GetComponent<LocalizedText>();
         if (l10n == null) return;
-        l10n.SetTerm(text);
+        l10n.SetTerm(term);
         l10n.Refresh();
     }
 }

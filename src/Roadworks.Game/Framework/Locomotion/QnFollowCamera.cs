@@ -48,7 +48,8 @@ public sealed class QnFollowCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        if (target == null) return;
+        // Until its walker is on (a level's opening flight has the camera), it leaves the camera alone.
+        if (target == null || !target.SceneObject.ActiveInHierarchy) return;
         if (!placed) SnapBehind();
         Place(Time.UnscaledDeltaTime);
     }

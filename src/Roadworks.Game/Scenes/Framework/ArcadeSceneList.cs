@@ -10,6 +10,7 @@ public static class ArcadeSceneList
         r.Add(ArcadeScenes.Menu, QuarnMenuScene.Build);
         r.Add(ArcadeScenes.ModeSelection, ModeSelectionScene.Build);
         r.Add(ArcadeScenes.Gameplay, QuarnGameplayScene.Build);
+        r.Add(ArcadeScenes.LevelEnd, QuarnLevelEndScene.Build);
         r.Add(ArcadeScenes.Park, ArcadeEnvironments.BuildPark);
         r.Add(ArcadeScenes.Street, ArcadeEnvironments.BuildStreet);
     }
