@@ -1,5 +1,6 @@
 using System.Globalization;
 using Roadworks.Engine.Loop;
+using Roadworks.Engine.Scenes;
 using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Scenes.Framework;
 
@@ -15,6 +16,7 @@ public sealed class ArcadeLevelPlayer
     private readonly ArcadeStepRunner runner;
     private double startTime = -1;
     private double endTime;
+    private QnUIManager? ui;
 
     public ArcadeLevelPlayer(ArcadeContext context, ArcadeLevel level)
     {
@@ -52,8 +54,13 @@ public sealed class ArcadeLevelPlayer
     {
         if (Finished) return;
         var managers = QnManagers.Instance;
-        if (startTime < 0 && Started) startTime = Time.TimeSinceStart;
-        if (managers?.UIManager is { HasEnded: true })
+        if (startTime < 0 && Started)
+        {
+            startTime = Time.TimeSinceStart;
+            ui = managers?.UIManager;
+        }
+        // The interface took the ending; with the results on a screen of their own the registry is gone by now.
+        if (ui is { HasEnded: true } || (ui != null && SceneManager.GetActiveScene()?.Name == ArcadeScenes.LevelEnd))
         {
             Finish(QnGameSettings.LevelSuccessStatus);
             return;

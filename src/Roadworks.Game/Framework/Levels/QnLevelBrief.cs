@@ -42,7 +42,6 @@ public sealed class QnLevelBrief : Behaviour
 
     protected override void Awake()
     {
-        QnLevelEnding.Clear();
         counts = new string[goals.Length + 1];
         for (int i = 0; i <= goals.Length; i++) counts[i] = string.Create(CultureInfo.InvariantCulture, $"{i} / {goals.Length}");
     }

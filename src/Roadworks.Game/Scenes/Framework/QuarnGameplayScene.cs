@@ -3,6 +3,7 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
 using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Framework.Levels;
 using Roadworks.Game.Framework.Locomotion;
 using Roadworks.Game.Models;
 
@@ -22,6 +23,7 @@ public static class QuarnGameplayScene
     public static void Build(Engine.Scenes.Scene scene)
     {
         ArcadeRig.Services();
+        QnLevelEnding.Clear();
         var mode = QnGameSettings.CurrentMode();
         var world = new SceneObject("World");
         ArcadeLighting.Sun(world.Transform, 52f, -35f);

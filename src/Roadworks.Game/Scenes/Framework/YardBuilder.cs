@@ -29,7 +29,8 @@ internal static class YardBuilder
         Floor(t, "YardNorth", m.Concrete, L.MinX, L.MaxX, L.TrenchMaxZ, L.MaxZ, 0, deep);
         Floor(t, "YardWest", m.Concrete, L.MinX, L.TrenchMinX, L.TrenchMinZ, L.TrenchMaxZ, 0, deep);
         Floor(t, "YardEast", m.Concrete, L.TrenchMaxX, L.MaxX, L.TrenchMinZ, L.TrenchMaxZ, 0, deep);
-        Floor(t, "Outside", m.Grass, -160, 160, -160, 160, -0.03f).GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.Enabled = false;
+        // The lane out of the gate; the fence keeps the walker inside everywhere else.
+        Floor(t, "GateLane", m.Asphalt, -L.GateHalfWidth - 1, L.GateHalfWidth + 1, L.MinZ - 6, L.MinZ, 0.01f);
         Trench(t, f, m);
         Fence(t);
 
