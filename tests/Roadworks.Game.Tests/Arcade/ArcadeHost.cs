@@ -60,7 +60,7 @@ internal static class ArcadeHost
         c.ReleaseStick();
     }
 
-    public static bool Shown(this HeadlessHost host, string control) => EventSystem.Get(host.World).FindControl(control) != null;
+    public static bool ControlShown(this HeadlessHost host, string control) => EventSystem.Get(host.World).FindControl(control) != null;
 
     /// <summary>Tap the key bound to a control, as the scripted player does, and let it act.</summary>
     public static void Press(this HeadlessHost host, string control)
