@@ -20,6 +20,7 @@ public static class Program
         ["scenes"] = SceneLoadBench.Run,
         ["works"] = WorksBench.Run,
         ["levels"] = LevelsBench.Run,
+        ["framework-env"] = FrameworkEnvBench.Run,
         ["window"] = WindowBench.Run,
     };
 

@@ -77,6 +77,7 @@ public sealed class GameSession : IDisposable
             return null;
         }
         Log.OpenFile(dir);
+        QnGameSettings.DeveloperMode = options.Dev;
         var world = new World(registry, new WorldOptions { DataDirectory = dir });
         world.SetService(device);
         // Fonts are read once the log is open too: a missing font file is a line in the log, not a silent fallback.
@@ -90,7 +91,6 @@ public sealed class GameSession : IDisposable
             world.Store.SetInt("Level", level);
             world.Store.Save();
         }
-        QnGameSettings.DeveloperMode = options.Dev;
         if (arcadeLevel != null)
         {
             world.MakeCurrent();

@@ -33,8 +33,6 @@ public sealed class LaunchOptions
     /// <summary>"story" or "casual", the list <see cref="FrameworkLevel"/> belongs to.</summary>
     public string? FrameworkMode { get; private set; }
 
-    /// <summary>Developer mode: the arcade's hub adds its testing tokens and the developer shortcuts are on.</summary>
-    public bool Dev { get; private set; }
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
 
@@ -44,6 +42,9 @@ public sealed class LaunchOptions
     /// <summary>With <see cref="Autoplay"/>: kill the process hard the moment the level's result is in (a crash-safety check).</summary>
     public bool CrashAfterResult { get; private set; }
     public string? MakeSoundsDirectory { get; private set; }
+
+    /// <summary>Developer mode: the framework's testing coins and its developer keyboard shortcuts.</summary>
+    public bool Dev { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage =
@@ -56,6 +57,8 @@ public sealed class LaunchOptions
           --screenshot FILE    save a PNG of the last frame (with --frames; default 60 frames)
           --frames N           run N frames, then quit
           --data-dir DIR       keep saved progress and the log in DIR
+          --dev                developer mode: each framework scene with a settings hub adds 999999
+                               framework coins, and the developer keyboard shortcuts are on
           --headless           run the game loop without a window
           --autoplay           with --level N: play level N by itself, then quit; the last line printed
                                is "result: <outcome> level=<N> seconds=<game seconds>"
@@ -68,7 +71,6 @@ public sealed class LaunchOptions
                                "framework: won=<n> of <m> coins=<arcade tokens>"
           --framework-level N  open arcade level N (with --mode); with --autoplay play it, print its "result:" line
           --mode story|casual  the arcade list of --framework-level
-          --dev                developer mode: the arcade adds its testing tokens, developer shortcuts are on
           --bench-render       measure the renderer against a bare draw loop, then quit
           --frame-stats        run frames unpaced on a fixed 1/60 s step and print, on exit, one line
                                "frame-stats: first_frame_ms=… p50_ms=… p99_ms=… peak_mb=…"
@@ -117,6 +119,7 @@ public sealed class LaunchOptions
                     }
                     break;
                 case "--data-dir": o.DataDirectory = Value(); break;
+                case "--dev": o.Dev = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--campaign": o.Campaign = true; break;
@@ -135,7 +138,6 @@ public sealed class LaunchOptions
                         else o.Error = $"--mode wants story or casual, not '{mode}'.";
                     }
                     break;
-                case "--dev": o.Dev = true; break;
                 case "--bench-render": o.BenchRender = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--crash-after-result": o.CrashAfterResult = true; break;

@@ -14,6 +14,9 @@ public sealed class QnGetCoinsInfo : Behaviour
 
     private Text? label;
 
+    // A balance saturated at the largest integer equals the start value: the first frame writes regardless.
+    private bool written;
+
     protected override void Start()
     {
         foreach (var t in SceneObject.GetComponents<Text>())
@@ -25,8 +28,9 @@ public sealed class QnGetCoinsInfo : Behaviour
     {
         if (label == null) return;
         int coins = QnGameSettings.Coins;
-        if (coins == currentCoins) return;
+        if (coins == currentCoins && written) return;
         currentCoins = coins;
+        written = true;
         label.Value = QnGameSettings.Decimal(coins);
     }
 }
