@@ -42,7 +42,7 @@ public static class ArcadeLevels
             Patrols = [new("Forklift", P(YardLayout.ForkliftMinX, YardLayout.ForkliftZ), P(YardLayout.ForkliftMaxX, YardLayout.ForkliftZ), 3.5f, 0.35f, HitByForklift)],
             Route =
             [
-                new(P(0, -27)), new(P(8, -18)), new(P(17, -9.5f)), new(P(20.2f, -7.4f)), new(P(12, -4.5f), WaitForClear: true),
+                new(P(0, -26)), new(P(8, -18)), new(P(17, -9.5f)), new(P(20.2f, -7.4f)), new(P(12, -4.5f), WaitForClear: true),
                 new(P(YardLayout.PlankX, 1.6f)), new(P(YardLayout.PlankX, 2.8f)), new(P(YardLayout.PlankX, 9.2f)), new(P(-20, 14)), new(P(-25.6f, 17.2f)),
             ],
         },
@@ -89,7 +89,7 @@ public static class ArcadeLevels
             ],
             Route =
             [
-                new(P(0, -27)), new(P(-20, -22)), new(P(-12, -6)), new(P(YardLayout.PlankX, 1.6f)), new(P(YardLayout.PlankX, 2.8f)), new(P(YardLayout.PlankX, 12)),
+                new(P(0, -26)), new(P(-20, -22)), new(P(-12, -6)), new(P(YardLayout.PlankX, 1.6f)), new(P(YardLayout.PlankX, 2.8f)), new(P(YardLayout.PlankX, 12)),
                 new(P(8, 11)), new(P(20, 11)), new(P(20, 1)), new(P(10, -10)), new(P(0, -22)),
             ],
         },

@@ -76,6 +76,10 @@ public static class ArcadeSprites
     public static Texture2D Bolt => Get("bolt", () =>
         new Painter(128, 128, "Bolt").Clear(Color.Clear).Polygon(White, new(76, 8), new(28, 72), new(60, 72), new(48, 120), new(100, 52), new(68, 52), new(84, 8)).Done());
 
+    /// <summary>An arrow pointing right: the way on through a list.</summary>
+    public static Texture2D ForwardArrow => Get("forward", () =>
+        new Painter(128, 128, "Forward").Clear(Color.Clear).Line(58, 24, 98, 64, 20, White).Line(98, 64, 58, 104, 20, White).Line(24, 64, 92, 64, 20, White).Done());
+
     /// <summary>A traffic cone: the depot yard's sign.</summary>
     public static Texture2D Cone => Get("cone", () =>
         new Painter(128, 128, "Cone").Clear(Color.Clear)

@@ -98,7 +98,7 @@ public static class ModeSelectionScene
         });
         ArcadeRig.Tokens(bar).Anchor(UiAnchor.TopRight, -Theme.Margin, -24, CoinBadge.Width, CoinBadge.Height);
 
-        var deck = page.Empty("Cards").Anchor(UiAnchor.Center, 0, 70, 1100, 520);
+        var deck = page.Empty("Cards").Anchor(UiAnchor.Top, 0, -190, 1100, 450);
         list.levels = new Level[table.Length];
         var ids = new int[table.Length];
         for (int i = 0; i < table.Length; i++)
@@ -111,24 +111,23 @@ public static class ModeSelectionScene
                 hasObjectiveTitle = true, objectiveTitle = l.Title, hasObjectiveDescription = true, objectiveDescription = l.Objective,
             };
         }
-        UiKit.RoundButton(page, "PreviousLevelButton", UiSprites.BackArrow, ButtonStyle.Plain, 120).Anchor(UiAnchor.Center, -660, 70, 120, 120)
+        UiKit.RoundButton(page, "PreviousLevelButton", UiSprites.BackArrow, ButtonStyle.Plain, 120).Anchor(UiAnchor.Top, -650, -355, 120, 120)
             .OnClick(list, s => s.PreviousLevel());
-        var next = UiKit.RoundButton(page, "NextLevelButton", UiSprites.BackArrow, ButtonStyle.Plain, 120).Anchor(UiAnchor.Center, 660, 70, 120, 120);
-        next.Child("Icon").Object.Transform.LocalScale = new Vector3(-1, 1, 1);
-        next.OnClick(list, s => s.NextLevel());
+        UiKit.RoundButton(page, "NextLevelButton", ArcadeSprites.ForwardArrow, ButtonStyle.Plain, 120).Anchor(UiAnchor.Top, 650, -355, 120, 120)
+            .OnClick(list, s => s.NextLevel());
 
         // The objective of the chosen level, under its card.
-        var brief = deck.Empty("Brief").Anchor(UiAnchor.Bottom, 0, 20, 1000, 230);
-        var title = UiKit.Label(brief, "ObjectiveTitle", table[0].Title, Theme.HeadingSize, Color.White, styled: true).Anchor(UiAnchor.Top, 0, 0, 1000, 70);
-        var text = UiKit.Label(brief, "ObjectiveDescription", table[0].Objective, Theme.BodySize, Theme.Cream).Anchor(UiAnchor.Top, 0, -70, 960, 150);
+        var brief = UiKit.Card(deck, "Brief", 1100, 165, Theme.Panel).NoRaycast().Anchor(UiAnchor.Bottom, 0, 0, 1100, 165);
+        var title = UiKit.Label(brief, "ObjectiveTitle", table[0].Title, Theme.BodySize, ArcadeSprites.Teal, TextAnchor.MiddleLeft, styled: true).Anchor(UiAnchor.TopLeft, 36, -12, 1030, 50);
+        var text = UiKit.Label(brief, "ObjectiveDescription", table[0].Objective, Theme.SmallSize + 2, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 36, -64, 1030, 96);
         list.objectiveTitle = title.Get<Text>();
         list.objectiveDescription = text.Get<Text>();
 
         // The strip of level numbers, each with its selected frame as its first child.
-        var strip = page.Empty("LevelStrip").Anchor(UiAnchor.Bottom, 0, 250, table.Length * 130, 110);
+        var strip = page.Empty("LevelStrip").Anchor(UiAnchor.Top, 0, -660, table.Length * 130, 110);
         list.hasLevelContent = true;
         list.levelContent = strip;
-        var dots = page.Empty("Pages").Anchor(UiAnchor.Bottom, 0, 215, table.Length * 40, 24);
+        var dots = page.Empty("Pages").Anchor(UiAnchor.Top, 0, -784, table.Length * 40, 24);
         var pagination = dots.Object.AddComponent<QnPagination>();
         pagination.identifiers = new QnIdentifier[table.Length];
         pagination.selectedImageIndex = 0;
@@ -155,15 +154,15 @@ public static class ModeSelectionScene
         }
 
         // What the chosen level offers: play it, or buy it while it is locked.
-        var unlocked = page.Empty("UnlockedUI").Anchor(UiAnchor.Bottom, 0, 60, 1100, 130);
+        var unlocked = page.Empty("UnlockedUI").Anchor(UiAnchor.Bottom, 0, Theme.BannerClearance + 20, 1100, 130);
         UiKit.Button(unlocked, "PlayButton", "Play", ButtonStyle.Go, 460, 130, UiSprites.PlayArrow, 60).Anchor(UiAnchor.Center, 0, 0, 460, 130)
             .OnClick(() =>
             {
                 list.SaveSelection();
                 toPlay.Object.SetActive(true);
             });
-        var locked = page.Empty("LockedUI").Anchor(UiAnchor.Bottom, 0, 60, 1100, 130).Hidden();
-        var buy = UiKit.Button(locked, "UnlockLevelButton", null, ButtonStyle.Offer, 520, 130).Anchor(UiAnchor.Center, -150, 0, 520, 130);
+        var locked = page.Empty("LockedUI").Anchor(UiAnchor.Bottom, 0, Theme.BannerClearance + 20, 1100, 130).Hidden();
+        var buy = UiKit.Button(locked, "UnlockLevelButton", null, ButtonStyle.Offer, 520, 130).Anchor(UiAnchor.Center, 0, 0, 520, 130);
         UiKit.Icon(buy, "Padlock", UiSprites.Padlock, 64, Theme.Ink).Anchor(UiAnchor.Left, 30, 4, 64, 64);
         UiKit.Label(buy, "Label", "Unlock", Theme.ButtonTextSize, Theme.Ink, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 110, 4, 200, 80);
         var price = ArcadeRig.Price(buy, "Price", 50, Theme.Ink).Anchor(UiAnchor.Right, -30, 4, 190, 60);

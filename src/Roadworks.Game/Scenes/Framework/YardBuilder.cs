@@ -111,9 +111,10 @@ internal static class YardBuilder
         Blocker(t, new Vector3(-L.GateHalfWidth - 1, 1, L.MinZ - 3), new Vector3(0.3f, 2, 6));
         Blocker(t, new Vector3(L.GateHalfWidth + 1, 1, L.MinZ - 3), new Vector3(0.3f, 2, 6));
         var m = ModelMaterials.Current;
+        // The sign rides high on tall posts, over the follow camera's line to a walker at the gate.
         foreach (float x in new float[] { -L.GateHalfWidth, L.GateHalfWidth })
-            Solid(t, "GatePost", m.Hazard, new Vector3(x, 1.2f, L.MinZ), new Vector3(0.35f, 2.4f, 0.35f));
-        Look(t, "GateSign", ModelMeshes.Cube, m.SignBoard, new Vector3(0, 2.9f, L.MinZ), new Vector3(2 * L.GateHalfWidth, 0.7f, 0.08f));
+            Solid(t, "GatePost", m.Hazard, new Vector3(x, 2.6f, L.MinZ), new Vector3(0.35f, 5.2f, 0.35f));
+        Look(t, "GateSign", ModelMeshes.Cube, m.SignBoard, new Vector3(0, 5.0f, L.MinZ), new Vector3(2 * L.GateHalfWidth, 0.7f, 0.08f));
     }
 
     private static void Container(Transform t, FrameworkMaterials f, int colour, Vector3 center, float yaw)

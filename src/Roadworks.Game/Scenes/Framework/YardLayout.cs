@@ -20,7 +20,7 @@ internal static class YardLayout
     /// <summary>The forklift's lane along X at this z, between these x.</summary>
     public const float ForkliftZ = -1f, ForkliftMinX = -26f, ForkliftMaxX = 26f;
 
-    public static readonly Vector3 Gate = new(0, 0, -27);
+    public static readonly Vector3 Gate = new(0, 0, -26);
     public static readonly Vector3 ToolStore = new(22, 0, -4);
     public static readonly Vector3 ToolStoreDoor = new(20.2f, 0, -6.6f);
     public static readonly Vector3 Office = new(-29, 0, 19);
