@@ -17,21 +17,24 @@ namespace Roadworks.Game.Scenes.Framework;
 /// </summary>
 internal static class GameplayCanvas
 {
-    public sealed record Hud(UiNode Canvas, UiNode Controls, Text Title, Text Objective, Text Clock, Text Goals, UiNode Skip, UiNode Cover);
+    public sealed record Hud(UiNode Canvas, UiNode Root, UiNode Controls, Text Title, Text Objective, Text Clock, Text Goals, UiNode Skip, UiNode Cover);
 
     public static Hud Build(QnUIManager ui, QnLevelManager levels, QnSoundPlayer sounds, GameModes mode)
     {
         var canvas = ArcadeRig.Canvas();
-        var hud = canvas.Empty("Hud");
+        // The display comes on with the level, not over its loading cover or its opening flight.
+        var hud = canvas.Empty("Hud").Hidden();
 
-        var brief = UiKit.Card(hud, "Brief", 760, 190, Theme.Panel).NoRaycast().Anchor(UiAnchor.TopLeft, Theme.Margin, -Theme.Margin, 760, 190);
-        var title = UiKit.Label(brief, "Title", "", Theme.HeadingSize, ArcadeSprites.Teal, TextAnchor.MiddleLeft, styled: true).Anchor(UiAnchor.TopLeft, 28, -14, 700, 64);
-        var objective = UiKit.Label(brief, "Objective", "", Theme.SmallSize, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 28, -82, 704, 100);
+        // Laid out from both edges so that a 4:3 window (1440 units wide) still keeps them apart.
+        var brief = UiKit.Card(hud, "Brief", 620, 210, Theme.Panel).NoRaycast().Anchor(UiAnchor.TopLeft, Theme.Margin, -Theme.Margin, 620, 210);
+        var title = UiKit.Label(brief, "Title", "", 44, ArcadeSprites.Teal, TextAnchor.MiddleLeft, styled: true).Anchor(UiAnchor.TopLeft, 26, -12, 570, 60);
+        var objective = UiKit.Label(brief, "Objective", "", Theme.SmallSize, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 26, -76, 570, 126);
 
-        var clock = UiKit.Card(hud, "Clock", 300, 96, Theme.Panel, 48).NoRaycast().Anchor(UiAnchor.Top, 0, -Theme.Margin, 300, 96);
+        const float right = Theme.Margin + 140 + CoinBadge.Width + 24;
+        var clock = UiKit.Card(hud, "Clock", 260, 96, Theme.Panel, 48).NoRaycast().Anchor(UiAnchor.TopRight, -right, -Theme.Margin, 260, 96);
         UiKit.Icon(clock, "Icon", ArcadeSprites.Clock, 60, Color.White).Anchor(UiAnchor.Left, 22, 0, 60, 60);
         var time = UiKit.Raw(clock, "Time", "0:00", 52, Color.White, TextAnchor.MiddleLeft, styled: true).Stretch(100, 0, 20, 0);
-        var goals = UiKit.Card(hud, "Goals", 240, 80, Theme.Panel, 40).NoRaycast().Anchor(UiAnchor.Top, 0, -Theme.Margin - 110, 240, 80);
+        var goals = UiKit.Card(hud, "Goals", 260, 80, Theme.Panel, 40).NoRaycast().Anchor(UiAnchor.TopRight, -right, -Theme.Margin - 110, 260, 80);
         UiKit.Icon(goals, "Flag", ArcadeSprites.Flag, 48, ArcadeSprites.Teal).Anchor(UiAnchor.Left, 22, 0, 48, 48);
         var count = UiKit.Raw(goals, "Count", "0 / 0", 40, Color.White, TextAnchor.MiddleLeft, styled: true).Stretch(90, 0, 16, 0);
 
@@ -61,7 +64,7 @@ internal static class GameplayCanvas
         ui.levelCompletePanel = CompletePanel(canvas, leaving, sounds, mode);
         ui.levelFailedPanel = FailedPanel(canvas, leaving, sounds);
         levels.levelNotFoundPanel = NotFound(canvas, leaving);
-        return new Hud(canvas, controls, title.Get<Text>(), objective.Get<Text>(), time.Get<Text>(), count.Get<Text>(), skip, cover);
+        return new Hud(canvas, hud, controls, title.Get<Text>(), objective.Get<Text>(), time.Get<Text>(), count.Get<Text>(), skip, cover);
     }
 
     private static SceneObject PausePanel(UiNode canvas, QnUIManager ui, UiNode leaving)

@@ -50,7 +50,7 @@ internal static class GameplayLevels
         handler.playerInitialPosition = start.Transform;
         handler.enableObjectsOnStart = [goals[0], .. patrols];
         var init = root.AddComponent<LevelInitializer>();
-        init.objectsToEnable = [rig.PlayerRoot, hud.Controls];
+        init.objectsToEnable = [rig.PlayerRoot, hud.Root, hud.Controls];
         init.timeModes = TimeModes.NormalizeTime;
 
         var brief = root.AddComponent<QnLevelBrief>();
