@@ -22,6 +22,7 @@ public static class Program
         ["levels"] = LevelsBench.Run,
         ["framework-env"] = FrameworkEnvBench.Run,
         ["nav"] = NavBench.Run,
+        ["arcade"] = ArcadeBench.Run,
         ["window"] = WindowBench.Run,
     };
 
