@@ -210,6 +210,7 @@ public sealed class QnDailyRewardChecker : Behaviour
 
     private void End(DailyCheckResult result)
     {
+        _rewardRoutineRunning = false;
         LastResult = result;
         CheckEnded?.Invoke(this);
     }
