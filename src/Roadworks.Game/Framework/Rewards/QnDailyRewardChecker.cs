@@ -22,6 +22,8 @@ public sealed class QnDailyRewardChecker : Behaviour
 {
     public const string RewardCountKey = "RewardCount";
     public const string LastRewardTimeKey = "Last Reward Time In Ticks";
+    public const string DefaultNoInternetMessage = "No Internet Connectivity";
+    public const string DefaultTimeOutMessage = "Time Out! Please Check Your Internet Connection";
 
     public RewardTimeType rewardTimeType;
 
@@ -33,8 +35,8 @@ public sealed class QnDailyRewardChecker : Behaviour
 
     /// <summary>Real seconds to wait for the server, paused game or not.</summary>
     public float timeOut = 5f;
-    public string noInternetMessage = "No Internet Connectivity";
-    public string timeOutMessage = "Time Out! Please Check Your Internet Connection";
+    public string noInternetMessage = DefaultNoInternetMessage;
+    public string timeOutMessage = DefaultTimeOutMessage;
 
     private bool _isInternetAvailable;
     private bool _eligibleForReward;

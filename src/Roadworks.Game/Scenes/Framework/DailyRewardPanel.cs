@@ -31,6 +31,14 @@ public static class DailyRewardPanel
     public const string Collected = "Reward collected!";
     public const string NextIn = "Next reward in";
     public const string ComeBack = "Come back tomorrow for the next one";
+    public const string DayTerm = "Day of the streak";
+
+    /// <summary>What the panel may say besides its fixed labels, for the translation tables.</summary>
+    public static readonly string[] Messages =
+    [
+        Checking, Collected, NextIn, ComeBack, DayTerm,
+        QnDailyRewardChecker.DefaultNoInternetMessage, QnDailyRewardChecker.DefaultTimeOutMessage,
+    ];
 
     /// <summary>The week: tokens, a level, a player and a weapon to unlock, and more tokens towards its end.</summary>
     public static RewardStr[] Week() =>
@@ -60,7 +68,6 @@ public static class DailyRewardPanel
         var root = canvas.Panel(RootName, Theme.Veil).Hidden();
         var window = UiKit.Card(root, "Window", Width, Height, Theme.PanelLight.WithAlpha(0.98f)).Anchor(UiAnchor.Center, 0, 0, Width, Height).Group();
         ArcadeRig.SlideUp(window);
-        window.Add<QnEnableButtons>(b => b.activationDelay = 0.4f);
         window.Image("Stripe", ArcadeSprites.Violet, UiSprites.Rounded(Width - 60, 14, 7)).NoRaycast().Anchor(UiAnchor.Top, 0, -18, Width - 60, 14);
         UiKit.Icon(window, "Gift", RewardSprites.Gift, 96, Theme.Yellow).Anchor(UiAnchor.Top, -300, -46, 96, 96);
         UiKit.Label(window, "Title", "Daily Reward", Theme.TitleSize, Color.White, styled: true).Anchor(UiAnchor.Top, 40, -46, 700, 96);
@@ -96,6 +103,8 @@ public static class DailyRewardPanel
         var message = UiKit.Raw(strip, "Text", "", Theme.BodySize, Color.White, TextAnchor.MiddleLeft).Stretch(40, 10, 340, 10);
         message.Object.AddComponent<LocalizedText>();
         var panel = strip.Object.AddComponent<QnMessagePanel>();
+        // A failure's Retry is held a moment, so the press that met the failure does not retry at once.
+        strip.Add<QnEnableButtons>(b => b.activationDelay = 0.6f);
         panel.text = message.Get<Text>();
         checker.messagePanel = panel;
         UiKit.Button(strip, "RetryButton", "Retry", ButtonStyle.Offer, 280, 96, UiSprites.Retry).Anchor(UiAnchor.Right, -24, 0, 280, 96)
@@ -121,7 +130,8 @@ public static class DailyRewardPanel
             f.startRotationOnStart = true;
         });
         var frame = UiKit.Frame(tile, "Next", TileWidth, TileHeight, Theme.Yellow, 6).Hidden();
-        UiKit.Label(tile, "Day", "Day", 30, Theme.Muted).Anchor(UiAnchor.Top, -18, -14, 100, 44);
+        // Its own term: "Day" alone is the daytime of the day/night choice, which some languages name otherwise.
+        UiKit.Label(tile, "Day", "Day", 30, Theme.Muted).Anchor(UiAnchor.Top, -18, -14, 100, 44).Get<LocalizedText>().SetTerm(DayTerm);
         UiKit.Raw(tile, "Number", reward.id.ToString(CultureInfo.InvariantCulture), 30, Theme.Muted, styled: true).Anchor(UiAnchor.Top, 46, -14, 40, 44);
         UiKit.Icon(tile, "Icon", IconOf(reward), 100, reward.IsCoinReward ? Color.White : Theme.Yellow).Anchor(UiAnchor.Center, 0, 16, 100, 100);
         if (reward.IsCoinReward)
