@@ -197,13 +197,19 @@ public sealed class Animator : Component, IPassMember
 
     internal void RaiseStateEntered(AnimatorState s) => StateEntered?.Invoke(s);
 
-    internal bool Holds(AnimatorTransition t)
+    internal int ParameterCount => parameters.Count;
+
+    internal int ParameterIndexOf(string name) => ParameterIndex(name);
+
+    /// <summary>Whether every condition holds; <paramref name="indices"/> are the conditions' parameters (−1 for one never set, which reads 0).</summary>
+    internal bool Holds(AnimatorTransition t, int[] indices)
     {
         var cs = t.Conditions;
         for (int i = 0; i < cs.Count; i++)
         {
             var c = cs[i];
-            float v = Get(c.Parameter);
+            int p = indices[i];
+            float v = p >= 0 ? parameters[p].Value : 0f;
             bool ok = c.Mode switch
             {
                 AnimatorConditionMode.If => v != 0f,
@@ -218,11 +224,11 @@ public sealed class Animator : Component, IPassMember
         return true;
     }
 
-    internal void ConsumeTriggers(AnimatorTransition t)
+    internal void ConsumeTriggers(AnimatorTransition t, int[] indices)
     {
-        foreach (var c in t.Conditions)
+        for (int k = 0; k < indices.Length; k++)
         {
-            int i = ParameterIndex(c.Parameter);
+            int i = indices[k];
             if (i >= 0 && parameters[i].Type == AnimatorParameterType.Trigger)
             {
                 var p = parameters[i];

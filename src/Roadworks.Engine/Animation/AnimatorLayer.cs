@@ -139,7 +139,7 @@ public sealed class AnimatorLayer
         }
         int before = current;
         if (blending) StepBlend(delta);
-        else StepDirect(delta * states[current].Speed);
+        else StepDirect(delta * SpeedOf(current));
         if (current != before || !owner.IsActiveAndEnabled) return;
         TakeTransition();
     }
@@ -172,17 +172,28 @@ public sealed class AnimatorLayer
         blendElapsed += delta;
         float w = blendDuration > 0f ? Math.Clamp(blendElapsed / blendDuration, 0f, 1f) : 1f;
         var p = pose;
-        p.CopyStartTo(p.A);
+        // A state without a clip stands for what the layers below write: on an upper layer, blending into an
+        // empty state hands the channels back to them, and blending out of one takes them over smoothly.
         if (blendFrom >= 0 && runners[blendFrom] is { } from)
         {
-            from.Advance(delta * states[blendFrom].Speed, from.Clip.WrapMode);
+            p.CopyStartTo(p.A);
+            from.Advance(delta * SpeedOf(blendFrom), from.Clip.WrapMode);
             from.SampleInto(owner, from.Clip.WrapMode, p, p.A, false);
         }
-        p.CopyStartTo(p.B);
+        else if (blendFrom >= 0) p.Capture(p.A);
+        else p.CopyStartTo(p.A);
         int target = current;
         var to = runners[target];
-        if (to != null) to.Step(delta * states[target].Speed, to.Clip.WrapMode, owner, p, p.B);
-        else clipless += delta * states[target].Speed;
+        if (to != null)
+        {
+            p.CopyStartTo(p.B);
+            to.Step(delta * SpeedOf(target), to.Clip.WrapMode, owner, p, p.B);
+        }
+        else
+        {
+            p.Capture(p.B);
+            clipless += delta * SpeedOf(target);
+        }
         // An event of the destination clip may have moved the layer on.
         if (current != target || !blending) return;
         if (weight >= 1f) p.Write(p.A, p.B, w);
@@ -195,28 +206,55 @@ public sealed class AnimatorLayer
         if (w >= 1f) blending = false;
     }
 
+    /// <summary>A transition resolved against this layer and its animator: state and parameter indices.</summary>
+    private struct Resolved
+    {
+        public int From;
+        public int To;
+        public int[] Parameters;
+    }
+
+    private Resolved[] resolved = [];
+    private int resolvedStates = -1, resolvedTransitions = -1, resolvedParameters = -1;
+
+    private void Resolve()
+    {
+        if (resolvedStates == states.Count && resolvedTransitions == transitions.Count && resolvedParameters == owner.ParameterCount) return;
+        resolvedStates = states.Count;
+        resolvedTransitions = transitions.Count;
+        resolvedParameters = owner.ParameterCount;
+        resolved = new Resolved[transitions.Count];
+        for (int i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
+            var ps = new int[t.Conditions.Count];
+            for (int k = 0; k < ps.Length; k++) ps[k] = owner.ParameterIndexOf(t.Conditions[k].Parameter);
+            resolved[i] = new Resolved { From = t.From == null ? -1 : StateIndex(t.From), To = StateIndex(t.To), Parameters = ps };
+        }
+    }
+
     private void TakeTransition()
     {
-        string from = states[current].Name;
+        Resolve();
         // Transitions from any state take precedence.
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < transitions.Count; i++)
+            for (int i = 0; i < resolved.Length; i++)
             {
+                ref var r = ref resolved[i];
+                bool any = r.From == -1;
+                if (pass == 0 ? !any : any || r.From != current) continue;
                 var t = transitions[i];
-                bool any = t.From == null;
-                if (pass == 0 ? !any : any || !string.Equals(t.From, from, StringComparison.Ordinal)) continue;
-                if (any && !t.CanTransitionToSelf && string.Equals(t.To, from, StringComparison.Ordinal)) continue;
+                if (any && !t.CanTransitionToSelf && r.To == current) continue;
                 if (t.ExitTime is float exit && Normalized(current) < exit) continue;
-                if (!owner.Holds(t)) continue;
-                int target = StateIndex(t.To);
-                if (target < 0)
+                if (!owner.Holds(t, r.Parameters)) continue;
+                if (r.To < 0)
                 {
                     Log.Warning($"Animator on '{owner.Transform.GetPath()}': transition to missing state '{t.To}'.");
                     continue;
                 }
-                owner.ConsumeTriggers(t);
-                Enter(target, 0f, t.Duration);
+                owner.ConsumeTriggers(t, r.Parameters);
+                Enter(r.To, 0f, t.Duration);
                 return;
             }
         }
@@ -259,6 +297,12 @@ public sealed class AnimatorLayer
         blendDuration = seconds;
     }
 
+    private float SpeedOf(int index)
+    {
+        var s = states[index];
+        return s.SpeedParameter is { } p ? s.Speed * owner.GetFloat(p) : s.Speed;
+    }
+
     private float Normalized(int index)
     {
         var r = runners[index];
@@ -286,6 +330,7 @@ public sealed class AnimatorLayer
             clipless = clipless,
             weight = weight,
             IKPass = IKPass,
+            resolvedStates = -1,
             DefaultState = DefaultState,
         };
         if (current >= 0 && runners[current] is { } r)

@@ -56,7 +56,7 @@ public sealed record HumanoidBody
     /// <summary>Chest bone to the shoulder joints (up) and the shoulder joints' half spread.</summary>
     public float ShoulderRise => 0.11f * height;
 
-    public float ShoulderHalfWidth => (0.105f + 0.015f * build) * height;
+    public float ShoulderHalfWidth => (0.098f + 0.012f * build) * height;
 
     /// <summary>Base of the neck to the head bone (the top of the neck).</summary>
     public float NeckLength => 0.03f * height;

@@ -95,7 +95,7 @@ public sealed class HumanoidRig : Component
             HumanoidFacePart.RightEye => new Vector3(0.018f * h, 0.55f * hh, 0.049f * h),
             HumanoidFacePart.LeftBrow => new Vector3(-0.019f * h, 0.66f * hh, 0.051f * h),
             HumanoidFacePart.RightBrow => new Vector3(0.019f * h, 0.66f * hh, 0.051f * h),
-            _ => new Vector3(0, 0.24f * hh, 0.05f * h),
+            _ => new Vector3(0, 0.26f * hh, 0.0535f * h),
         };
     }
 

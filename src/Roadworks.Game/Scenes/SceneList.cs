@@ -27,6 +27,7 @@ public static class SceneList
         r.Add(Demo, DemoScene.Build);
         r.Add(ModelGalleryScene.Name, ModelGalleryScene.Build);
         r.Add(GamePlay.GamePlayScene.Name, GamePlay.GamePlayScene.Build);
+        r.Add(Gallery.CharacterGalleryScene.Name, Gallery.CharacterGalleryScene.Build);
         return r;
     }
 }
