@@ -26,7 +26,7 @@ internal static class ActivityClips
 
     public static AnimationClip Writing(HumanoidBody body)
     {
-        var c = new PoseClip("Writing", WrapMode.Loop, 4f, body);
+        var c = new PoseClip("Writing", WrapMode.Loop, 4f, body, feet: PoseClip.Feet.Planted);
         float[] strokes = [0f, 1f, -1f, 1f, -1f, 0.6f, -0.6f, 0f];
         for (int i = 0; i < strokes.Length; i++)
             c.Key(i * 0.5f, WritingPose(body, strokes[i], i == 5 ? 6f : 0f));

@@ -9,7 +9,7 @@ internal static class CelebrationClips
     /// <summary>Fist pumps with the right arm, the left hand on the hip, bouncing at the knees.</summary>
     public static AnimationClip FistPump(HumanoidBody body)
     {
-        var c = new PoseClip("VictoryFistPump", WrapMode.Loop, 0.9f, body);
+        var c = new PoseClip("VictoryFistPump", WrapMode.Loop, 0.9f, body, feet: PoseClip.Feet.Planted);
         for (int i = 0; i < 2; i++)
         {
             var p = Stand();
@@ -27,7 +27,7 @@ internal static class CelebrationClips
     /// <summary>Side steps with both arms waving overhead.</summary>
     public static AnimationClip SideStep(HumanoidBody body)
     {
-        var c = new PoseClip("VictorySideStep", WrapMode.Loop, 1.6f, body);
+        var c = new PoseClip("VictorySideStep", WrapMode.Loop, 1.6f, body, feet: PoseClip.Feet.Planted);
         for (int i = 0; i < 4; i++)
         {
             float s = i == 0 ? 1f : i == 2 ? -1f : 0f;
@@ -48,7 +48,7 @@ internal static class CelebrationClips
     /// <summary>Jumping on the spot with both arms flung up.</summary>
     public static AnimationClip Jump(HumanoidBody body)
     {
-        var c = new PoseClip("VictoryJump", WrapMode.Loop, 0.95f, body);
+        var c = new PoseClip("VictoryJump", WrapMode.Loop, 0.95f, body, feet: PoseClip.Feet.Free);
         var crouch = new HumanoidPose();
         Leg(crouch, -1, 42f, 74f, 0f, 6f);
         Leg(crouch, 1, 42f, 74f, 0f, 6f);
@@ -74,7 +74,7 @@ internal static class CelebrationClips
     /// <summary>Elbows flapping, knees bobbing, the head pecking forward.</summary>
     public static AnimationClip ChickenDance(HumanoidBody body)
     {
-        var c = new PoseClip("VictoryChicken", WrapMode.Loop, 1.2f, body);
+        var c = new PoseClip("VictoryChicken", WrapMode.Loop, 1.2f, body, feet: PoseClip.Feet.Planted);
         for (int i = 0; i < 4; i++)
         {
             bool open = i % 2 == 0;
@@ -95,7 +95,7 @@ internal static class CelebrationClips
     /// <summary>The right hand up, waving from the elbow.</summary>
     public static AnimationClip Wave(HumanoidBody body)
     {
-        var c = new PoseClip("Wave", WrapMode.Loop, 1.2f, body);
+        var c = new PoseClip("Wave", WrapMode.Loop, 1.2f, body, feet: PoseClip.Feet.Planted);
         for (int i = 0; i < 4; i++)
         {
             var p = Stand();
@@ -111,7 +111,7 @@ internal static class CelebrationClips
     /// <summary>Talking with the hands: gestures, nods and turns of the head.</summary>
     public static AnimationClip Talk(HumanoidBody body)
     {
-        var c = new PoseClip("Talk", WrapMode.Loop, 3.2f, body);
+        var c = new PoseClip("Talk", WrapMode.Loop, 3.2f, body, feet: PoseClip.Feet.Planted);
         (float L, float R, float Yaw, float Nod)[] beats = [(40f, 70f, 10f, 4f), (80f, 40f, -6f, -4f), (55f, 95f, 14f, 6f), (90f, 60f, -12f, 0f)];
         for (int i = 0; i < beats.Length; i++)
         {
@@ -129,7 +129,7 @@ internal static class CelebrationClips
     /// <summary>Both arms pumping overhead on bouncing knees.</summary>
     public static AnimationClip Cheer(HumanoidBody body)
     {
-        var c = new PoseClip("Cheer", WrapMode.Loop, 0.7f, body);
+        var c = new PoseClip("Cheer", WrapMode.Loop, 0.7f, body, feet: PoseClip.Feet.Free);
         for (int i = 0; i < 2; i++)
         {
             bool up = i == 0;
@@ -149,7 +149,7 @@ internal static class CelebrationClips
     /// <summary>Jumping jacks.</summary>
     public static AnimationClip WarmUp(HumanoidBody body)
     {
-        var c = new PoseClip("WarmUp", WrapMode.Loop, 1.0f, body);
+        var c = new PoseClip("WarmUp", WrapMode.Loop, 1.0f, body, feet: PoseClip.Feet.Planted);
         for (int i = 0; i < 2; i++)
         {
             bool open = i == 1;
@@ -167,7 +167,7 @@ internal static class CelebrationClips
     /// <summary>Deep knee bends with the arms out in front.</summary>
     public static AnimationClip Squat(HumanoidBody body)
     {
-        var c = new PoseClip("Squat", WrapMode.Loop, 2f, body);
+        var c = new PoseClip("Squat", WrapMode.Loop, 2f, body, feet: PoseClip.Feet.Planted);
         var up = Stand();
         c.Key(0f, up.Ground(body));
         var down = new HumanoidPose();
@@ -183,7 +183,7 @@ internal static class CelebrationClips
     /// <summary>Standing, turning the head and shoulders slowly one way and the other.</summary>
     public static AnimationClip LookAroundIdle(HumanoidBody body)
     {
-        var c = new PoseClip("LookAround", WrapMode.Loop, 5f, body);
+        var c = new PoseClip("LookAround", WrapMode.Loop, 5f, body, feet: PoseClip.Feet.Planted);
         float[] yaws = [0f, -55f, -50f, 45f, 50f];
         for (int i = 0; i < yaws.Length; i++)
         {

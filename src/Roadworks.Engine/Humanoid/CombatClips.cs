@@ -37,7 +37,7 @@ internal static class CombatClips
 
     public static AnimationClip CoverIdle(HumanoidBody body)
     {
-        var c = new PoseClip("CoverIdle", WrapMode.Loop, 3f, body);
+        var c = new PoseClip("CoverIdle", WrapMode.Loop, 3f, body, feet: PoseClip.Feet.Planted);
         c.Key(0f, Crouch(body));
         c.Key(1.5f, Crouch(body, 2f));
         return c.Build();
@@ -46,7 +46,7 @@ internal static class CombatClips
     /// <summary>From a run into the crouch: a dip past it, then settling.</summary>
     public static AnimationClip TakeCover(HumanoidBody body)
     {
-        var c = new PoseClip("TakeCover", WrapMode.Once, 0.45f, body);
+        var c = new PoseClip("TakeCover", WrapMode.Once, 0.45f, body, feet: PoseClip.Feet.Planted);
         var start = new HumanoidPose();
         Leg(start, -1, 40f, 50f, 0f, 6f);
         Leg(start, 1, 20f, 40f, 10f, 6f);
@@ -54,8 +54,10 @@ internal static class CombatClips
         RifleLow(start);
         c.Key(0f, start.Ground(body).CentreFeet(body));
         var dip = Crouch(body);
-        dip.Add(HumanBone.Spine, 8f).Add(HumanBone.Chest, 4f).Offset(0, -0.012f * body.Height, 0);
-        c.Key(0.25f, dip);
+        dip.Add(HumanBone.Spine, 8f).Add(HumanBone.Chest, 4f);
+        Leg(dip, -1, 104f, 132f, 0f, 8f);
+        Leg(dip, 1, 84f, 120f, 14f, 10f);
+        c.Key(0.25f, dip.Ground(body).CentreFeet(body));
         c.Key(0.45f, Crouch(body));
         return c.Build();
     }
@@ -72,7 +74,7 @@ internal static class CombatClips
             RifleUp(p, kick);
             return p.Ground(body).CentreFeet(body);
         }
-        var c = new PoseClip("Shoot", WrapMode.Loop, 0.3f, body);
+        var c = new PoseClip("Shoot", WrapMode.Loop, 0.3f, body, feet: PoseClip.Feet.Planted);
         c.Key(0f, Lean(5f));
         c.Key(0.1f, Lean(0f));
         c.Key(0.2f, Lean(-0.5f));
@@ -91,7 +93,7 @@ internal static class CombatClips
             RifleUp(p);
             return p.Ground(body);
         }
-        var c = new PoseClip("Aim", WrapMode.Loop, 3f, body);
+        var c = new PoseClip("Aim", WrapMode.Loop, 3f, body, feet: PoseClip.Feet.Planted);
         c.Key(0f, Stance(0f));
         c.Key(1.5f, Stance(1.5f));
         return c.Build();

@@ -188,43 +188,54 @@ public sealed class HumanoidIK
     {
         var head = bones[(int)HumanBone.Head];
         if (head == null) return;
-        var facing = Vector3.Transform(Vector3.UnitZ, root.Rotation);
         var want = lookPosition - head.Position;
         if (want.LengthSquared() < 1e-8f) return;
-        want = ClampToCone(Vector3.Normalize(want), facing, 180f * (1f - clampWeight));
+        // The target as a heading and a pitch in the root's frame, kept within the clamp's range either side.
+        var frame = root.Rotation;
+        var (yaw, pitch) = Angles(Vector3.Transform(Vector3.Normalize(want), Quaternion.Inverse(frame)));
+        float range = 180f * (1f - clampWeight);
+        yaw = Math.Clamp(yaw, -range, range);
+        pitch = Math.Clamp(pitch, -MathF.Min(range, 80f), MathF.Min(range, 80f));
 
         var chest = bones[(int)HumanBone.Chest];
         float body = lookWeight * bodyWeight;
-        if (chest != null && body > 0f) TurnToward(chest, want, lookAxis, body, BodyLimitDegrees);
-
+        if (chest != null && body > 0f) TurnToward(chest, frame, lookAxis, yaw, pitch, body, BodyLimitDegrees);
         float headShare = lookWeight * headWeight;
         if (headShare <= 0f) return;
         // The neck takes part of the turn so the head does not swivel on a stiff neck.
         var neck = bones[(int)HumanBone.Neck];
-        if (neck != null) TurnToward(neck, want, lookAxis, headShare * 0.4f, HeadLimitDegrees * 0.4f);
-        TurnToward(head, want, lookAxis, headShare, HeadLimitDegrees);
+        if (neck != null) TurnToward(neck, frame, lookAxis, yaw, pitch, headShare * 0.4f, HeadLimitDegrees * 0.4f);
+        TurnToward(head, frame, lookAxis, yaw, pitch, headShare, HeadLimitDegrees);
     }
 
-    /// <summary>Turn a bone so its look axis moves <paramref name="weight"/> of the way toward <paramref name="dir"/>, at most <paramref name="limitDegrees"/>.</summary>
-    private static void TurnToward(Transform bone, Vector3 dir, Vector3 lookAxis, float weight, float limitDegrees)
+    /// <summary>
+    /// Turn a bone so its look axis goes <paramref name="weight"/> of the way to the heading and pitch given, each
+    /// turn at most <paramref name="limitDegrees"/>: the heading about the root's up, the pitch about the bone's own
+    /// level sideways axis, so the head never rolls.
+    /// </summary>
+    private static void TurnToward(Transform bone, Quaternion frame, Vector3 lookAxis, float yaw, float pitch, float weight, float limitDegrees)
     {
-        var current = Vector3.Transform(lookAxis, bone.Rotation);
-        var full = Transform.FromToRotation(current, dir);
-        float angle = Rotations.Angle(Quaternion.Identity, full);
-        if (angle < 1e-3f) return;
-        float turn = MathF.Min(angle * weight, MathF.Max(0f, limitDegrees));
-        var step = Quaternion.Slerp(Quaternion.Identity, full, turn / angle);
-        bone.Rotation = Quaternion.Normalize(step * bone.Rotation);
+        var (y0, p0) = Angles(Vector3.Transform(Vector3.Transform(lookAxis, bone.Rotation), Quaternion.Inverse(frame)));
+        float dy = yaw - y0;
+        if (dy > 180f) dy -= 360f;
+        else if (dy < -180f) dy += 360f;
+        float limit = MathF.Max(0f, limitDegrees);
+        dy = Math.Clamp(dy * weight, -limit, limit);
+        float dp = Math.Clamp((pitch - p0) * weight, -limit, limit);
+        var up = Vector3.Transform(Vector3.UnitY, frame);
+        var look = Vector3.Transform(lookAxis, bone.Rotation);
+        var side = Vector3.Cross(up, look);
+        var tilt = side.LengthSquared() > 1e-8f ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(side), dp * Rotations.Deg2Rad) : Quaternion.Identity;
+        var turn = Quaternion.CreateFromAxisAngle(up, dy * Rotations.Deg2Rad);
+        bone.Rotation = Quaternion.Normalize(turn * tilt * bone.Rotation);
     }
 
-    private static Vector3 ClampToCone(Vector3 dir, Vector3 axis, float halfAngleDegrees)
+    /// <summary>Heading (+ to the right) and pitch (+ down) of a direction in a frame whose forward is +Z, degrees.</summary>
+    private static (float Yaw, float Pitch) Angles(Vector3 d)
     {
-        if (halfAngleDegrees >= 180f) return dir;
-        if (halfAngleDegrees <= 0f) return axis;
-        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(dir, axis), -1f, 1f)) * Rotations.Rad2Deg;
-        if (angle <= halfAngleDegrees) return dir;
-        var q = Transform.FromToRotation(axis, dir);
-        return Vector3.Transform(axis, Quaternion.Slerp(Quaternion.Identity, q, halfAngleDegrees / angle));
+        float yaw = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
+        float pitch = MathF.Atan2(-d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * Rotations.Rad2Deg;
+        return (yaw, pitch);
     }
 
     private static Quaternion PoseBlend(Quaternion a, Quaternion b, float w) =>

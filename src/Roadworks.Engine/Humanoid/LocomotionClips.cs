@@ -9,7 +9,7 @@ internal static class LocomotionClips
     /// <summary>Breathing, a slow sway of the weight from foot to foot.</summary>
     public static AnimationClip Idle(HumanoidBody body)
     {
-        var c = new PoseClip("Idle", WrapMode.Loop, 4f, body);
+        var c = new PoseClip("Idle", WrapMode.Loop, 4f, body, feet: PoseClip.Feet.Planted);
         for (int i = 0; i < 4; i++)
         {
             float breath = i % 2 == 0 ? 0f : 1f;
@@ -47,7 +47,7 @@ internal static class LocomotionClips
     private static AnimationClip Stride(string name, HumanoidBody body, float period, (float Flex, float Knee, float Pitch)[] leg,
         float armSwing, float elbow, float lean, float yaw, float flight)
     {
-        var c = new PoseClip(name, WrapMode.Loop, period, body);
+        var c = new PoseClip(name, WrapMode.Loop, period, body, feet: flight > 0f ? PoseClip.Feet.Free : PoseClip.Feet.Planted);
         int n = leg.Length;
         for (int i = 0; i < n; i++)
         {

@@ -138,6 +138,40 @@ public class AnimatorBlendTests
     }
 
     [Fact]
+    public void An_upper_layer_blending_into_an_empty_state_hands_its_channels_back_to_the_layers_below()
+    {
+        var (host, animator, bone) = Rig(a =>
+        {
+            a.AddState("Lean", Hold("lean", 30f));
+            a.AddState("Straight", Hold("straight", 0f));
+            a.AddTransition("Lean", "Straight").When("straight");
+            var g = a.AddLayer("Gesture");
+            g.AddState("Empty");
+            g.AddState("Wave", Hold("wave", 90f));
+            g.AddTransition("Empty", "Wave").When("wave").Over(0.5f);
+            g.AddTransition("Wave", "Empty").WhenNot("wave").Over(0.5f);
+        });
+        using (host)
+        {
+            host.Step(2);
+            Assert.Equal(30f, AngleX(bone), 2);
+            animator.SetBool("wave", true);
+            host.Step(6);                                    // taken, then half of the blend in
+            Assert.Equal(60f, AngleX(bone), 2);
+            host.Step(10);
+            Assert.Equal(90f, AngleX(bone), 2);
+            animator.SetBool("wave", false);
+            host.Step(6);
+            Assert.Equal(60f, AngleX(bone), 2);
+            host.Step(10);
+            Assert.Equal(30f, AngleX(bone), 2);
+            animator.SetBool("straight", true);              // the layer below is in charge again
+            host.Step(2);
+            Assert.Equal(0f, AngleX(bone), 2);
+        }
+    }
+
+    [Fact]
     public void Blending_from_the_current_pose_eases_a_bone_moved_by_hand_back_into_the_clip()
     {
         var (host, animator, bone) = Rig(a => a.AddState("Stand", Hold("stand", 0f)));
