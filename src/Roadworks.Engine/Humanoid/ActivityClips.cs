@@ -33,11 +33,12 @@ internal static class ActivityClips
         return c.Build();
     }
 
-    /// <summary>Top of the chair's seat above the floor, for <see cref="WritingPose"/>.</summary>
-    public static float SeatHeight(HumanoidBody body)
+    /// <summary>The middle of the chair's seat, on top, for <see cref="WritingPose"/>: under the thighs just ahead of the hips.</summary>
+    public static Vector3 Seat(HumanoidBody body)
     {
         var p = WritingPose(body);
-        return p.PositionOf(HumanBone.LeftUpperLeg, body).Y - 0.045f * body.Height;
+        var hip = p.PositionOf(HumanBone.LeftUpperLeg, body);
+        return new Vector3(0, hip.Y - 0.045f * body.Height, hip.Z + 0.06f * body.Height);
     }
 
     /// <summary>Where the writing hand rests: the desk top's height and its near edge ahead of the root.</summary>

@@ -42,7 +42,7 @@ public sealed class HumanoidClipSet
         FaceFrown = FaceClips.Frown(body);
         FaceSurprised = FaceClips.Surprised(body);
         FaceDead = FaceClips.Dead(body);
-        SeatHeight = ActivityClips.SeatHeight(body);
+        WritingSeat = ActivityClips.Seat(body);
         WritingHand = ActivityClips.WritingHand(body);
     }
 
@@ -104,8 +104,11 @@ public sealed class HumanoidClipSet
     /// <summary>Eyes closed, mouth slack.</summary>
     public AnimationClip FaceDead { get; }
 
-    /// <summary>Height of a chair's seat for <see cref="Writing"/>, metres above the floor the root stands on.</summary>
-    public float SeatHeight { get; }
+    /// <summary>The middle of the top of a chair's seat for <see cref="Writing"/>, relative to the root (metres).</summary>
+    public Vector3 WritingSeat { get; }
+
+    /// <summary>Height of the chair's seat above the floor the root stands on.</summary>
+    public float SeatHeight => WritingSeat.Y;
 
     /// <summary>Where the writing hand rests relative to the root: the desk top's height and how far ahead it reaches.</summary>
     public Vector3 WritingHand { get; }
