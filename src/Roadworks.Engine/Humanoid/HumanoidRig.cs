@@ -91,8 +91,8 @@ public sealed class HumanoidRig : Component
         float h = body.Height, hh = body.HeadHeight;
         return part switch
         {
-            HumanoidFacePart.LeftEye => new Vector3(-0.018f * h, 0.55f * hh, 0.049f * h),
-            HumanoidFacePart.RightEye => new Vector3(0.018f * h, 0.55f * hh, 0.049f * h),
+            HumanoidFacePart.LeftEye => new Vector3(-0.018f * h, 0.55f * hh, 0.0475f * h),
+            HumanoidFacePart.RightEye => new Vector3(0.018f * h, 0.55f * hh, 0.0475f * h),
             HumanoidFacePart.LeftBrow => new Vector3(-0.019f * h, 0.66f * hh, 0.051f * h),
             HumanoidFacePart.RightBrow => new Vector3(0.019f * h, 0.66f * hh, 0.051f * h),
             _ => new Vector3(0, 0.26f * hh, 0.0535f * h),

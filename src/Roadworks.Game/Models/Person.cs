@@ -28,7 +28,7 @@ public sealed class Person : Component
     public MeshRenderer Head = null!;
     public MeshRenderer[] Eyes = [];
 
-    /// <summary>Parts showing the top: torso (garment, trim, stripe), belly, shoulders, sleeves.</summary>
+    /// <summary>Parts showing the top: torso (garment, collar, stripe), belly, shoulders, sleeves (garment, then skin or cuff).</summary>
     public MeshRenderer[] TopParts = [];
 
     /// <summary>Parts showing the bottoms: pelvis, thighs (garment, then skin below shorts), shins, skirt.</summary>

@@ -47,7 +47,7 @@ public sealed record PersonLook
     public TopKind Top { get; init; } = TopKind.TShirt;
     public Color TopColor { get; init; } = ClothColors[1];
 
-    /// <summary>Collar, hem and cuffs.</summary>
+    /// <summary>Collar and cuffs.</summary>
     public Color TrimColor { get; init; } = ClothColors[4];
 
     /// <summary>The band across the chest.</summary>

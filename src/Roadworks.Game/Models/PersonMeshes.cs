@@ -66,7 +66,7 @@ internal static class PersonMeshes
 
     /// <summary>
     /// The upper body from the waist (y 0) to the base of the neck (y 1), 1 across at the chest: sub-mesh 0 the
-    /// garment, 1 its collar and hem, 2 a band across the chest (a stripe or print).
+    /// garment, 1 its collar, 2 a band across the chest (a stripe or print).
     /// </summary>
     public static Mesh Torso => Get("Torso", () =>
     {
@@ -75,16 +75,15 @@ internal static class PersonMeshes
             new(0f, 0f), new(0.8f, 0f), new(0.84f, 0.08f), new(0.88f, 0.2f), new(0.95f, 0.42f), new(0.98f, 0.52f),
             new(1f, 0.6f), new(1f, 0.7f), new(0.96f, 0.8f), new(0.86f, 0.88f), new(0.66f, 0.94f), new(0.42f, 0.98f), new(0.36f, 1.02f), new(0f, 1.02f),
         ];
-        var parts = CutBands(profile, [0.08f, 0.52f, 0.6f, 0.94f]);
-        // Bands: hem, body, stripe, body, collar.
+        var parts = CutBands(profile, [0.52f, 0.6f, 0.94f]);
+        // Bands: body, stripe, body, collar.
         var b = new ShapeBuilder();
-        MeshShapes.AddLathe(b, parts[1], 20, 40f, Matrix4x4.Identity);
+        MeshShapes.AddLathe(b, parts[0], 20, 40f, Matrix4x4.Identity);
+        MeshShapes.AddLathe(b, parts[2], 20, 40f, Matrix4x4.Identity);
+        b.NextSubMesh();
         MeshShapes.AddLathe(b, parts[3], 20, 40f, Matrix4x4.Identity);
         b.NextSubMesh();
-        MeshShapes.AddLathe(b, parts[0], 20, 40f, Matrix4x4.Identity);
-        MeshShapes.AddLathe(b, parts[4], 20, 40f, Matrix4x4.Identity);
-        b.NextSubMesh();
-        MeshShapes.AddLathe(b, parts[2], 20, 40f, Matrix4x4.Identity);
+        MeshShapes.AddLathe(b, parts[1], 20, 40f, Matrix4x4.Identity);
         return b.Build("Torso");
     });
 
@@ -103,9 +102,9 @@ internal static class PersonMeshes
         }
         all[0] = new Vector2(0f, -0.5f);
         all[^1] = new Vector2(0f, 0.5f);
-        // The iris covers the front 40°, the pupil the front 17° (measured from the axis).
-        var (back, front) = SplitAt(all, 0.5f * MathF.Cos(40f * MathF.PI / 180f));
-        var (iris, pupil) = SplitAt(front, 0.5f * MathF.Cos(17f * MathF.PI / 180f));
+        // The iris covers the front 36°, the pupil the front 15° (measured from the axis).
+        var (back, front) = SplitAt(all, 0.5f * MathF.Cos(36f * MathF.PI / 180f));
+        var (iris, pupil) = SplitAt(front, 0.5f * MathF.Cos(15f * MathF.PI / 180f));
         var b = new ShapeBuilder();
         MeshShapes.AddLathe(b, back.ToArray(), 16, 60f, YToZ);
         b.NextSubMesh();
@@ -132,7 +131,7 @@ internal static class PersonMeshes
         var b = new ShapeBuilder();
         var ball = Ball;
         float sole = 0.012f;
-        b.Append(ball, Matrix4x4.CreateScale(0.056f, footHeight * 1.45f, 0.19f) * Matrix4x4.CreateTranslation(0, -footHeight * 0.42f, 0.042f));
+        b.Append(ball, Matrix4x4.CreateScale(0.056f, footHeight * 1.3f, 0.19f) * Matrix4x4.CreateTranslation(0, -footHeight * 0.34f, 0.042f));
         b.Append(PersonCylinder, Matrix4x4.CreateScale(0.05f, footHeight * 1.1f, 0.056f) * Matrix4x4.CreateTranslation(0, -footHeight * 0.05f, -0.004f));
         b.NextSubMesh();
         b.Box(new Vector3(0, -footHeight + sole * 0.5f, 0.045f), new Vector3(0.062f, sole, 0.198f));

@@ -42,14 +42,14 @@ public static class PersonModel
         topParts.Add(Part(B(HumanBone.Spine), "Belly", PersonMeshes.Limb(0.98f, 0f), [top], new Vector3(0, 0.075f * h, 0.002f * h), new Vector3(0.084f * h * g, 0.12f * h, 0.058f * h * belly)));
         topParts.Add(Part(B(HumanBone.Chest), "Torso", PersonMeshes.Torso, [top, trim, stripe], new Vector3(0, -0.06f * h, -0.006f * h), new Vector3(0.1f * h * g, 0.205f * h, 0.064f * h * (0.5f * g + 0.5f * belly))));
         if (look.Bottoms == BottomsKind.Skirt)
-            bottomsParts.Add(Part(B(HumanBone.Hips), "Skirt", PersonMeshes.Skirt(1.6f), [bottoms], new Vector3(0, 0.01f * h, -0.004f * h), new Vector3(0.1f * h * g, 0.18f * h, 0.07f * h * belly)));
+            bottomsParts.Add(Part(B(HumanBone.Hips), "Skirt", PersonMeshes.Skirt(1.7f), [bottoms], new Vector3(0, 0.01f * h, -0.004f * h), new Vector3(0.1f * h * g, 0.19f * h, 0.085f * h * belly)));
 
         // Neck and head.
         Part(B(HumanBone.Neck), "NeckSkin", PersonMeshes.PersonCylinder, [skin], new Vector3(0, 0.018f * h, 0.002f * h), new Vector3(0.054f * h * (0.5f + 0.5f * g), 0.07f * h, 0.058f * h));
         var head = B(HumanBone.Head);
         float hh = body.HeadHeight;
         person.Head = Part(head, "Skull", PersonMeshes.Ball, [skin], new Vector3(0, 0.5f * hh, 0.004f * h), new Vector3(0.088f * h, 0.118f * h, 0.112f * h));
-        Part(head, "Jaw", PersonMeshes.Ball, [skin], new Vector3(0, 0.2f * hh, 0.01f * h), new Vector3(0.066f * h, 0.056f * h, 0.074f * h));
+        Part(head, "Jaw", PersonMeshes.Ball, [skin], new Vector3(0, 0.16f * hh, 0.012f * h), new Vector3(0.06f * h, 0.05f * h, 0.068f * h));
         Part(head, "Nose", PersonMeshes.Ball, [skin], new Vector3(0, 0.42f * hh, 0.058f * h), new Vector3(0.014f * h, 0.026f * h, 0.02f * h), new Vector3(-14, 0, 0));
         foreach (int side in new[] { -1, 1 })
             Part(head, side < 0 ? "EarLeft" : "EarRight", PersonMeshes.Ball, [skin], new Vector3(side * 0.044f * h, 0.5f * hh, -0.002f * h), new Vector3(0.012f * h, 0.03f * h, 0.02f * h));
@@ -120,15 +120,15 @@ public static class PersonModel
         var eyeMats = new[] { pal.Glossy(Color.FromHex("#F4F2EC")), pal.Glossy(look.EyeColor), pal.Glossy(Color.FromHex("#0E0E10")) };
         person.Eyes =
         [
-            Part(rig.GetFacePart(HumanoidFacePart.LeftEye), "Eyeball", PersonMeshes.Eye, eyeMats, Vector3.Zero, new Vector3(0.0175f * h)),
-            Part(rig.GetFacePart(HumanoidFacePart.RightEye), "Eyeball", PersonMeshes.Eye, eyeMats, Vector3.Zero, new Vector3(0.0175f * h)),
+            Part(rig.GetFacePart(HumanoidFacePart.LeftEye), "Eyeball", PersonMeshes.Eye, eyeMats, Vector3.Zero, new Vector3(0.016f * h)),
+            Part(rig.GetFacePart(HumanoidFacePart.RightEye), "Eyeball", PersonMeshes.Eye, eyeMats, Vector3.Zero, new Vector3(0.016f * h)),
         ];
         var brow = pal.Hair(Color.Lerp(look.HairColor, Color.FromHex("#1A1412"), 0.45f));
         foreach (var part in new[] { HumanoidFacePart.LeftBrow, HumanoidFacePart.RightBrow })
             Part(rig.GetFacePart(part), "Brow", ModelMeshes.Cube, [brow], Vector3.Zero, new Vector3(0.022f * h, 0.0045f * h, 0.006f * h));
-        Part(rig.GetFacePart(HumanoidFacePart.Mouth), "Opening", PersonMeshes.Ball, [pal.Skin(Color.FromHex("#4A1E1C"))], new Vector3(0, 0, -0.002f * h), new Vector3(0.021f * h, 0.014f * h, 0.007f * h));
-        var lips = pal.Skin(Color.Lerp(look.Skin, Color.FromHex("#8E3B3B"), 0.45f));
-        var lipSize = new Vector3(0.0105f * h, 0.0034f * h, 0.0045f * h);
+        Part(rig.GetFacePart(HumanoidFacePart.Mouth), "Opening", PersonMeshes.Ball, [pal.Skin(Color.FromHex("#4A1E1C"))], new Vector3(0, 0, -0.002f * h), new Vector3(0.024f * h, 0.016f * h, 0.008f * h));
+        var lips = pal.Skin(Color.Lerp(look.Skin, Color.FromHex("#8A3030"), 0.55f));
+        var lipSize = new Vector3(0.0115f * h, 0.0045f * h, 0.005f * h);
         Part(rig.GetFacePart(HumanoidFacePart.MouthLeft), "Lip", PersonMeshes.Lip, [lips], Vector3.Zero, lipSize, new Vector3(0, 180, 0));
         Part(rig.GetFacePart(HumanoidFacePart.MouthRight), "Lip", PersonMeshes.Lip, [lips], Vector3.Zero, lipSize);
     }

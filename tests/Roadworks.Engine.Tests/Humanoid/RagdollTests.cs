@@ -136,6 +136,29 @@ public class RagdollTests
     }
 
     [Fact]
+    public void A_copy_of_a_character_falls_with_its_own_ragdoll_while_the_original_stays_animated()
+    {
+        var (host, rig, ragdoll) = Stand();
+        using (host)
+        {
+            host.Step();
+            var copy = SceneObject.Instantiate(rig.SceneObject, new Vector3(3, 0, 0), Quaternion.Identity);
+            var theirs = copy.GetComponent<Ragdoll>()!;
+            Assert.NotSame(ragdoll, theirs);
+            Assert.All(theirs.Bodies, b => Assert.Same(copy.Transform, b.Transform.Root));
+            Assert.All(theirs.Joints, j => Assert.True(j == null || j.ConnectedBody!.Transform.Root == copy.Transform));
+            host.Step(2);
+            theirs.EnableRagdoll();
+            host.StepSeconds(2f);
+            var copyRig = copy.GetComponent<HumanoidRig>()!;
+            Assert.True(copyRig.GetBone(HumanBone.Head).Position.Y < 0.5f, "the copy lies down");
+            Assert.False(ragdoll.IsRagdoll);
+            Assert.True(rig.Animator.Enabled);
+            Assert.Equal(rig.Body.HeadBoneHeight, rig.GetBone(HumanBone.Head).Position.Y, 0.001f);
+        }
+    }
+
+    [Fact]
     public void Removed_the_ragdoll_leaves_no_body_behind_and_unloading_the_scene_frees_a_fallen_one()
     {
         var (host, rig, ragdoll) = Stand();

@@ -26,7 +26,7 @@ public static class CharacterGalleryScene
     public static readonly IReadOnlyList<(string Label, Vector3 Target, float Yaw, float Pitch, float Distance)> Views =
     [
         ("line-up", new Vector3(0, 1.0f, 0), 0, 8, 17),
-        ("faces", new Vector3(-12.15f, 1.62f, 0), 0, 3, 1.6f),
+        ("faces", new Vector3(-12.15f, 1.66f, 0), 0, 2, 0.75f),
         ("bodies", new Vector3(-9.5f, 1.0f, 0), 0, 5, 6.5f),
         ("dances", new Vector3(6.75f, 1.0f, 0), 0, 6, 8.5f),
         ("cover", new Vector3(-1.2f, 0.8f, 11f), 205, 16, 6.5f),
