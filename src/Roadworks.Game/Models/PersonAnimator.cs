@@ -76,7 +76,9 @@ public static class PersonAnimator
         body.AddAnyStateTransition("Riding").When("Riding").WhenNot("Dead").Over(0.3f);
         body.AddAnyStateTransition("Run").When("Run").WhenNot("Dead").Over(0.2f);
         body.AddAnyStateTransition("Walk").When("Walk").WhenNot("Run").WhenNot("Dead").Over(0.25f);
-        body.AddAnyStateTransition("TakeCover").When("Take Cover").WhenNot("Dead").Over(0.12f);
+        // From the states a person takes cover from, so a flag left on does not start the dive again.
+        foreach (var from in new[] { "Run", "Walk", "Idle", "Shoot", "Aim" })
+            body.AddTransition(from, "TakeCover").When("Take Cover").WhenNot("Dead").Over(0.12f);
         body.AddTransition("TakeCover", "CoverIdle").AfterExitTime(1f).Over(0.1f);
         body.AddAnyStateTransition("CoverIdle").When("Cover Idle").When("Victory Behaviour", AnimatorConditionMode.Equals, 0).WhenNot("Dead").Over(0.2f);
         body.AddAnyStateTransition("Shoot").When("Shoot").WhenNot("Dead").Over(0.12f);
