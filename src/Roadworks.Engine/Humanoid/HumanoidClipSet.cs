@@ -46,9 +46,15 @@ public sealed class HumanoidClipSet
         WritingHand = ActivityClips.WritingHand(body);
     }
 
-    /// <summary>The clips for <paramref name="body"/> (shared with every body of the same size, to the millimetre).</summary>
-    public static HumanoidClipSet For(HumanoidBody body) =>
-        Cache.GetOrAdd(((int)MathF.Round(body.Height * 1000f), (int)MathF.Round(body.Build * 1000f)), _ => new HumanoidClipSet(body));
+    /// <summary>
+    /// The clips for <paramref name="body"/>, made for its height to the centimetre and its build to a tenth (a
+    /// foot then lands within a few millimetres) and shared with every body of that size.
+    /// </summary>
+    public static HumanoidClipSet For(HumanoidBody body)
+    {
+        var key = ((int)MathF.Round(body.Height * 100f), (int)MathF.Round(body.Build * 10f));
+        return Cache.GetOrAdd(key, k => new HumanoidClipSet(new HumanoidBody { Height = k.Item1 / 100f, Build = k.Item2 / 10f }));
+    }
 
     public HumanoidBody Body { get; }
 
