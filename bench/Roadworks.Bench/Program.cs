@@ -21,6 +21,9 @@ public static class Program
         ["scenes"] = SceneLoadBench.Run,
         ["works"] = WorksBench.Run,
         ["levels"] = LevelsBench.Run,
+        ["framework-env"] = FrameworkEnvBench.Run,
+        ["nav"] = NavBench.Run,
+        ["arcade"] = ArcadeBench.Run,
         ["window"] = WindowBench.Run,
     };
 

@@ -5,6 +5,9 @@ using Roadworks.Engine.Services;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction.Autoplay;
 using Roadworks.Game.Core;
+using Roadworks.Game.Framework.Autoplay;
+using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Scenes.Framework;
 
 namespace Roadworks.Desktop;
 
@@ -33,6 +36,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The scripted player of an <c>--autoplay --campaign</c> run.</summary>
     public CampaignDriver? Campaign { get; private set; }
 
+    /// <summary>The arcade's scripted player of an <c>--autoplay --framework</c> or <c>--framework-level</c> run.</summary>
+    public ArcadeDriver? Arcade { get; private set; }
+
     /// <summary>
     /// Build the world and open the first scene; null with <paramref name="error"/> for a bad option. The sound
     /// device and the fonts are opened once the log is, so their lines about a missing device or file land in the
@@ -43,7 +49,21 @@ public sealed class GameSession : IDisposable
         var registry = GameSetup.CreateScenes();
         // An autoplay run plays a mission level, so it opens the gameplay scene unless told otherwise; a campaign
         // starts where a player does.
-        string first = options.Autoplay && !options.Campaign && options.Scene == null ? SceneNames.GamePlay : GameSetup.ChooseFirstScene(options);
+        string first = options.FrameworkLevel != null ? ArcadeScenes.Gameplay
+            : options.Autoplay && !options.Campaign && !options.Framework && options.Scene == null ? SceneNames.GamePlay
+            : GameSetup.ChooseFirstScene(options);
+        ArcadeLevel? arcadeLevel = null;
+        if (options.FrameworkLevel is { } arcadeId)
+        {
+            var mode = options.FrameworkMode == "casual" ? GameModes.CasualMode : GameModes.StoryMode;
+            arcadeLevel = ArcadeLevels.Find(mode, arcadeId);
+            if (arcadeLevel == null)
+            {
+                var ids = ArcadeLevels.For(mode);
+                error = $"The arcade's {options.FrameworkMode} list has no level {arcadeId}; its levels are {ids[0].Id} to {ids[^1].Id}.";
+                return null;
+            }
+        }
         if (!registry.Contains(first))
         {
             error = $"There is no scene named '{first}'. Scenes: {string.Join(", ", registry.Names)}.";
@@ -57,6 +77,7 @@ public sealed class GameSession : IDisposable
             return null;
         }
         Log.OpenFile(dir);
+        QnGameSettings.DeveloperMode = options.Dev;
         var world = new World(registry, new WorldOptions { DataDirectory = dir });
         world.SetService(device);
         // Fonts are read once the log is open too: a missing font file is a line in the log, not a silent fallback.
@@ -70,6 +91,12 @@ public sealed class GameSession : IDisposable
             world.Store.SetInt("Level", level);
             world.Store.Save();
         }
+        if (arcadeLevel != null)
+        {
+            world.MakeCurrent();
+            QnGameSettings.SetCurrentMode(arcadeLevel.Mode);
+            QnGameSettings.SelectedLevelId = arcadeLevel.Id;
+        }
         world.Scenes.LoadSceneNow(first);
         error = null;
         var session = new GameSession(world, dir, audio);
@@ -78,6 +105,17 @@ public sealed class GameSession : IDisposable
             world.MakeCurrent();
             session.Campaign = CampaignDriver.Attach(quitWhenDone: true);
             session.Campaign.LevelEnded = Console.WriteLine;
+        }
+        else if (options.Framework)
+        {
+            world.MakeCurrent();
+            session.Arcade = ArcadeDriver.AttachAll(quitWhenDone: true);
+            session.Arcade.LevelEnded = Console.WriteLine;
+        }
+        else if (options.Autoplay && arcadeLevel != null)
+        {
+            world.MakeCurrent();
+            session.Arcade = ArcadeDriver.AttachOne(arcadeLevel, quitWhenDone: true);
         }
         else if (options.Autoplay && options.Level is { } played)
         {
@@ -96,6 +134,12 @@ public sealed class GameSession : IDisposable
         {
             World.MakeCurrent();
             result = Campaign.SummaryLine;
+        }
+        if (Arcade != null)
+        {
+            World.MakeCurrent();
+            // A whole run prints its levels as it goes and its summary at the end; one level prints its line.
+            result = Arcade.Planned > 1 ? Arcade.SummaryLine : Arcade.Results.Count > 0 ? Arcade.Results[^1] : null;
         }
         World.Dispose();
         (Audio as IDisposable)?.Dispose();

@@ -24,6 +24,15 @@ public sealed class LaunchOptions
 
     /// <summary>With <see cref="Autoplay"/>: play the whole campaign from the splash, through every screen, then quit.</summary>
     public bool Campaign { get; private set; }
+    /// <summary>With <see cref="Autoplay"/>: play every arcade level of both modes from the splash, through the arcade's screens.</summary>
+    public bool Framework { get; private set; }
+
+    /// <summary>An arcade level to open (and with <see cref="Autoplay"/>, to play) in <see cref="FrameworkMode"/>.</summary>
+    public int? FrameworkLevel { get; private set; }
+
+    /// <summary>"story" or "casual", the list <see cref="FrameworkLevel"/> belongs to.</summary>
+    public string? FrameworkMode { get; private set; }
+
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
 
@@ -33,6 +42,9 @@ public sealed class LaunchOptions
     /// <summary>With <see cref="Autoplay"/>: kill the process hard the moment the level's result is in (a crash-safety check).</summary>
     public bool CrashAfterResult { get; private set; }
     public string? MakeSoundsDirectory { get; private set; }
+
+    /// <summary>Developer mode: the framework's testing coins and its developer keyboard shortcuts.</summary>
+    public bool Dev { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage =
@@ -45,12 +57,20 @@ public sealed class LaunchOptions
           --screenshot FILE    save a PNG of the last frame (with --frames; default 60 frames)
           --frames N           run N frames, then quit
           --data-dir DIR       keep saved progress and the log in DIR
+          --dev                developer mode: each framework scene with a settings hub adds 999999
+                               framework coins, and the developer keyboard shortcuts are on
           --headless           run the game loop without a window
           --autoplay           with --level N: play level N by itself, then quit; the last line printed
                                is "result: <outcome> level=<N> seconds=<game seconds>"
           --campaign           with --autoplay: play the whole campaign from the splash through the menus,
                                the tutorial and every level in order; one "result:" line per level, then
                                "campaign: won=<n> coins=<balance>"
+          --framework          with --autoplay: play every arcade level of both modes from the splash, through the
+                               Arcade button and the arcade's screens; one "result: <complete|failed> level=<id>
+                               mode=<StoryMode|CasualMode> kind=<kind> seconds=<s>" line per level, then
+                               "framework: won=<n> of <m> coins=<arcade tokens>"
+          --framework-level N  open arcade level N (with --mode); with --autoplay play it, print its "result:" line
+          --mode story|casual  the arcade list of --framework-level
           --bench-render       measure the renderer against a bare draw loop, then quit
           --frame-stats        run frames unpaced on a fixed 1/60 s step and print, on exit, one line
                                "frame-stats: first_frame_ms=… p50_ms=… p99_ms=… peak_mb=…"
@@ -99,9 +119,25 @@ public sealed class LaunchOptions
                     }
                     break;
                 case "--data-dir": o.DataDirectory = Value(); break;
+                case "--dev": o.Dev = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--campaign": o.Campaign = true; break;
+                case "--framework": o.Framework = true; break;
+                case "--framework-level":
+                    if (Value() is { } fl)
+                    {
+                        if (int.TryParse(fl, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1) o.FrameworkLevel = n;
+                        else o.Error = $"--framework-level wants a level number from 1, not '{fl}'.";
+                    }
+                    break;
+                case "--mode":
+                    if (Value() is { } mode)
+                    {
+                        if (mode is "story" or "casual") o.FrameworkMode = mode;
+                        else o.Error = $"--mode wants story or casual, not '{mode}'.";
+                    }
+                    break;
                 case "--bench-render": o.BenchRender = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--crash-after-result": o.CrashAfterResult = true; break;
@@ -113,7 +149,15 @@ public sealed class LaunchOptions
         if (o.Error == null && o.Campaign && !o.Autoplay) o.Error = "--campaign goes with --autoplay.";
         if (o.Error == null && o.Campaign && (o.Level != null || o.Scene != null))
             o.Error = "--campaign starts at the splash and plays the missions in order; leave out --level and --scene.";
-        if (o.Error == null && o.Autoplay && !o.Campaign && o.Level == null) o.Error = "--autoplay needs the level to play: --level N, or --campaign.";
+        if (o.Error == null && o.Framework && !o.Autoplay) o.Error = "--framework goes with --autoplay.";
+        if (o.Error == null && o.Framework && (o.Campaign || o.Level != null || o.Scene != null || o.FrameworkLevel != null))
+            o.Error = "--framework starts at the splash and plays the arcade's levels in order; leave out --campaign, --level, --scene and --framework-level.";
+        if (o.Error == null && (o.FrameworkLevel == null) != (o.FrameworkMode == null))
+            o.Error = "--framework-level and --mode go together: --framework-level N --mode story|casual.";
+        if (o.Error == null && o.FrameworkLevel != null && (o.Campaign || o.Level != null || o.Scene != null))
+            o.Error = "--framework-level opens the arcade's gameplay; leave out --campaign, --level and --scene.";
+        if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && o.FrameworkLevel == null && o.Level == null)
+            o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, or --framework-level N --mode story|casual.";
         if (o.Error == null && o.CrashAfterResult && !o.Autoplay) o.Error = "--crash-after-result needs --autoplay.";
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
         if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;

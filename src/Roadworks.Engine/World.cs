@@ -38,6 +38,7 @@ public sealed class World : IDisposable
         Scenes = new SceneSystem(this, registry);
         Audio = AddSystem(new AudioSystem());
         Rendering.Camera.ResetRegistry();
+        Rendering.Billboard.ResetRegistry();
     }
 
     /// <summary>The world that is running; components act on it.</summary>

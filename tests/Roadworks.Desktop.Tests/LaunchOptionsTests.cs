@@ -41,8 +41,10 @@ public class LaunchOptionsTests
     [Fact]
     public void A_full_line_is_read()
     {
-        var o = LaunchOptions.Parse(["--scene", "Demo", "--level", "4", "--data-dir", "/tmp/x", "--screenshot", "a.png"]);
+        Assert.False(LaunchOptions.Parse([]).Dev);
+        var o = LaunchOptions.Parse(["--scene", "Demo", "--level", "4", "--data-dir", "/tmp/x", "--dev", "--screenshot", "a.png"]);
         Assert.Null(o.Error);
+        Assert.True(o.Dev);
         Assert.Equal("Demo", o.Scene);
         Assert.Equal(4, o.Level);
         Assert.Equal("/tmp/x", o.DataDirectory);

@@ -221,6 +221,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             QueueParticles(pass.Systems, camT.Right, camT.Up, ref stats);
             QueueTrails(pass.Trails, eye, ref stats);
         }
+        BillboardQuads.Queue(eye, camT.Forward, camT.Up, queue, textures, frame);
         queue.Add(CommandKind.End3D);
     }
 

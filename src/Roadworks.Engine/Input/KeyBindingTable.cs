@@ -188,6 +188,14 @@ public sealed class KeyBindingTable
         new(Key.Return, "SkipButton", "Skip the intro"),
         new(Key.Return, "NextButton", "Next"),
         new(Key.Return, "PlayButton", "Play"),
+        new(Key.A, "ArcadeButton", "Arcade"),
+        new(Key.O, "SettingsButton", "Settings"),
+        new(Key.Alpha1, "StoryModeButton", "Story mode"),
+        new(Key.Alpha2, "CasualModeButton", "Casual mode"),
+        new(Key.LeftArrow, "PreviousLevelButton", "Previous level"),
+        new(Key.RightArrow, "NextLevelButton", "Next level"),
+        new(Key.U, "UnlockLevelButton", "Unlock the level"),
+        new(Key.Y, "UnlockAllButton", "Unlock all levels"),
         new(Key.Return, "RetryButton", "Retry"),
 
         // Panels and menus.

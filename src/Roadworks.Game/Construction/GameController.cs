@@ -211,23 +211,12 @@ public sealed class GameController : Behaviour, ILevelCompletion
         var lm = levelManager;
         if (lm == null) return;
         int level = Level;
-        int machine;
-        bool excavatorSteps = false;
-        switch (level)
-        {
-            case 1 or 12: machine = LevelManager.Transporter; break;
-            case 2 or 6: machine = LevelManager.Excavator; excavatorSteps = true; break;
-            case 3 or 4 or 7: machine = LevelManager.DumpTruck; break;
-            case 5: machine = LevelManager.Bulldozer; break;
-            case 8 or 10: machine = LevelManager.Roller; break;
-            case 11: machine = LevelManager.PaintMachine; break;
-            case 9:
-                var switcher = lm.vehicleManger?.GetComponent<VehicleSwitcher>();
-                machine = switcher != null && switcher.CurrentVehicleIndex == LevelManager.SwitchDumpTruck ? LevelManager.DumpTruck : LevelManager.Excavator;
-                excavatorSteps = true;
-                break;
-            default: return;
-        }
+        var facts = LevelFacts.For(level);
+        if (facts == null) return;
+        int switcherIndex = lm.vehicleManger?.GetComponent<VehicleSwitcher>()?.CurrentVehicleIndex ?? -1;
+        int machine = facts.MachineFor(switcherIndex);
+        // Digging levels go back to driving the excavator, whichever machine is reset.
+        bool excavatorSteps = facts.Machine == LevelManager.Excavator;
         var vehicle = SceneArrays.At(lm.vehicles, machine, nameof(lm.vehicles));
         if (vehicle == null) return;
 

@@ -86,6 +86,7 @@ public static class HomeScene
         more.Add<SlideIn>(s => s.offset = new Vector2(420, 0));
         more.OnClick(menu, m => m.MoreButton_OnClickListener());
         menu.morebtn = more;
+        Bridge.ArcadeDoor.Build(canvas);
 
         var panel = SettingsPanel(canvas, menu, settings, languages);
         menu.settingPanel = panel;

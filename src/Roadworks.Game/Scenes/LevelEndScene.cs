@@ -47,7 +47,7 @@ public static class LevelEndScene
         card.Image("Stripes", Color.White, UiSprites.Hazard(980, 18)).NoRaycast().Anchor(UiAnchor.Top, 0, -18, 980, 18);
         var heading = card.Empty("Mission").Anchor(UiAnchor.Top, 0, -60, 800, 60);
         UiKit.Label(heading, "Label", "Mission", Theme.HeadingSize, Theme.Muted, TextAnchor.MiddleRight).Anchor(UiAnchor.Left, 0, 0, 390, 60);
-        int level = Math.Clamp(Store.GetInt(GameKeys.Level, 1), 1, MissionCatalog.Count);
+        int level = Math.Clamp(Store.GetInt(GameKeys.Level, 1), 1, LevelFacts.Count);
         UiKit.Raw(heading, "Number", level.ToString(CultureInfo.InvariantCulture), Theme.HeadingSize, Theme.Muted, TextAnchor.MiddleLeft)
             .Anchor(UiAnchor.Right, 0, 0, 390, 60);
 

@@ -77,8 +77,8 @@ public static class LevelSelectionScene
         float width = Columns * CardW + (Columns - 1) * Gap;
         var panel = canvas.Empty("Missions").Anchor(UiAnchor.TopLeft, Theme.Margin + 20, -170, width, 3 * CardH + 2 * Gap);
         panel.Add<SlideIn>(s => s.offset = new Vector2(0, -80));
-        missions.Buttons = new SceneObject[MissionCatalog.Count];
-        for (int i = 0; i < MissionCatalog.Count; i++)
+        missions.Buttons = new SceneObject[LevelFacts.Count];
+        for (int i = 0; i < LevelFacts.Count; i++)
         {
             int n = i + 1, col = i % Columns, row = i / Columns;
             var card = panel.Button("Mission" + n, null, Color.White).Anchor(UiAnchor.TopLeft, col * (CardW + Gap), -row * (CardH + Gap), CardW, CardH)
@@ -105,7 +105,7 @@ public static class LevelSelectionScene
     {
         var panel = UiKit.Card(canvas, "Preview", 760, 660).Anchor(UiAnchor.TopRight, -Theme.Margin, -170, 760, 660);
         panel.Add<SlideIn>(s => s.offset = new Vector2(820, 0));
-        for (int i = 0; i < MissionCatalog.Count; i++)
+        for (int i = 0; i < LevelFacts.Count; i++)
         {
             int n = i + 1;
             var page = panel.Empty("Picture" + n).Stretch().Hidden();
@@ -117,11 +117,11 @@ public static class LevelSelectionScene
                 .Anchor(UiAnchor.Left, 0, 0, 340, 64);
             UiKit.Raw(heading, "Number", n.ToString(CultureInfo.InvariantCulture), Theme.HeadingSize, Theme.Yellow, TextAnchor.MiddleLeft, styled: true)
                 .Anchor(UiAnchor.Right, 0, 0, 340, 64);
-            UiKit.Label(page, "Objective", MissionCatalog.Objectives[i], 30, Color.White).Anchor(UiAnchor.Top, 0, -502, 700, 90);
+            UiKit.Label(page, "Objective", LevelFacts.All[i].Objective, 30, Color.White).Anchor(UiAnchor.Top, 0, -502, 700, 90);
             var facts = page.Empty("Facts").Anchor(UiAnchor.Top, 0, -598, 700, 40);
-            UiKit.Label(facts, "Machine", MissionCatalog.MachineNames[MissionCatalog.Machines[i]], 28, Theme.Muted, TextAnchor.MiddleRight)
+            UiKit.Label(facts, "Machine", LevelFacts.MachineNames[LevelFacts.All[i].Machine], 28, Theme.Muted, TextAnchor.MiddleRight)
                 .Anchor(UiAnchor.Left, 0, 0, 400, 40);
-            UiKit.Raw(facts, "Time", MissionCatalog.Minutes[i].ToString(CultureInfo.InvariantCulture) + ":00", 28, Theme.Muted, TextAnchor.MiddleLeft)
+            UiKit.Raw(facts, "Time", LevelFacts.All[i].Minutes.ToString(CultureInfo.InvariantCulture) + ":00", 28, Theme.Muted, TextAnchor.MiddleLeft)
                 .Anchor(UiAnchor.Right, 0, 0, 260, 40);
             grid.levelImages.Add(page);
         }

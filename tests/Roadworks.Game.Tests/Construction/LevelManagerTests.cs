@@ -33,7 +33,7 @@ public class LevelManagerTests
         var (host, scene) = MissionFixture.Create(level);
         using var _ = host;
         Assert.Equal(Sorted(shown.Split(' ')), Sorted(scene.Shown()));
-        Assert.Equal(LevelManager.ObjectiveMessages[level - 1], scene.Label(scene.Levels.objectDialogue!).Value);
+        Assert.Equal(LevelFacts.For(level)!.Objective, scene.Label(scene.Levels.objectDialogue!).Value);
         Assert.Equal(level is not (1 or 12), host.Find("CameraButton")!.ActiveSelf);
         var analytics = (FileAnalyticsService)host.World.GetService<IAnalyticsService>()!;
         Assert.Equal([(ProgressionStatus.Start, "LevelNo" + level)], analytics.Sent);
@@ -157,7 +157,7 @@ public class LevelManagerTests
 
         Assert.Equal(0f, scene.Progress.Value);
         Assert.True(lm.objectDialogue.ActiveSelf);
-        Assert.Equal(LevelManager.SecondPhaseText, scene.Label(lm.objectDialogue).Value);
+        Assert.Equal(LevelFacts.For(9)!.LaterObjective, scene.Label(lm.objectDialogue).Value);
         Assert.True(host.Find("Level9/Phase2")!.ActiveSelf);
         Assert.False(host.Find("Level9/Phase1")!.ActiveSelf);
         Assert.False(scene.ExcavatorPanel.IsRunning);

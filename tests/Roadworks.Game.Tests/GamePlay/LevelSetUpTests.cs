@@ -45,7 +45,7 @@ public class LevelSetUpTests
             Assert.Equal(i == camera, lm.MainCams[i].ActiveInHierarchy);
         for (int i = 0; i < lm.levels.Length; i++)
             Assert.Equal(i == level - 1, lm.levels[i].ActiveInHierarchy);
-        Assert.Equal(LevelManager.ObjectiveMessages[level - 1], MessageLabel.Of(lm.objectDialogue)!.Value);
+        Assert.Equal(LevelFacts.For(level)!.Objective, MessageLabel.Of(lm.objectDialogue)!.Value);
         bool works = level is 4 or 5 or 7 or 8 or 10 or 11;
         Assert.Equal(works, lm.constractionCollider!.ActiveInHierarchy);
         Assert.Equal(works, lm.statusBar!.ActiveInHierarchy);

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Roadworks.Engine.Services;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Scenes.Framework;
 using Roadworks.Game.Scenes.GamePlay;
 
 // Not "…Tests.Localization": a namespace of that name would hide the engine's Localization type from the other tests.
@@ -24,6 +26,7 @@ public sealed class TermTableTests
         foreach (var l in HelpBindingsList.DrivingKeys) terms.Add(l.Action);
         foreach (var l in CanvasBuilder.DiggingKeys) terms.Add(l.Action);
         foreach (var t in BindingLabels()) terms.Add(t);
+        foreach (var t in ArcadeTexts()) terms.Add(t);
         terms.Remove("");
 
         var missing = new List<string>();
@@ -40,10 +43,22 @@ public sealed class TermTableTests
     /// <summary>The gameplay scene's own messages: objectives, level 9's second phase, the tutorial's steps, banners.</summary>
     private static readonly string[] GameplayTexts =
     [
-        .. LevelManager.ObjectiveMessages, LevelManager.SecondPhaseText, .. HelpController.ObjectiveMessages,
+        .. LevelFacts.All.Select(l => l.Objective), LevelFacts.For(9)!.LaterObjective!, .. HelpController.ObjectiveMessages,
         GameController.MissionCompleted, GameController.MissionFailed, GameController.TimesUpText, GameController.NextObjectiveText,
         "Stones Fell Out Of The Truck!!!",
     ];
+
+    /// <summary>The arcade's levels as its lists and its head-up display show them, and the reasons a level fails.</summary>
+    private static IEnumerable<string> ArcadeTexts()
+    {
+        foreach (var l in ArcadeLevels.All)
+        {
+            yield return l.Title;
+            yield return QnLevelSelection.ObjectiveTermPrefix + l.Objective;
+        }
+        foreach (var r in new[] { ArcadeLevels.TimeUp, ArcadeLevels.FellInTrench, ArcadeLevels.FellInPond, ArcadeLevels.HitByForklift, ArcadeLevels.HitByMower, ArcadeLevels.HitByCar })
+            yield return r;
+    }
 
     /// <summary>What each key does, as the help panel lists it.</summary>
     private static IEnumerable<string> BindingLabels()

@@ -85,10 +85,11 @@ internal static class LevelObjectsBuilder
     private static SceneObject StartPoses(Transform root)
     {
         var poses = new SceneObject("VehiclePositions", root);
-        for (int i = 0; i < SiteLayout.StartPoses.Length; i++)
+        var slots = LevelFacts.StartPoses;
+        for (int i = 0; i < slots.Count; i++)
         {
             var pose = new SceneObject("Pose" + i, poses.Transform);
-            pose.Transform.SetPositionAndRotation(SiteLayout.StartPoses[i].Position, Rotations.Euler(0, SiteLayout.StartPoses[i].Heading, 0));
+            pose.Transform.SetPositionAndRotation(slots[i].Position, Rotations.Euler(0, slots[i].Heading, 0));
         }
         return poses;
     }
