@@ -15,6 +15,7 @@ public static class Program
     {
         ["core"] = CoreLoopBench.Run,
         ["anim"] = AnimationBench.Run,
+        ["humanoid"] = HumanoidBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["gameplay"] = GameplayBench.Run,
         ["scenes"] = SceneLoadBench.Run,

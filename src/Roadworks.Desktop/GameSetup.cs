@@ -18,7 +18,8 @@ public static class GameSetup
             .Add(BenchScene.Name, BenchScene.Build)
             .Add(AxisCheckScene.Name, AxisCheckScene.Build)
             .Add(PaintCheckScene.Name, PaintCheckScene.Build)
-            .Add(BillboardCheckScene.Name, BillboardCheckScene.Build);
+            .Add(BillboardCheckScene.Name, BillboardCheckScene.Build)
+            .Add(MaterialSlotsCheckScene.Name, MaterialSlotsCheckScene.Build);
 
     /// <summary>The scene to open for these options; an unknown name is an error for the caller to show.</summary>
     public static string ChooseFirstScene(LaunchOptions options) => options.Scene ?? FirstScene;
