@@ -12,7 +12,7 @@ public static class Program
         {
             Console.Error.WriteLine(options.Error);
             Console.Error.WriteLine("Try --help.");
-            return 64;
+            return ExitCodes.Usage;
         }
         if (options.Help)
         {
