@@ -124,7 +124,8 @@ public sealed class JsonFileStore : MemoryStore, IStoreHealth
         try
         {
             var target = File.ResolveLinkTarget(FilePath, returnFinalTarget: true);
-            if (target != null) WritePath = target.FullName;
+            // A link to a folder or a device is set aside when it is read; only a file (or none yet) is written through.
+            if (target != null && RegularFile.KindAt(target.FullName) is FileKind.Regular or FileKind.Missing) WritePath = target.FullName;
         }
         catch (IOException) { }
     }

@@ -57,6 +57,9 @@ internal static partial class PosixFile
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int FLockNative(int fd, int operation);
 
+    [LibraryImport("libc", EntryPoint = "rename", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int RenameNative(string from, string to);
+
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static unsafe partial int StatxNative(int dirfd, string path, int flags, uint mask, byte* buffer);
 
@@ -148,6 +151,14 @@ internal static partial class PosixFile
     public static bool TryLockExclusive(int fd, out int errno)
     {
         int r = FLockNative(fd, LockEx | LockNb);
+        errno = r < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return r == 0;
+    }
+
+    /// <summary>Rename the entry itself, whatever it is (.NET's File.Move refuses a link to a folder).</summary>
+    public static bool Rename(string from, string to, out int errno)
+    {
+        int r = RenameNative(from, to);
         errno = r < 0 ? Marshal.GetLastPInvokeError() : 0;
         return r == 0;
     }

@@ -141,6 +141,16 @@ public static class RegularFile
         string stamp = WallClock.Utc.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{path}.{word}-{stamp}";
         for (int n = 1; KindAt(aside) != FileKind.Missing; n++) aside = string.Create(CultureInfo.InvariantCulture, $"{path}.{word}-{stamp}-{n}");
+        if (PosixFile.Supported)
+        {
+            if (PosixFile.Rename(path, aside, out int errno))
+            {
+                error = "";
+                return aside;
+            }
+            error = PosixFile.Describe(errno);
+            return null;
+        }
         try
         {
             if (KindAt(path) == FileKind.Directory) Directory.Move(path, aside);
