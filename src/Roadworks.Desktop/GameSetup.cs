@@ -2,8 +2,7 @@ using Roadworks.Desktop.Rendering;
 using Roadworks.Desktop.Ui;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
-using Roadworks.Game.Construction;
-using Roadworks.Game.Core;
+using Roadworks.Game.Bridge;
 using Roadworks.Game.Scenes;
 
 namespace Roadworks.Desktop;
@@ -22,11 +21,8 @@ public static class GameSetup
             .Add(AxisCheckScene.Name, AxisCheckScene.Build)
             .Add(PaintCheckScene.Name, PaintCheckScene.Build);
 
-    /// <summary>
-    /// The range of every stored value the game reads, checked when the store is loaded and on each read: the
-    /// construction's keys and the keys both halves share.
-    /// </summary>
-    public static StoreRules CreateStoreRules() => ConstructionKeyRules.AddTo(SharedKeyRules.AddTo(new StoreRules()));
+    /// <summary>The range of every stored value the game reads, checked when the store is loaded and on each read.</summary>
+    public static StoreRules CreateStoreRules() => StoredValueRules.Create();
 
     /// <summary>The scene to open for these options; an unknown name is an error for the caller to show.</summary>
     public static string ChooseFirstScene(LaunchOptions options) => options.Scene ?? FirstScene;
