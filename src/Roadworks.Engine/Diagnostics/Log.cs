@@ -143,7 +143,7 @@ public static class Log
                 var path = Path.Combine(directory, "log.txt");
                 var old = Path.Combine(directory, "log.old.txt");
                 if (RegularFile.KindAt(old) is FileKind.Directory or FileKind.Special) RegularFile.SetAside(old, "set-aside", out _);
-                if (RegularFile.KindAt(path) != FileKind.Missing) File.Move(path, old, overwrite: true);
+                if (RegularFile.KindAt(path) != FileKind.Missing) RegularFile.MoveOver(path, old);
                 file = OutputFile.Open(path, append: false, out var found, out var problem);
                 if (file == null && found is (FileKind.Link or FileKind.Special or FileKind.Directory) && RegularFile.SetAside(path, "set-aside", out _) != null)
                     file = OutputFile.Open(path, append: false, out _, out problem);

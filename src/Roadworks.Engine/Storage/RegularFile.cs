@@ -165,6 +165,17 @@ public static class RegularFile
         }
     }
 
+    /// <summary>Rename the entry at <paramref name="from"/> (a link itself, even one that leads nowhere) over <paramref name="to"/>.</summary>
+    public static void MoveOver(string from, string to)
+    {
+        if (!PosixFile.Supported)
+        {
+            File.Move(from, to, overwrite: true);
+            return;
+        }
+        if (!PosixFile.Rename(from, to, out int errno)) throw new IOException($"{from} could not be renamed to {to}: {PosixFile.Describe(errno)}");
+    }
+
     /// <summary>Write <paramref name="bytes"/> to a new file next to <paramref name="path"/> named like <see cref="SetAside"/>.</summary>
     public static string? KeepCopy(string path, string word, ReadOnlySpan<byte> bytes, out string error)
     {

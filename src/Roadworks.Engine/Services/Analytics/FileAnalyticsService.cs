@@ -68,7 +68,7 @@ public sealed class FileAnalyticsService : IAnalyticsService
             if (file != null && file.Length + line.Length > MaxFileBytes)
             {
                 file.Dispose();
-                File.Move(path!, oldPath!, overwrite: true);
+                RegularFile.MoveOver(path!, oldPath!);
                 file = OutputFile.Open(path!, append: true, out _, out problem);
             }
             if (file != null)
