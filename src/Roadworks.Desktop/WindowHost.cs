@@ -24,7 +24,7 @@ public static class WindowHost
         if (folder == null)
         {
             Console.Error.WriteLine(refusal!.Message);
-            if (refusal.ExitCode == ExitCodes.AlreadyRunning) AlreadyRunningScreen.Show(refusal.Message, options.Frames);
+            if (refusal.ExitCode == ExitCodes.AlreadyRunning) AlreadyRunningScreen.Show(refusal.Message, options.Frames, options.ScreenshotPath);
             return refusal.ExitCode;
         }
         if (options.ScreenshotPath != null && ScreenshotProblem(options.ScreenshotPath) is { } badShot)

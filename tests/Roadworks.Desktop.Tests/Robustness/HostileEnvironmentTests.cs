@@ -44,10 +44,14 @@ public class HostileEnvironmentTests : IDisposable
         // The second copy did not even open the log, which would have moved the first one's aside.
         Assert.False(File.Exists(Path.Combine(Data, "log.old.txt")));
 
-        // In a window, the same line and a short screen with it.
-        (code, output, errors) = WindowProcess.Run(["--frames", "3", "--data-dir", Data]);
+        // In a window, the same line and a short screen with it: a yellow bar over the message.
+        var png = Path.Combine(dir, "already-running.png");
+        (code, output, errors) = WindowProcess.Run(["--frames", "3", "--screenshot", png, "--data-dir", Data]);
         Assert.True(code == ExitCodes.AlreadyRunning, $"exit {code}\n{output}\n{errors}");
         Assert.Contains("is already running with the data folder", errors);
+        var screen = Picture.Load(png);
+        Assert.NotNull(screen.Centroid(c => c.R > 230 && c.G > 170 && c.B < 60, top: 0, bottom: 12));
+        Assert.NotNull(screen.Centroid(c => c.R > 200 && c.G > 200 && c.B > 200, top: 20, bottom: 120));
 
         first.Signal(GameProcess.SigKill);
         first.WaitForExit();

@@ -1,5 +1,6 @@
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Storage;
+using Roadworks.Engine.UI;
 using Roadworks.Game.Bridge;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
@@ -93,6 +94,8 @@ public class StoredRangesAndSaveNoticeTests
         host.Step();
         Assert.True(notice.panel.ActiveSelf && notice.cannotWrite!.ActiveSelf && !notice.cannotRead!.ActiveSelf);
         Assert.Equal(disk.SaveProblem, notice.detail!.Value);
+        // It lies over the top of every screen, so it must let clicks through to the buttons under it.
+        Assert.All(notice.panel.GetComponentsInChildren<Graphic>(includeInactive: true), g => Assert.False(g.RaycastTarget, g.SceneObject.Name));
         // It stays up a while, across a scene change, then goes and does not come back while the disk stays full.
         host.LoadScene(SceneNames.Garage);
         host.StepSeconds(notice.seconds - 1f);

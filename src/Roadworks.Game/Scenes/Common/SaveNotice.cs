@@ -61,11 +61,12 @@ public sealed class SaveNotice : Behaviour
     /// <summary>The notice of the running world, made when there is none yet (it keeps itself across scene loads).</summary>
     public static SaveNotice Ensure() => SceneObject.FindObjectOfType<SaveNotice>(includeInactive: true) ?? Build();
 
+    // Clicks pass through it: the notice must not cover the screen's own buttons while it is up.
     private static SaveNotice Build()
     {
         var canvas = UiBuilder.Canvas(RootName, Theme.ConsoleOrder - 1);
         SceneObject.DontDestroyOnLoad(canvas.Object);
-        var panel = UiKit.Card(canvas, "Panel", 1240, 170, new Color(0.45f, 0.09f, 0.07f, 0.94f), 22).Anchor(UiAnchor.Top, 0, -24, 1240, 170).Hidden();
+        var panel = UiKit.Card(canvas, "Panel", 1240, 170, new Color(0.45f, 0.09f, 0.07f, 0.94f), 22).Anchor(UiAnchor.Top, 0, -24, 1240, 170).NoRaycast().Hidden();
         var stripe = panel.Image("Stripe", Theme.Yellow, UiSprites.Rounded(14, 130, 7)).NoRaycast().Anchor(UiAnchor.Left, 26, 0, 14, 130);
         stripe.Object.Transform.SiblingIndex = 0;
         var read = UiKit.Label(panel, "CannotRead", CannotReadText, 34, Color.White, TextAnchor.MiddleLeft).Stretch(64, 16, 30, 60).Hidden();
