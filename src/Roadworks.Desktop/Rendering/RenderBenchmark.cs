@@ -16,10 +16,10 @@ public static class RenderBenchmark
 
     public static int Run(LaunchOptions options)
     {
-        if (!DisplayCheck.HasDisplay())
+        if (!DisplayCheck.CanOpenDisplay(out var noDisplay))
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
+            Console.Error.WriteLine(noDisplay);
+            return ExitCodes.NoDisplay;
         }
         if (!WindowHost.OpenWindow(options.Width, options.Height, "Roadworks render benchmark", vsync: false)) return 2;
         Raylib.SetTargetFPS(0);

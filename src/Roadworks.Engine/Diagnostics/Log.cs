@@ -78,7 +78,7 @@ public static class Log
     {
         // Standard error may sit on the same full disk.
         try { Console.Error.WriteLine(line); }
-        catch (IOException) { }
+        catch (Exception ex) when (RegularFile.IsWriteFailure(ex)) { }
     }
 #pragma warning restore RS0030
 

@@ -113,16 +113,17 @@ public class HostileEnvironmentTests : IDisposable
     /// <paramref name="freeAtFirstResult"/>, room comes back when the first "result:" line is printed.
     /// Whatever the game left in the folder is copied to <see cref="Data"/> afterwards.
     /// </summary>
-    private (int Code, string Out, string Err, bool FullFileSystem) RunOnAFullDisk(string[] args, bool freeAtFirstResult)
+    private (int Code, string Out, string Err, bool FullFileSystem) RunOnAFullDisk(string[] args, bool freeAtFirstResult, bool errorsOnTheDisk = false)
     {
         Directory.CreateDirectory(Data);
         var mount = Path.Combine(dir, "mnt");
         Directory.CreateDirectory(mount);
         const string Script = """
             set -u
-            mnt="$1"; out="$2"; free="$3"; shift 3
+            mnt="$1"; out="$2"; free="$3"; err="$4"; shift 4
             mount -t tmpfs -o size=512k none "$mnt" 2>/dev/null || exit 90
             head -c 1000000 /dev/zero > "$mnt/filler" 2>/dev/null
+            [ "$err" = disk ] && exec 2>"$mnt/errors.txt"
             "$@" --data-dir "$mnt" | while IFS= read -r line; do
               printf '%s\n' "$line"
               case "$line" in result:*) [ "$free" = yes ] && rm -f "$mnt/filler";; esac
@@ -132,13 +133,14 @@ public class HostileEnvironmentTests : IDisposable
             exit "$rc"
             """;
         string free = freeAtFirstResult ? "yes" : "no";
-        var (code, output, errors) = GameProcess.Run(args, ["unshare", "-rm", "bash", "-c", Script, "full-disk", mount, Data, free]);
+        var (code, output, errors) = GameProcess.Run(args, ["unshare", "-rm", "bash", "-c", Script, "full-disk", mount, Data, free, errorsOnTheDisk ? "disk" : "pipe"]);
         if (code != 90) return (code, output, errors, true);
 
         // No mount here: the same refusal from a file size limit, which the test lifts from outside when asked.
         const string Limited = "trap '' XFSZ; ulimit -S -f 0; exec \"$@\"";
         var env = new Dictionary<string, string?> { ["DOTNET_EnableWriteXorExecute"] = "0" };
-        using var game = GameProcess.Start([.. args, "--data-dir", Data], ["bash", "-c", Limited, "size-limit"], env);
+        string[] limited = errorsOnTheDisk ? ["bash", "-c", "exec 2>\"$0/errors.txt\"; " + Limited, Data] : ["bash", "-c", Limited, "size-limit"];
+        using var game = GameProcess.Start([.. args, "--data-dir", Data], limited, env);
         if (freeAtFirstResult)
         {
             game.WaitForLine(l => l.StartsWith("result:", StringComparison.Ordinal));
@@ -157,6 +159,11 @@ public class HostileEnvironmentTests : IDisposable
 
         Assert.True(code == ExitCodes.ProgressNotSaved, $"exit {code}\n{output}\n{errors}");
         Assert.Matches(@"(?m)^result: complete level=1 seconds=[0-9.]+ saved=no$", output);
+
+        // Its error output on the same full disk is no reason to stop either.
+        var (onDisk, outputToo, _, _) = RunOnAFullDisk(["--headless", "--level", "1", "--autoplay"], freeAtFirstResult: false, errorsOnTheDisk: true);
+        Assert.True(onDisk == ExitCodes.ProgressNotSaved, $"exit {onDisk}\n{outputToo}");
+        Assert.Contains("saved=no", outputToo);
         Assert.Contains("Progress was not saved: progress could not be written to ", errors);
         Assert.Contains("log lines are dropped until it can be written again", errors);
         Assert.DoesNotContain("   at ", errors);
