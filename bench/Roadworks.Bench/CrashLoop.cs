@@ -66,11 +66,12 @@ public static partial class CrashLoop
             var (nowOpen, nowCoins, whole) = Inspect(s.Folder, f, run);
             if (whole)
             {
-                int highest = outcome.Confirmed.Count > 0 ? outcome.Confirmed.Max() : 0;
-                if (nowOpen < open || nowCoins < coins || nowOpen < Math.Min(highest + 1, 12))
+                // A won level N opens mission N + 1 (mission 12 stays the last).
+                int required = outcome.Confirmed.Count > 0 ? Math.Min(outcome.Confirmed.Max() + 1, 12) : 0;
+                if (nowOpen < open || nowCoins < coins || nowOpen < required)
                 {
                     f.ProgressLost++;
-                    f.Problems.Add($"run {run} ({ending}): open {open} → {nowOpen}, coins {coins} → {nowCoins}, confirmed level {highest}");
+                    f.Problems.Add($"run {run} ({ending}): open {open} → {nowOpen}, coins {coins} → {nowCoins}, wins printed: {string.Join(",", outcome.Confirmed)}");
                 }
                 (open, coins) = (nowOpen, nowCoins);
             }

@@ -39,9 +39,19 @@ public sealed class JsonFileStore : MemoryStore, IStoreHealth
     public string FilePath { get; }
 
     /// <summary>The file a save replaces: <see cref="FilePath"/>, or the file a link under that name leads to.</summary>
-    public string WritePath { get; private set; }
+    public string WritePath
+    {
+        get => writePath;
+        private set
+        {
+            writePath = value;
+            TempPath = value + ".tmp";
+        }
+    }
 
-    public string TempPath => WritePath + ".tmp";
+    public string TempPath { get; private set; } = "";
+
+    private string writePath = "";
 
     /// <summary>Where the last damaged or unusable file went (or its copy, when part of it was kept), if anywhere.</summary>
     public string? SetAsidePath { get; private set; }
