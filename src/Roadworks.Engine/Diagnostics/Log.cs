@@ -92,14 +92,12 @@ public static class Log
             return;
         }
         if (fileFull || file == null) return;
-        string text = stack != null
-            ? $"{WallClock.Local.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {line}\n{stack}\n"
-            : $"{WallClock.Local.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {line}\n";
+        string text = stack != null ? $"{Stamp()} {line}\n{stack}\n" : $"{Stamp()} {line}\n";
         byte[] bytes = Utf8.GetBytes(text);
         if (file.Length + bytes.Length > MaxFileBytes)
         {
             fileFull = true;
-            file.Write(Utf8.GetBytes($"{WallClock.Local.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [Warning] The log reached {MaxFileBytes / (1024 * 1024)} MB; the rest of this run is not written.\n"), out _);
+            file.Write(Utf8.GetBytes($"{Stamp()} [Warning] The log reached {MaxFileBytes / (1024 * 1024)} MB; the rest of this run is not written.\n"), out _);
             return;
         }
         if (file.Write(bytes, out var problem)) return;
@@ -109,13 +107,15 @@ public static class Log
         Echo($"The log file {file.Path} could not be written ({problem}); log lines are dropped until it can be written again.");
     }
 
+    private static string Stamp() => WallClock.Local.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+
     private static bool Reopen()
     {
         if (WallClock.Utc < retryAt || FilePath == null) return false;
         retryAt = WallClock.Utc + RetryAfter;
         var again = OutputFile.Open(FilePath, append: true, out _, out _);
         if (again == null) return false;
-        var note = Utf8.GetBytes($"{WallClock.Local.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} [Warning] {linesLost} log lines were lost while the log could not be written.\n");
+        var note = Utf8.GetBytes($"{Stamp()} [Warning] {linesLost} log lines were lost while the log could not be written.\n");
         if (!again.Write(note, out _))
         {
             again.Dispose();
