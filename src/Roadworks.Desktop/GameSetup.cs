@@ -1,6 +1,8 @@
 using Roadworks.Desktop.Rendering;
 using Roadworks.Desktop.Ui;
 using Roadworks.Engine.Scenes;
+using Roadworks.Engine.Storage;
+using Roadworks.Game.Bridge;
 using Roadworks.Game.Scenes;
 
 namespace Roadworks.Desktop;
@@ -24,7 +26,11 @@ public static class GameSetup
             .Add(BenchScene.Name, BenchScene.Build)
             .Add(AxisCheckScene.Name, AxisCheckScene.Build)
             .Add(PaintCheckScene.Name, PaintCheckScene.Build)
-            .Add(BillboardCheckScene.Name, BillboardCheckScene.Build);
+            .Add(BillboardCheckScene.Name, BillboardCheckScene.Build)
+            .Add(MaterialSlotsCheckScene.Name, MaterialSlotsCheckScene.Build);
+
+    /// <summary>The range of every stored value the game reads, checked when the store is loaded and on each read.</summary>
+    public static StoreRules CreateStoreRules() => StoredValueRules.Create();
 
     /// <summary>The scene to open for these options; an unknown name is an error for the caller to show.</summary>
     public static string ChooseFirstScene(LaunchOptions options) => options.Scene ?? FirstScene;

@@ -30,6 +30,7 @@ public static class SceneList
         // The arcade's scenes come after the road game's, so its build indices stay where they were.
         Framework.ArcadeSceneList.AddTo(r);
         r.Add(NavCheck.NavCheckScene.Name, NavCheck.NavCheckScene.Build);
+        r.Add(Gallery.CharacterGalleryScene.Name, Gallery.CharacterGalleryScene.Build);
         return r;
     }
 }
