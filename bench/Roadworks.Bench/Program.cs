@@ -23,6 +23,7 @@ public static class Program
         ["works"] = WorksBench.Run,
         ["levels"] = LevelsBench.Run,
         ["framework-env"] = FrameworkEnvBench.Run,
+        ["daily"] = DailyRewardBench.Run,
         ["nav"] = NavBench.Run,
         ["arcade"] = ArcadeBench.Run,
         ["window"] = WindowBench.Run,

@@ -10,6 +10,12 @@ namespace Roadworks.Desktop;
 /// <summary>The one place that says which scenes the game has and where it starts.</summary>
 public static class GameSetup
 {
+    /// <summary>
+    /// The web server whose "date" header times the daily reward when the command line names none: a well-known
+    /// public address that answers any GET.
+    /// </summary>
+    public const string DefaultTimeServer = "https://example.com/";
+
     /// <summary>The scene a plain start opens: the splash screen.</summary>
     public const string FirstScene = SceneList.Splash;
 

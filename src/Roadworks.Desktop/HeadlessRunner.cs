@@ -51,7 +51,8 @@ public static class HeadlessRunner
                 }
                 // Without a frame count the game runs in real time, as it would in the window; a scripted
                 // play has nobody watching and runs as fast as it can, and so does a measured run.
-                if (options.Frames == null && !options.Autoplay && stats == null)
+                // The daily reward waits on a real server, so its run keeps to real time too.
+                if (options.Frames == null && (!options.Autoplay || options.DailyReward) && stats == null)
                 {
                     var ahead = TimeSpan.FromSeconds(frames * FrameTime) - clock.Elapsed;
                     if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);

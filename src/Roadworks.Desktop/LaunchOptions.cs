@@ -33,6 +33,12 @@ public sealed class LaunchOptions
     /// <summary>"story" or "casual", the list <see cref="FrameworkLevel"/> belongs to.</summary>
     public string? FrameworkMode { get; private set; }
 
+    /// <summary>With <see cref="Autoplay"/>: open the arcade menu, let the daily-reward check run (a claim when due), print its outcome.</summary>
+    public bool DailyReward { get; private set; }
+
+    /// <summary>The web server whose clock the daily reward reads, instead of the default one.</summary>
+    public string? TimeServer { get; private set; }
+
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
 
@@ -72,6 +78,11 @@ public sealed class LaunchOptions
                                "framework: won=<n> of <m> coins=<arcade tokens>"
           --framework-level N  open arcade level N (with --mode); with --autoplay play it, print its "result:" line
           --mode story|casual  the arcade list of --framework-level
+          --daily-reward       with --autoplay: open the arcade menu, let the daily-reward check run (claiming
+                               when due), print "daily: result=<claimed|not-due|no-internet|time-out>
+                               count=<streak> coins=<arcade tokens>"
+          --time-server URL    the http or https server whose "date" header times the daily reward; a scripted
+                               run without it reads no clock unless it is --daily-reward
           --bench-render       measure the renderer against a bare draw loop, then quit
           --frame-stats        run frames unpaced on a fixed 1/60 s step and print, on exit, one line
                                "frame-stats: first_frame_ms=… p50_ms=… p99_ms=… peak_mb=…"
@@ -157,6 +168,14 @@ public sealed class LaunchOptions
                         else o.Error = $"--mode wants story or casual, not '{mode}'.";
                     }
                     break;
+                case "--daily-reward": o.DailyReward = true; break;
+                case "--time-server":
+                    if (Value() is { } url)
+                    {
+                        if (Roadworks.Engine.Services.LinkPolicy.IsWebAddress(url)) o.TimeServer = url;
+                        else o.Error = $"--time-server wants an http or https address, not '{url}'.";
+                    }
+                    break;
                 case "--bench-render": o.BenchRender = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--crash-after-result": o.CrashAfterResult = true; break;
@@ -175,8 +194,11 @@ public sealed class LaunchOptions
             o.Error = "--framework-level and --mode go together: --framework-level N --mode story|casual.";
         if (o.Error == null && o.FrameworkLevel != null && (o.Campaign || o.Level != null || o.Scene != null))
             o.Error = "--framework-level opens the arcade's gameplay; leave out --campaign, --level and --scene.";
-        if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && o.FrameworkLevel == null && o.Level == null)
-            o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, or --framework-level N --mode story|casual.";
+        if (o.Error == null && o.DailyReward && !o.Autoplay) o.Error = "--daily-reward goes with --autoplay.";
+        if (o.Error == null && o.DailyReward && (o.Campaign || o.Framework || o.Level != null || o.Scene != null || o.FrameworkLevel != null))
+            o.Error = "--daily-reward opens the arcade menu by itself; leave out --campaign, --framework, --level, --scene and --framework-level.";
+        if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && !o.DailyReward && o.FrameworkLevel == null && o.Level == null)
+            o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, --framework-level N --mode story|casual, or --daily-reward.";
         if (o.Error == null && o.CrashAfterResult && !o.Autoplay) o.Error = "--crash-after-result needs --autoplay.";
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
         if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;

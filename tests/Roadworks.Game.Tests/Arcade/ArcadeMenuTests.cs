@@ -22,6 +22,15 @@ public class ArcadeMenuTests
         return (s with { Skybox = null }, s.Skybox?.Name);
     }
 
+    /// <summary>The first visit opens the daily reward over the menu; a player closes it with Enter.</summary>
+    private static void CloseDailyReward(HeadlessHost host)
+    {
+        Assert.True(host.Shown("Canvas/" + DailyRewardPanel.RootName));
+        host.Key(Engine.Input.Key.Return);
+        host.StepSeconds(0.6f);
+        Assert.False(host.Shown("Canvas/" + DailyRewardPanel.RootName));
+    }
+
     private static int LoopsPlaying() => SceneObject.FindObjectsOfType<AudioSource>().Count(s => s.Loop && s.IsPlaying);
 
     [Fact]
@@ -35,6 +44,7 @@ public class ArcadeMenuTests
 
         host.Key(Engine.Input.Key.A);
         host.Reach(ArcadeScenes.Menu);
+        CloseDailyReward(host);
         var music = QnSoundManager.Instance!.music!;
         Assert.True(music.IsPlaying);
         Assert.NotEqual(homeLook, Look());
@@ -53,6 +63,7 @@ public class ArcadeMenuTests
     {
         using var host = MenuHost.Create(ArcadeScenes.Menu);
         host.Reach(ArcadeScenes.Menu);
+        CloseDailyReward(host);
         host.Key(Engine.Input.Key.O);
         Assert.True(host.Shown("Canvas/Settings"));
         Assert.True(host.SetSlider("Canvas/Settings/Window/MusicRow/MusicSlider", 0.25f));
@@ -90,6 +101,7 @@ public class ArcadeMenuTests
             s.SetInt("LevelLockedStoryMode2", 1);
         });
         host.Reach(ArcadeScenes.Menu);
+        CloseDailyReward(host);
         host.Key(Engine.Input.Key.O);
         host.Tap("Canvas/Settings/Window/DeleteButton");
         Assert.True(host.Shown("Canvas/ConfirmDelete"));

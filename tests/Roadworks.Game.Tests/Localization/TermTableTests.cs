@@ -27,6 +27,7 @@ public sealed class TermTableTests
         foreach (var l in CanvasBuilder.DiggingKeys) terms.Add(l.Action);
         foreach (var t in BindingLabels()) terms.Add(t);
         foreach (var t in ArcadeTexts()) terms.Add(t);
+        foreach (var t in DailyRewardPanel.Messages) terms.Add(t);
         terms.Remove("");
 
         var missing = new List<string>();

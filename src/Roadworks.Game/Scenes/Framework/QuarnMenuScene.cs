@@ -12,8 +12,8 @@ namespace Roadworks.Game.Scenes.Framework;
 /// <summary>
 /// "QuarnUI", the arcade's menu: Play towards the mode screen, the settings with music and sound sliders, the
 /// languages and deleting all progress (of both games, behind a confirmation that says so), the rate-us,
-/// more-games and privacy links, and Back (Esc) to the road game's main menu. The left of the screen is left
-/// free: the characters, weapons and daily reward come there.
+/// more-games and privacy links, and Back (Esc) to the road game's main menu. On the left, the daily reward
+/// (which opens by itself on the first visit) and free tokens for a video; the characters and weapons come there too.
 /// </summary>
 public static class QuarnMenuScene
 {
@@ -53,6 +53,7 @@ public static class QuarnMenuScene
         var settings = SettingsPage(canvas, controller, header);
         controller.mainMenu = page;
         controller.settings = settings;
+        Rewards(canvas, page, controller);
         gear.OnClick(header, h => h.DisableSettingsButton());
     }
 
@@ -77,6 +78,18 @@ public static class QuarnMenuScene
         UiKit.Button(column, "PrivacyButton", "Privacy Policy", ButtonStyle.Plain, 520, 100, UiSprites.Shield, 34).Anchor(UiAnchor.Top, 0, -450, 520, 100)
             .OnClick(controller, c => c.PrivacyPolicy());
         return page;
+    }
+
+    /// <summary>The reward entries at the bottom left, and their panels over everything else.</summary>
+    private static void Rewards(UiNode canvas, UiNode page, QnMainUIController controller)
+    {
+        var video = WatchVideoDialog.Build(canvas);
+        var daily = DailyRewardPanel.Build(canvas);
+        controller.dailyRewardPanel = daily.Object;
+        var column = page.Empty("Rewards").Anchor(UiAnchor.BottomLeft, Theme.Margin + 40, Theme.Margin + 20, 420, 245);
+        column.Add<SlideIn>(s => s.offset = new Vector2(-460, 0));
+        DailyRewardPanel.Entry(column, daily).Anchor(UiAnchor.Top, 0, 0, 420, 110);
+        WatchVideoDialog.Entry(column, video).Anchor(UiAnchor.Top, 0, -135, 420, 110);
     }
 
     private static UiNode SettingsPage(UiNode canvas, QnMainUIController controller, QnTopHeader header)
