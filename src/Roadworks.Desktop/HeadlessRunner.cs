@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Roadworks.Desktop.Ui;
+using Roadworks.Desktop.Ui.Typesetting;
 using Roadworks.Engine.Audio;
 using Roadworks.Engine.Services;
 

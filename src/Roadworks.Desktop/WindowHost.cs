@@ -4,6 +4,7 @@ using Roadworks.Desktop.Audio;
 using Roadworks.Desktop.Input;
 using Roadworks.Desktop.Rendering;
 using Roadworks.Desktop.Ui;
+using Roadworks.Desktop.Ui.Typesetting;
 
 namespace Roadworks.Desktop;
 
