@@ -70,6 +70,11 @@ public sealed class GameSession : IDisposable
             world.Store.SetInt("Level", level);
             world.Store.Save();
         }
+        if (options.Language is { } language)
+        {
+            GameSetup.StoreLanguage(world.Store, language);
+            world.Store.Save();
+        }
         world.Scenes.LoadSceneNow(first);
         error = null;
         var session = new GameSession(world, dir, audio);

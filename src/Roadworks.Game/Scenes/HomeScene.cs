@@ -23,11 +23,10 @@ public static class HomeScene
     [
         ("en-US", "English", "Road Construction Simulator"),
         ("id", "Bahasa Indonesia", "Simulator Konstruksi Jalan"),
-        // Scripts the font cannot draw keep the English title.
-        ("hi", "Hindi", "Road Construction Simulator"),
-        ("ar", "Arabic", "Road Construction Simulator"),
+        ("hi", "हिन्दी", "सड़क निर्माण सिम्युलेटर"),
+        ("ar", "العربية", "محاكي بناء الطرق"),
         ("pt-BR", "Português (BR)", "Simulador de Construção de Estradas"),
-        ("th", "Thai", "Road Construction Simulator"),
+        ("th", "ไทย", "จำลองการก่อสร้างถนน"),
         ("ru", "Русский", "Симулятор строительства дорог"),
         ("tr", "Türkçe", "Yol İnşaatı Simülatörü"),
         ("ms", "Bahasa Melayu", "Simulator Pembinaan Jalan"),

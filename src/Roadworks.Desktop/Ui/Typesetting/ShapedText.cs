@@ -17,7 +17,7 @@ public sealed class ShapedText
         BreakAfter = 2,
         /// <summary>A forced break ('\n'); the character itself is not drawn.</summary>
         HardBreak = 4,
-        /// <summary>The character's paragraph runs right to left.</summary>
+        /// <summary>The character's paragraph starts with a right-to-left letter, so it reads from the right.</summary>
         RtlParagraph = 8,
     }
 

@@ -77,8 +77,10 @@ public sealed class TextShaper : IDisposable
             cls[i] = cp < 0 ? Bidi.Class.BN : Bidi.ClassOf(cp);
         }
         int level = Bidi.ParagraphLevel(cls, fallbackLevel);
+        // Only a paragraph that starts with a right-to-left letter aligns from the right: a number or a sign keeps the
+        // place the screen's layout gave it.
+        var paragraphFlag = Bidi.ParagraphLevel(cls, 0) == 1 ? ShapedText.CharFlags.RtlParagraph : ShapedText.CharFlags.None;
         Bidi.Resolve(cls, level, text.Level.AsSpan(start, n));
-        var paragraphFlag = level % 2 == 1 ? ShapedText.CharFlags.RtlParagraph : ShapedText.CharFlags.None;
         AssignFonts(text, start, end, chain);
         AssignScripts(start, end);
         for (int i = start; i < end; i++)
