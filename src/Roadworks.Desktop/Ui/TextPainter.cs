@@ -10,8 +10,9 @@ namespace Roadworks.Desktop.Ui;
 /// <summary>
 /// Lays a text label out in its rectangle and writes one quad per glyph; the styled kind gets an outline first. The
 /// label is shaped once per text and language (and again only when either changes); each frame breaks its lines at
-/// the rectangle's width (at spaces, and between ideographs), puts each line's pieces in visual order, and aligns it,
-/// mirrored for a right-to-left paragraph. Works in reused buffers, so a frame of unchanged labels allocates nothing.
+/// the rectangle's width (at spaces, and between ideographs), puts each line's pieces in visual order, and aligns it.
+/// The text block stays where the screen's layout puts it; inside a left-aligned block, right-to-left lines align to
+/// the right, so a wrapped Arabic paragraph reads with an even right edge. Works in reused buffers, so a frame of unchanged labels allocates nothing.
 /// </summary>
 internal sealed class TextPainter
 {
@@ -95,12 +96,12 @@ internal sealed class TextPainter
         float atlasScale = px / FontLibrary.Sizes[bucket];
         float builtInScale = px / builtIn.Size;
         float caretX = rect.X, caretY = top;
+        int horizontal = Horizontal(text.Alignment);
+        float block = 0f;
+        for (int l = 0; l < lineCount; l++) block = MathF.Max(block, lines[l].Width * em);
         for (int l = 0; l < lineCount; l++)
         {
             var line = lines[l];
-            int horizontal = Horizontal(text.Alignment);
-            // Right-to-left paragraphs read from the right: what the layout put at the left edge goes to the right.
-            if (line.Rtl) horizontal = 2 - horizontal;
             float width = line.Width * em;
             float x = horizontal switch
             {
@@ -108,6 +109,8 @@ internal sealed class TextPainter
                 1 => rect.X + (rect.Width - width) * 0.5f,
                 _ => rect.Right - width,
             };
+            // A left-aligned block keeps its place in the layout, but its right-to-left lines start at the block's right.
+            if (line.Rtl && horizontal == 0) x += block - width;
             x = MathF.Round(x);
             float y = top + l * lineHeight;
             float baseline = y + MathF.Round(FontLibrary.AscentInEm * em);
