@@ -26,18 +26,6 @@ internal sealed class TextPainter
         public readonly ShapedText Text = new();
     }
 
-    private struct Line
-    {
-        public int Start, End;
-        public float Width;
-        public bool Rtl;
-    }
-
-    private struct Piece
-    {
-        public int Item, Start, End;
-    }
-
     private const int SweepEvery = 300;
 
     private static readonly Vector2[] OutlineDirections =
@@ -49,12 +37,10 @@ internal sealed class TextPainter
     private readonly Dictionary<Label, Shaped> shaped = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Shaped> pool = new();
     private readonly List<Label> stale = new();
-    private Line[] lines = new Line[16];
-    private Piece[] pieces = new Piece[16];
-    private byte[] pieceLevels = new byte[16];
-    private int[] order = new int[16];
+    private readonly TextLayout layout = new();
+    private TextLayout.Piece[] visual = new TextLayout.Piece[16];
     private RlColor[] runColors = new RlColor[8];
-    private int lineCount, lastSweep;
+    private int lastSweep;
 
     public TextPainter(FontLibrary fonts, GlyphAtlas atlas)
     {
@@ -65,10 +51,7 @@ internal sealed class TextPainter
     }
 
     /// <summary>Lines laid out by the last <see cref="Draw"/> (tests read the breaks).</summary>
-    internal int LastLineCount => lineCount;
-
-    /// <summary>Whether the last label drawn had a right-to-left first line.</summary>
-    internal bool LastRightToLeft => lineCount > 0 && lines[0].Rtl;
+    internal int LastLineCount => layout.LineCount;
 
     /// <summary>Write the label's glyphs; <paramref name="caret"/> draws the input caret after the last character.</summary>
     public void Draw(RenderQueue q, Label text, in UiDrawItem item, bool caret, string? language, int frame)
@@ -79,7 +62,9 @@ internal sealed class TextPainter
         var s = Shape(text, language, frame);
         var rect = item.Rect;
         float em = px / FontLibrary.LineHeightInEm;
-        BreakLines(s, text.Wrap ? rect.Width / em : float.PositiveInfinity);
+        layout.Break(s, text.Wrap ? rect.Width / em : float.PositiveInfinity);
+        int lineCount = layout.LineCount;
+        if (visual.Length < s.ItemCount) visual = new TextLayout.Piece[Math.Max(s.ItemCount, visual.Length * 2)];
         float lineHeight = px * 1.15f;
         float total = (lineCount - 1) * lineHeight + px;
         float top = Vertical(text.Alignment) switch
@@ -97,11 +82,10 @@ internal sealed class TextPainter
         float builtInScale = px / builtIn.Size;
         float caretX = rect.X, caretY = top;
         int horizontal = Horizontal(text.Alignment);
-        float block = 0f;
-        for (int l = 0; l < lineCount; l++) block = MathF.Max(block, lines[l].Width * em);
+        float block = layout.Width * em;
         for (int l = 0; l < lineCount; l++)
         {
-            var line = lines[l];
+            var line = layout[l];
             float width = line.Width * em;
             float x = horizontal switch
             {
@@ -116,10 +100,8 @@ internal sealed class TextPainter
             float baseline = y + MathF.Round(FontLibrary.AscentInEm * em);
             caretX = line.Rtl ? x : x + width;
             caretY = y;
-            int n = Pieces(s, line);
-            for (int p = 0; p < n; p++)
+            foreach (var piece in layout.Pieces(s, l, visual))
             {
-                var piece = pieces[order[p]];
                 ref var it = ref s.Items[piece.Item];
                 for (int g = it.GlyphStart; g < it.GlyphEnd; g++)
                 {
@@ -219,78 +201,6 @@ internal sealed class TextPainter
             pool.Push(shaped[label]);
             shaped.Remove(label);
         }
-    }
-
-    private void BreakLines(ShapedText s, float maxWidth)
-    {
-        lineCount = 0;
-        int n = s.Length, start = 0, lastBreak = -1;
-        float width = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            var f = s.Flags[i];
-            if ((f & ShapedText.CharFlags.HardBreak) != 0)
-            {
-                AddLine(s, start, i);
-                start = i + 1;
-                width = 0f;
-                lastBreak = -1;
-                continue;
-            }
-            float advance = s.Advance[i];
-            if (width + advance > maxWidth && i > start && (f & ShapedText.CharFlags.Space) == 0 && advance > 0f)
-            {
-                int cut;
-                if (lastBreak >= start) cut = lastBreak + 1;
-                else
-                {
-                    // A word wider than the line breaks where it overflows, between clusters.
-                    cut = i;
-                    while (cut > start + 1 && s.Advance[cut] == 0f) cut--;
-                }
-                AddLine(s, start, cut);
-                start = cut;
-                lastBreak = -1;
-                width = s.Width(start, i);
-            }
-            if ((f & ShapedText.CharFlags.BreakAfter) != 0) lastBreak = i;
-            width += advance;
-        }
-        if (start < n || lineCount == 0 || n > 0 && (s.Flags[n - 1] & ShapedText.CharFlags.HardBreak) != 0) AddLine(s, start, n);
-    }
-
-    private void AddLine(ShapedText s, int start, int end)
-    {
-        if (lineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
-        // Spaces where a line breaks are not drawn and do not count towards its width.
-        while (end > start && (s.Flags[end - 1] & ShapedText.CharFlags.Space) != 0) end--;
-        int probe = start < s.Length ? start : Math.Max(0, start - 1);
-        bool rtl = s.Length > 0 && (s.Flags[probe] & ShapedText.CharFlags.RtlParagraph) != 0;
-        lines[lineCount++] = new Line { Start = start, End = end, Width = s.Width(start, end), Rtl = rtl };
-    }
-
-    /// <summary>The line's pieces of each item, and in <see cref="order"/> the order to draw them in.</summary>
-    private int Pieces(ShapedText s, in Line line)
-    {
-        int n = 0;
-        for (int i = 0; i < s.ItemCount; i++)
-        {
-            ref var it = ref s.Items[i];
-            int a = Math.Max(it.Start, line.Start), b = Math.Min(it.End, line.End);
-            if (a >= b) continue;
-            if (n == pieces.Length)
-            {
-                Array.Resize(ref pieces, n * 2);
-                Array.Resize(ref pieceLevels, n * 2);
-                Array.Resize(ref order, n * 2);
-            }
-            pieces[n] = new Piece { Item = i, Start = a, End = b };
-            pieceLevels[n] = it.Level;
-            order[n] = n;
-            n++;
-        }
-        Bidi.Reorder(pieceLevels.AsSpan(0, n), order.AsSpan(0, n));
-        return n;
     }
 
     private static int Vertical(TextAnchor a) => (int)a / 3;

@@ -49,8 +49,10 @@ public static class Bidi
         return letterLike ? Class.L : Class.ON;
     }
 
+    // The Arabic blocks count whole: the tatweel, for one, is of the common script but joins Arabic letters.
     private static bool IsArabicScript(Script script, int cp) =>
-        (uint)script == (uint)Script.Arabic || (uint)script == (uint)Script.Syriac || (uint)script == (uint)Script.Thaana || cp >= 0xFB50 && cp <= 0xFDFF || cp >= 0xFE70 && cp <= 0xFEFE;
+        cp >= 0x0600 && cp <= 0x06FF || cp >= 0x0750 && cp <= 0x077F || cp >= 0x08A0 && cp <= 0x08FF
+        || (uint)script == (uint)Script.Arabic || (uint)script == (uint)Script.Syriac || (uint)script == (uint)Script.Thaana || cp >= 0xFB50 && cp <= 0xFDFF || cp >= 0xFE70 && cp <= 0xFEFE;
 
     public static bool IsStrongRtl(Class c) => c is Class.R or Class.AL;
 

@@ -33,7 +33,10 @@ public sealed class ShapingFont : IDisposable
     public int GlyphCount => face.GlyphCount;
 
     /// <summary>Whether the font maps the character to a real glyph.</summary>
-    public bool Has(int codepoint) => font.TryGetNominalGlyph((uint)codepoint, out uint g) && g != 0;
+    public bool Has(int codepoint) => Nominal(codepoint) != 0;
+
+    /// <summary>The glyph the character map gives the character, 0 for none.</summary>
+    public uint Nominal(int codepoint) => font.TryGetNominalGlyph((uint)codepoint, out uint g) ? g : 0;
 
     public void Shape(Buffer buffer) => font.Shape(buffer);
 
