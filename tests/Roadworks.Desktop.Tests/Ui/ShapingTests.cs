@@ -105,7 +105,8 @@ public class ShapingTests
         Assert.All(lines, l => Assert.NotEqual(' ', "Drive Truck To Under-Construction Road"[l[0].Cluster]));
         Assert.False(en.Flags[0].HasFlag(ShapedText.CharFlags.RtlParagraph));
         Assert.True(Typeset.Shape("قُد الشاحنة", "ar").Flags[0].HasFlag(ShapedText.CharFlags.RtlParagraph));
-        // A number has no direction of its own and keeps the layout's alignment even in Arabic.
+        // A number or a timer has no direction of its own: left to right in Arabic too, in its layout's alignment.
         Assert.False(Typeset.Shape("650", "ar").Flags[0].HasFlag(ShapedText.CharFlags.RtlParagraph));
+        Assert.Equal([0, 1, 2, 3, 4, 5], Typeset.Lines(Typeset.Shape("9 : 48", "ar"))[0].Select(g => g.Cluster));
     }
 }

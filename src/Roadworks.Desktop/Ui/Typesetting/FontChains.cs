@@ -61,10 +61,6 @@ public static class FontChains
         return Default;
     }
 
-    /// <summary>Whether the language is written right to left, so its labels align to the right.</summary>
-    public static bool IsRightToLeft(string? code) =>
-        !string.IsNullOrEmpty(code) && (Is(code, "ar") || Is(code, "he") || Is(code, "fa") || Is(code, "ur"));
-
     private static bool Is(string code, string language) =>
         code.StartsWith(language, StringComparison.OrdinalIgnoreCase) && (code.Length == language.Length || code[language.Length] is '-' or '_');
 }

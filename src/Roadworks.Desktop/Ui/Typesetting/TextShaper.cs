@@ -31,7 +31,9 @@ public sealed class TextShaper : IDisposable
     public void Shape(ShapedText text, string? language)
     {
         var chain = FontChains.For(language);
-        int fallbackLevel = FontChains.IsRightToLeft(language) ? 1 : 0;
+        // Text with no letter of its own (a timer, a score) reads left to right in every language, as the
+        // bidirectional algorithm has it: "9 : 48" must not turn into "48 : 9" in Arabic.
+        const int fallbackLevel = 0;
         text.GlyphCount = text.ItemCount = text.Missing = 0;
         int n = text.Length;
         Reserve(n);
@@ -77,9 +79,7 @@ public sealed class TextShaper : IDisposable
             cls[i] = cp < 0 ? Bidi.Class.BN : Bidi.ClassOf(cp);
         }
         int level = Bidi.ParagraphLevel(cls, fallbackLevel);
-        // Only a paragraph that starts with a right-to-left letter aligns from the right: a number or a sign keeps the
-        // place the screen's layout gave it.
-        var paragraphFlag = Bidi.ParagraphLevel(cls, 0) == 1 ? ShapedText.CharFlags.RtlParagraph : ShapedText.CharFlags.None;
+        var paragraphFlag = level == 1 ? ShapedText.CharFlags.RtlParagraph : ShapedText.CharFlags.None;
         Bidi.Resolve(cls, level, text.Level.AsSpan(start, n));
         AssignFonts(text, start, end, chain);
         AssignScripts(start, end);
