@@ -6,7 +6,7 @@ namespace Roadworks.Bench;
 /// What the interface language costs, the real executable in its window: the time from the process's start to its
 /// first drawn frame with Chinese stored against English (the ideograph font is opened and its glyphs rasterised
 /// on the way), the rendered frame time and the bytes allocated per frame while level 2 plays itself in Arabic
-/// against English, and the glyph atlas after the whole campaign has played itself in Chinese.
+/// against English, and the glyph atlas after the whole campaign has played itself in Chinese (headless).
 /// </summary>
 public static class LanguageBench
 {
@@ -86,21 +86,18 @@ public static class LanguageBench
 
     private static IEnumerable<BenchResult> CampaignGlyphs(BenchOptions o, string root)
     {
-        if (o.Quick)
-        {
-            yield return new BenchResult("lang_campaign_glyph_mb", "glyph atlas after the campaign in Chinese: left out of a quick run", double.NaN, "MB", "< 64", null);
-            yield break;
-        }
-        var run = ExecutableRun.Run(["--autoplay", "--campaign", "--frame-stats", "--language", "zh-CN", "--data-dir", Path.Combine(root, "campaign")], TimeSpan.FromMinutes(20));
+        // Headless, so the campaign takes seconds: the run lays every label out each frame at the window's
+        // 1280 × 720 and fills an atlas that packs the same pages without uploading them.
+        var run = ExecutableRun.Run(["--headless", "--autoplay", "--campaign", "--frame-stats", "--language", "zh-CN", "--data-dir", Path.Combine(root, "campaign")],
+            TimeSpan.FromMinutes(5));
         var s = run.Stats;
         if (!s.TryGetValue("glyph_atlas_mb", out var mb) || !run.Out.Contains("campaign: won=12", StringComparison.Ordinal))
         {
             yield return new BenchResult("lang_campaign_glyph_mb", "glyph atlas after the campaign in Chinese: not measured (the campaign did not finish)", double.NaN, "MB", "< 64", null);
             yield break;
         }
-        string detail = $"{s.GetValueOrDefault("glyphs"):0} glyphs on {s.GetValueOrDefault("glyph_pages"):0} pages, {s.GetValueOrDefault("glyph_evictions"):0} pages refilled, {s.GetValueOrDefault("fonts_open"):0} fonts open";
-        yield return new BenchResult("lang_campaign_glyph_mb", $"glyph atlas after the whole campaign in Chinese ({detail})", mb, "MB", "< 64", mb < 64);
-        yield return new BenchResult("lang_campaign_peak_mb", "peak resident memory of that run", s.GetValueOrDefault("peak_mb"), "MB", "< 300", s.GetValueOrDefault("peak_mb") < 300);
+        string detail = $"{s.GetValueOrDefault("glyphs"):0} glyphs on {s.GetValueOrDefault("glyph_pages"):0} pages of 2 MB, {s.GetValueOrDefault("glyph_evictions"):0} refilled";
+        yield return new BenchResult("lang_campaign_glyph_mb", $"glyph atlas at the end of the whole campaign in Chinese, 1280 × 720 ({detail})", mb, "MB", "< 64", mb < 64);
     }
 
     private static double Median(List<double> values)

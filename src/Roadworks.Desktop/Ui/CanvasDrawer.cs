@@ -27,7 +27,7 @@ internal sealed class CanvasDrawer : IOverlay, IDisposable
         this.textures = textures;
         this.frame = frame;
         Atlas = new GlyphAtlas(fonts);
-        text = new TextPainter(fonts, Atlas);
+        text = new TextPainter(fonts, Atlas, new BuiltInFont());
     }
 
     public FontLibrary Fonts { get; }

@@ -33,7 +33,7 @@ internal sealed class TextPainter
 
     private readonly FontLibrary fonts;
     private readonly GlyphAtlas atlas;
-    private readonly BuiltInFont builtIn;
+    private readonly BuiltInFont? builtIn;
     private readonly Dictionary<Label, Shaped> shaped = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Shaped> pool = new();
     private readonly List<Label> stale = new();
@@ -42,19 +42,23 @@ internal sealed class TextPainter
     private RlColor[] runColors = new RlColor[8];
     private int lastSweep;
 
-    public TextPainter(FontLibrary fonts, GlyphAtlas atlas)
+    /// <param name="builtIn">The window's built-in font; null without a window, where nothing is drawn.</param>
+    public TextPainter(FontLibrary fonts, GlyphAtlas atlas, BuiltInFont? builtIn)
     {
         this.fonts = fonts;
         this.atlas = atlas;
-        builtIn = new BuiltInFont();
-        fonts.BuiltInAdvanceSource = BuiltInAdvance;
+        this.builtIn = builtIn;
+        if (builtIn != null) fonts.BuiltInAdvanceSource = BuiltInAdvance;
     }
 
     /// <summary>Lines laid out by the last <see cref="Draw"/> (tests read the breaks).</summary>
     internal int LastLineCount => layout.LineCount;
 
-    /// <summary>Write the label's glyphs; <paramref name="caret"/> draws the input caret after the last character.</summary>
-    public void Draw(RenderQueue q, Label text, in UiDrawItem item, bool caret, string? language, int frame)
+    /// <summary>
+    /// Write the label's glyphs; <paramref name="caret"/> draws the input caret after the last character. Without a
+    /// queue the label is laid out and its glyphs put in the atlas, and nothing is drawn.
+    /// </summary>
+    public void Draw(RenderQueue? q, Label text, in UiDrawItem item, bool caret, string? language, int frame)
     {
         float px = text.FontSize * item.PixelsPerUnit;
         if (!(px >= 2f) || !float.IsFinite(px)) return;
@@ -79,7 +83,7 @@ internal sealed class TextPainter
         RunColors(text, item);
         int bucket = FontLibrary.BucketFor(px);
         float atlasScale = px / FontLibrary.Sizes[bucket];
-        float builtInScale = px / builtIn.Size;
+        float builtInScale = builtIn != null ? px / builtIn.Size : 1f;
         float caretX = rect.X, caretY = top;
         int horizontal = Horizontal(text.Alignment);
         float block = layout.Width * em;
@@ -123,11 +127,12 @@ internal sealed class TextPainter
                 }
             }
         }
-        if (caret) q.Rect(caretX + 1f, caretY, MathF.Max(1f, MathF.Round(px * 0.07f)), px * 1.1f, TextColors.Raylib(text.Color, item.Alpha));
+        if (caret) q?.Rect(caretX + 1f, caretY, MathF.Max(1f, MathF.Round(px * 0.07f)), px * 1.1f, TextColors.Raylib(text.Color, item.Alpha));
     }
 
-    private void DrawBuiltIn(RenderQueue q, uint cp, float x, float y, float scale, RlColor color, RlColor outline, float outlineWidth)
+    private void DrawBuiltIn(RenderQueue? q, uint cp, float x, float y, float scale, RlColor color, RlColor outline, float outlineWidth)
     {
+        if (builtIn == null || q == null) return;
         int i = builtIn.IndexOf((int)cp);
         if (i < 0) i = builtIn.IndexOf('?');
         if (i < 0 || !builtIn.Loaded) return;
@@ -136,8 +141,9 @@ internal sealed class TextPainter
         Quad(q, builtIn.Texture, new Vector4(src.X, src.Y, src.Width, src.Height), dest, color, outline, outlineWidth);
     }
 
-    private static void Quad(RenderQueue q, Raylib_cs.Texture2D texture, Vector4 source, Vector4 dest, RlColor color, RlColor outline, float outlineWidth)
+    private static void Quad(RenderQueue? q, Raylib_cs.Texture2D texture, Vector4 source, Vector4 dest, RlColor color, RlColor outline, float outlineWidth)
     {
+        if (q == null) return;
         if (outline.A > 0)
             foreach (var d in OutlineDirections)
                 q.Image(texture, source, dest + new Vector4(d * outlineWidth, 0, 0), outline);
@@ -146,6 +152,7 @@ internal sealed class TextPainter
 
     private float BuiltInAdvance(int cp)
     {
+        if (builtIn == null) return 0.5f;
         int i = builtIn.IndexOf(cp);
         if (i < 0) i = builtIn.IndexOf('?');
         return i < 0 ? 0.5f : builtIn.Advance(i) / builtIn.Size * FontLibrary.LineHeightInEm;

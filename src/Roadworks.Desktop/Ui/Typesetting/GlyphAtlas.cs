@@ -7,7 +7,7 @@ namespace Roadworks.Desktop.Ui.Typesetting;
 /// Glyph pictures on the GPU, rasterised the first time a glyph is drawn at a size: pages of 1024² grey-and-alpha
 /// texels filled shelf by shelf. Memory is bounded by <see cref="MaxPages"/>; when every page is full, the page used
 /// longest ago (never one drawn from in the current frame) is emptied and refilled, its glyphs made again if they
-/// come back.
+/// come back. Without uploads (a run with no window) it packs and counts the same pages, for measuring.
 /// </summary>
 public sealed class GlyphAtlas : IDisposable
 {
@@ -41,9 +41,14 @@ public sealed class GlyphAtlas : IDisposable
     private readonly GlyphRasterizer rasterizer = new();
     private byte[] coverage = new byte[128 * 128];
     private byte[] texels = new byte[128 * 128 * BytesPerTexel];
+    private readonly bool upload;
     private bool overBudgetLogged;
 
-    public GlyphAtlas(FontLibrary fonts) => this.fonts = fonts;
+    public GlyphAtlas(FontLibrary fonts, bool upload = true)
+    {
+        this.fonts = fonts;
+        this.upload = upload;
+    }
 
     public int PageCount => pages.Count;
     public int GlyphCount => entries.Count;
@@ -87,10 +92,11 @@ public sealed class GlyphAtlas : IDisposable
             texels[i * 2] = 255;
             texels[i * 2 + 1] = coverage[i];
         }
-        unsafe
-        {
-            fixed (byte* p = texels) Raylib.UpdateTextureRec(pages[page].Texture, new Rectangle(x, y, w, h), p);
-        }
+        if (upload)
+            unsafe
+            {
+                fixed (byte* p = texels) Raylib.UpdateTextureRec(pages[page].Texture, new Rectangle(x, y, w, h), p);
+            }
         return new Entry { Page = page, X = (short)x, Y = (short)y, Width = (short)w, Height = (short)h, Left = left, Top = top };
     }
 
@@ -157,6 +163,11 @@ public sealed class GlyphAtlas : IDisposable
 
     private int NewPage()
     {
+        if (!upload)
+        {
+            pages.Add(new Page());
+            return pages.Count - 1;
+        }
         var image = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
         var texture = Raylib.LoadTextureFromImage(image);
