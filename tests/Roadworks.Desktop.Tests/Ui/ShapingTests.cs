@@ -69,8 +69,13 @@ public class ShapingTests
     [InlineData("اضغط Enter 3 مرات", "ar", new[] { "مرات", "Enter", "3", "اضغط" })]
     [InlineData("العب ROADWORKS الآن", "ar", new[] { "الآن", "ROADWORKS", "العب" })]
     [InlineData("المستوى 12", "ar", new[] { "12", "المستوى" })]
-    // Led by a right-to-left mark, a line that starts with the Latin name still reads from the right.
+    // In an Arabic interface a line that starts with the Latin name or a key still reads from the right; in English
+    // the same line reads from the left.
+    [InlineData("ROADWORKS - ابنِ الطريق كله!", "ar", new[] { "كله!", "الطريق", "ابنِ", "-", "ROADWORKS" })]
     [InlineData("\u200FROADWORKS - ابنِ الطريق كله!", "ar", new[] { "كله!", "الطريق", "ابنِ", "-", "\u200FROADWORKS" })]
+    [InlineData("W / S  —  فرامل / رجوع", "ar", new[] { "رجوع", "/", "فرامل", "—", "W", "/", "S" })]
+    // (the exclamation mark, part of the word "كله!" here, stays at the end of the English line)
+    [InlineData("ROADWORKS - ابنِ الطريق كله!", "en-US", new[] { "ROADWORKS", "-", "كله!", "الطريق", "ابنِ", "كله!" })]
     [InlineData("Press Enter", "ar", new[] { "Press", "Enter" })]
     [InlineData("तारकोल 50 सिक्के", "hi", new[] { "तारकोल", "50", "सिक्के" })]
     public void Mixed_text_lays_out_in_reading_order(string text, string language, string[] expected) =>

@@ -61,6 +61,10 @@ public static class FontChains
         return Default;
     }
 
+    /// <summary>Whether the language is written right to left.</summary>
+    public static bool IsRightToLeft(string? code) =>
+        !string.IsNullOrEmpty(code) && (Is(code, "ar") || Is(code, "he") || Is(code, "fa") || Is(code, "ur"));
+
     private static bool Is(string code, string language) =>
         code.StartsWith(language, StringComparison.OrdinalIgnoreCase) && (code.Length == language.Length || code[language.Length] is '-' or '_');
 }

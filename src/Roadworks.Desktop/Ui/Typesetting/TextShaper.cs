@@ -22,6 +22,7 @@ public sealed class TextShaper : IDisposable
     private int[] codepoints = new int[64];
     private int[] fontOf = new int[64];
     private uint[] scriptOf = new uint[64];
+    private bool rightToLeftInterface;
 
     private static readonly UnicodeFunctions Unicode = UnicodeFunctions.Default;
 
@@ -34,6 +35,7 @@ public sealed class TextShaper : IDisposable
         // Text with no letter of its own (a timer, a score) reads left to right in every language, as the
         // bidirectional algorithm has it: "9 : 48" must not turn into "48 : 9" in Arabic.
         const int fallbackLevel = 0;
+        rightToLeftInterface = FontChains.IsRightToLeft(language);
         text.GlyphCount = text.ItemCount = text.Missing = 0;
         int n = text.Length;
         Reserve(n);
@@ -79,6 +81,9 @@ public sealed class TextShaper : IDisposable
             cls[i] = cp < 0 ? Bidi.Class.BN : Bidi.ClassOf(cp);
         }
         int level = Bidi.ParagraphLevel(cls, fallbackLevel);
+        // In a right-to-left interface a line with any right-to-left letter reads from the right, also when it
+        // starts with a key's name or the game's ("W / S  —  فرامل", "ROADWORKS - ابنِ الطريق").
+        if (level == 0 && rightToLeftInterface && HasRightToLeft(cls)) level = 1;
         var paragraphFlag = level == 1 ? ShapedText.CharFlags.RtlParagraph : ShapedText.CharFlags.None;
         Bidi.Resolve(cls, level, text.Level.AsSpan(start, n));
         AssignFonts(text, start, end, chain);
@@ -95,6 +100,13 @@ public sealed class TextShaper : IDisposable
             ShapeItem(text, start, end, itemStart, i, language);
             itemStart = i;
         }
+    }
+
+    private static bool HasRightToLeft(ReadOnlySpan<Bidi.Class> classes)
+    {
+        foreach (var c in classes)
+            if (Bidi.IsStrongRtl(c)) return true;
+        return false;
     }
 
     private bool SameItem(ShapedText text, int a, int b) =>
