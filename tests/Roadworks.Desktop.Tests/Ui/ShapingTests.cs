@@ -102,6 +102,15 @@ public class ShapingTests
     }
 
     [Fact]
+    public void Korean_wraps_at_spaces_between_words()
+    {
+        const string text = "장비를 공사 현장으로 옮기세요!!!";
+        var lines = Typeset.Lines(Typeset.Shape(text, "ko"), 5f);
+        Assert.True(lines.Count > 1);
+        foreach (var line in lines.Skip(1)) Assert.Equal(' ', text[line[0].Cluster - 1]);
+    }
+
+    [Fact]
     public void Latin_text_wraps_at_spaces_and_a_right_to_left_paragraph_says_so()
     {
         var en = Typeset.Shape("Drive Truck To Under-Construction Road", "en-US");

@@ -25,7 +25,7 @@ public sealed class FontLibrary : IGlyphCoverage, IDisposable
     /// <summary>From the top of a line to its baseline, in em.</summary>
     public const float AscentInEm = 1901f / 2048f;
 
-    private const int NotTried = -3, Failed = -2;
+    private const int Failed = -2;
 
     private readonly string directory;
     private readonly Dictionary<string, Blob?> blobs = new(StringComparer.Ordinal);

@@ -113,7 +113,4 @@ public sealed class TextLayout
         for (int i = 0; i < n && i < visual.Length; i++) visual[i] = pieces[order[i]];
         return visual[..Math.Min(n, visual.Length)];
     }
-
-    /// <summary>Room for the pieces of any line of <paramref name="s"/>.</summary>
-    public static int MaxPieces(ShapedText s) => s.ItemCount;
 }

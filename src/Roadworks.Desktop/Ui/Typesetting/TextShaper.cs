@@ -13,7 +13,6 @@ namespace Roadworks.Desktop.Ui.Typesetting;
 public sealed class TextShaper : IDisposable
 {
     private const int Pending = int.MinValue;
-    private const int Missing = -2;
 
     private readonly FontLibrary fonts;
     private readonly Buffer buffer = new();
@@ -220,8 +219,8 @@ public sealed class TextShaper : IDisposable
         if (cp == 0x200B) return ShapedText.CharFlags.BreakAfter;
         int next = i + 1 < end ? codepoints[i + 1] : -1;
         if (next < 0 && i + 2 < end) next = codepoints[i + 2];
-        // Ideographs, kana and Hangul break between any two characters, except before closing and after opening
-        // punctuation.
+        // Ideographs and kana break between any two characters, except before closing and after opening punctuation.
+        // Korean puts spaces between words and breaks there, as Latin does.
         if (next >= 0 && (IsIdeographic(cp) || IsIdeographic(next)) && !NoBreakBefore(next) && !NoBreakAfter(cp) && !StaysWithBase(next))
             return ShapedText.CharFlags.BreakAfter;
         return ShapedText.CharFlags.None;
@@ -260,7 +259,7 @@ public sealed class TextShaper : IDisposable
         || cp >= 0x2060 && cp <= 0x206F || cp >= 0xFE00 && cp <= 0xFE0F || cp >= 0xE0000 && cp <= 0xE0FFF;
 
     private static bool IsIdeographic(int cp) =>
-        cp >= 0x2E80 && cp <= 0x9FFF || cp >= 0xAC00 && cp <= 0xD7AF || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF || cp >= 0x20000 && cp <= 0x3FFFF;
+        cp >= 0x2E80 && cp <= 0x9FFF || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF || cp >= 0x20000 && cp <= 0x3FFFF;
 
     private static bool NoBreakBefore(int cp) =>
         cp is '!' or ')' or ',' or '.' or ':' or ';' or '?' or ']' or '}' or 0x3001 or 0x3002 or 0x3009 or 0x300B or 0x300D or 0x300F
