@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Roadworks.Desktop.Ui;
+using Roadworks.Desktop.Ui.Typesetting;
 using Roadworks.Engine.Audio;
 using Roadworks.Engine.Services;
 
@@ -21,6 +22,13 @@ public static class HeadlessRunner
             return 64;
         }
         var world = session.World;
+        // A measured run also lays its labels out, to report the glyph atlas a window would have built.
+        GlyphMeter? glyphs = null;
+        if (options.FrameStats && world.GetService<IGlyphCoverage>() is FontLibrary fonts)
+        {
+            glyphs = new GlyphMeter(fonts, options.Width, options.Height);
+            world.AddSystem(glyphs);
+        }
         bool interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
         Console.CancelKeyPress += onCancel;
@@ -55,7 +63,12 @@ public static class HeadlessRunner
             Console.CancelKeyPress -= onCancel;
         }
         Console.WriteLine($"Ran {frames} frames of '{world.Scenes.ActiveScene?.Name}' without a window.");
-        if (stats != null) Console.WriteLine(stats.Report());
+        if (stats != null)
+        {
+            var atlas = glyphs?.Atlas;
+            Console.WriteLine(stats.Report(("glyph_atlas_mb", (atlas?.TextureBytes ?? 0) / (1024.0 * 1024.0)), ("glyph_pages", atlas?.PageCount ?? 0),
+                ("glyphs", atlas?.GlyphCount ?? 0), ("glyph_evictions", atlas?.Evictions ?? 0)));
+        }
         return 0;
     }
 }

@@ -20,6 +20,23 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    // The menu's languages are kept as the picker keeps them, code and place; the framework's Arabic is the menu's.
+    [InlineData("ar", 3)]
+    [InlineData("ar-SA", 3)]
+    [InlineData("th", 5)]
+    // Another language keeps its code alone; one without a table shows English, as a stored unknown code does.
+    [InlineData("ja", null)]
+    [InlineData("xx-YY", null)]
+    public void The_language_option_starts_in_that_language_and_keeps_it(string code, int? pickerPlace)
+    {
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "5", "--language", code, "--data-dir", dir]));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "store.json")));
+        var root = doc.RootElement;
+        Assert.Equal(code, root.GetProperty("strings").GetProperty("Language").GetString());
+        Assert.Equal(pickerPlace, root.GetProperty("ints").TryGetProperty("Language", out var n) ? n.GetInt32() : null);
+    }
+
+    [Theory]
     [InlineData("--scene", "NoSuchScene")]
     [InlineData("--frames", "x")]
     public void A_bad_command_line_exits_with_a_usage_code(string option, string value)

@@ -115,10 +115,7 @@ internal static partial class SceneTexts
         Log.Enabled = true;
     }
 
-    private static int PickerIndex(string code) => code switch
-    {
-        "id" => 1, "pt-BR" => 4, "ru" => 6, "tr" => 7, "ms" => 8, _ => 0,
-    };
+    private static int PickerIndex(string code) => Math.Max(0, Array.FindIndex(HomeScene.Languages, l => l.Code == code));
 
     /// <summary>The log console is a developer's tool, not the game's interface.</summary>
     private static bool IsDeveloperAid(Transform t)

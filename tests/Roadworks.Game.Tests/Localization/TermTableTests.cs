@@ -11,7 +11,19 @@ namespace Roadworks.Game.Tests.Translations;
 /// <summary>Every term the game translates has its translation in every shipped table.</summary>
 public sealed class TermTableTests
 {
-    private static readonly string[] Languages = ["ru", "tr", "pt-BR", "id", "ms"];
+    /// <summary>The framework's settings offer these (its "ar-SA" reads the construction's Arabic table).</summary>
+    internal static readonly string[] FrameworkLanguages = ["zh-CN", "zh-TW", "vi", "pt-BR", "es-MX", "ru", "ja", "ko", "fr-FR", "de-DE", "ar-SA"];
+
+    /// <summary>Every language either half offers, English aside.</summary>
+    internal static readonly string[] Languages =
+        [.. Game.Scenes.HomeScene.Languages.Select(l => l.Code).Where(c => c != "en-US").Union(FrameworkLanguages)];
+
+    [Fact]
+    public void Every_offered_language_has_a_table_of_its_own_and_every_table_is_offered()
+    {
+        var files = Directory.EnumerateFiles(AssetPaths.Combine("localization"), "*.json").Select(Path.GetFileNameWithoutExtension).ToHashSet();
+        Assert.Equal(files.Order(), Languages.Where(c => c != "ar-SA").Order());
+    }
 
     [Fact]
     public void Every_term_of_the_screens_the_messages_and_the_key_lists_is_in_every_table()
