@@ -44,7 +44,8 @@ public sealed class GameSession : IDisposable
     /// device and the fonts are opened once the log is, so their lines about a missing device or file land in the
     /// log file.
     /// </summary>
-    public static GameSession? Start(LaunchOptions options, IDevice device, Func<IAudioBackend> openAudio, out string? error, Func<IGlyphCoverage>? openGlyphs = null)
+    public static GameSession? Start(LaunchOptions options, DataFolder folder, IDevice device, Func<IAudioBackend> openAudio, out string? error,
+        Func<IGlyphCoverage>? openGlyphs = null)
     {
         var registry = GameSetup.CreateScenes();
         // An autoplay run plays a mission level, so it opens the gameplay scene unless told otherwise; a campaign
@@ -69,16 +70,12 @@ public sealed class GameSession : IDisposable
             error = $"There is no scene named '{first}'. Scenes: {string.Join(", ", registry.Names)}.";
             return null;
         }
-        string dir = string.IsNullOrWhiteSpace(options.DataDirectory) ? DataPaths.DefaultDataDirectory() : Path.GetFullPath(options.DataDirectory);
-        try { Directory.CreateDirectory(dir); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            error = $"The data directory '{dir}' cannot be used: {ex.Message}";
-            return null;
-        }
+        string dir = folder.Path;
         Log.OpenFile(dir);
         QnGameSettings.DeveloperMode = options.Dev;
-        var world = new World(registry, new WorldOptions { DataDirectory = dir });
+        if (folder.LockProblem != null)
+            Log.Warning($"The data folder {dir} could not be locked ({folder.LockProblem}); another copy started on it would not be noticed.");
+        var world = new World(registry, new WorldOptions { DataDirectory = dir, StoreRules = GameSetup.CreateStoreRules() });
         world.SetService(device);
         // Fonts are read once the log is open too: a missing font file is a line in the log, not a silent fallback.
         if (openGlyphs != null) world.SetService(openGlyphs());
@@ -131,9 +128,17 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    /// <summary>Quit: components hear it, the store is written, scenes unload.</summary>
+    /// <summary>
+    /// <see cref="ExitCodes.ProgressNotSaved"/> once the run has ended with progress that did not reach the disk,
+    /// else <see cref="ExitCodes.Ok"/>.
+    /// </summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Quit: components hear it, the store is written, scenes unload. A final save that failed is said on the result line and in the exit code.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         string? result = Autoplay?.ResultLine;
         if (Campaign != null)
         {
@@ -147,8 +152,19 @@ public sealed class GameSession : IDisposable
             result = Arcade.Planned > 1 ? Arcade.SummaryLine : Arcade.Results.Count > 0 ? Arcade.Results[^1] : null;
         }
         World.Dispose();
+        string? unsaved = null;
+        // Changes still waiting after the last save are progress the next start will not find.
+        if (World.Store.IsDirty)
+        {
+            unsaved = World.Store is IStoreHealth { SaveProblem.Length: > 0 } h ? h.SaveProblem : "the store could not be written";
+            Log.Error($"The final save failed: {unsaved}.");
+            ExitCode = ExitCodes.ProgressNotSaved;
+        }
         (Audio as IDisposable)?.Dispose();
         Log.CloseFile();
-        if (result != null) Console.WriteLine(result);
+        if (result != null) Console.WriteLine(unsaved != null ? result + " saved=no" : result);
+        if (unsaved != null) Console.Error.WriteLine($"Progress was not saved: {unsaved}.");
     }
+
+    private bool disposed;
 }

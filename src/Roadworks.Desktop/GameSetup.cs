@@ -2,6 +2,7 @@ using Roadworks.Desktop.Rendering;
 using Roadworks.Desktop.Ui;
 using Roadworks.Engine.Scenes;
 using Roadworks.Engine.Storage;
+using Roadworks.Game.Bridge;
 using Roadworks.Game.Core;
 using Roadworks.Game.Scenes;
 
@@ -22,6 +23,9 @@ public static class GameSetup
             .Add(PaintCheckScene.Name, PaintCheckScene.Build)
             .Add(BillboardCheckScene.Name, BillboardCheckScene.Build)
             .Add(MaterialSlotsCheckScene.Name, MaterialSlotsCheckScene.Build);
+
+    /// <summary>The range of every stored value the game reads, checked when the store is loaded and on each read.</summary>
+    public static StoreRules CreateStoreRules() => StoredValueRules.Create();
 
     /// <summary>The scene to open for these options; an unknown name is an error for the caller to show.</summary>
     public static string ChooseFirstScene(LaunchOptions options) => options.Scene ?? FirstScene;

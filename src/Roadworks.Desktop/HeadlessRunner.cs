@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Roadworks.Desktop.Ui;
 using Roadworks.Desktop.Ui.Typesetting;
 using Roadworks.Engine.Audio;
+using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Services;
 
 namespace Roadworks.Desktop;
@@ -13,13 +14,20 @@ public static class HeadlessRunner
 
     public static int Run(LaunchOptions options)
     {
+        using var signals = QuitSignals.Listen();
+        using var folder = DataFolder.Claim(options, out var refusal);
+        if (folder == null)
+        {
+            Console.Error.WriteLine(refusal!.Message);
+            return refusal.ExitCode;
+        }
         var device = new HeadlessDevice { ScreenWidth = options.Width, ScreenHeight = options.Height };
         // The font's coverage is known from its file, so localisation can ask without a window.
-        using var session = GameSession.Start(options, device, () => new SilentAudioBackend(), out var error, FontLibrary.Shipped);
+        using var session = GameSession.Start(options, folder, device, () => new SilentAudioBackend(), out var error, FontLibrary.Shipped);
         if (session == null)
         {
             Console.Error.WriteLine(error);
-            return 64;
+            return ExitCodes.Usage;
         }
         var world = session.World;
         // A measured run also lays its labels out, to report the glyph atlas a window would have built.
@@ -29,16 +37,16 @@ public static class HeadlessRunner
             glyphs = new GlyphMeter(fonts, options.Width, options.Height);
             world.AddSystem(glyphs);
         }
-        bool interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
-        Console.CancelKeyPress += onCancel;
+        // A run that goes on until stopped says so, so whoever started it knows it is up.
+        if (options.Frames == null && !options.Autoplay)
+            Console.WriteLine($"Running '{world.Scenes.ActiveScene?.Name}' without a window; Ctrl+C or SIGTERM saves and stops it.");
         int frames = 0;
         var stats = options.FrameStats ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         try
         {
-            while (!world.QuitRequested && !interrupted && (options.Frames is not { } n || frames < n))
+            while (!world.QuitRequested && !signals.Requested && (options.Frames is not { } n || frames < n))
             {
                 world.MakeCurrent();
                 world.Frame(FrameTime);
@@ -60,7 +68,7 @@ public static class HeadlessRunner
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
+            if (signals.Received is { } signal) Log.Info($"Quitting on {signal}: saving progress.");
         }
         Console.WriteLine($"Ran {frames} frames of '{world.Scenes.ActiveScene?.Name}' without a window.");
         if (stats != null)
@@ -69,6 +77,7 @@ public static class HeadlessRunner
             Console.WriteLine(stats.Report(("glyph_atlas_mb", (atlas?.TextureBytes ?? 0) / (1024.0 * 1024.0)), ("glyph_pages", atlas?.PageCount ?? 0),
                 ("glyphs", atlas?.GlyphCount ?? 0), ("glyph_evictions", atlas?.Evictions ?? 0)));
         }
-        return 0;
+        session.Dispose();
+        return session.ExitCode;
     }
 }

@@ -57,7 +57,8 @@ public sealed class LaunchOptions
           --scene NAME         start in scene NAME
           --level N            set the level to play (1-12) before the first scene
           --windowed WxH       window size in pixels (default 1280x720)
-          --screenshot FILE    save a PNG of the last frame (with --frames; default 60 frames)
+          --screenshot FILE    save a PNG of the last frame to FILE.png, in a folder that exists
+                               (with --frames; default 60 frames)
           --frames N           run N frames, then quit
           --data-dir DIR       keep saved progress and the log in DIR
           --dev                developer mode: each framework scene with a settings hub adds 999999
@@ -83,6 +84,10 @@ public sealed class LaunchOptions
           --crash-after-result with --autoplay: kill the process hard once the result is in, as a crash would
           --make-sounds DIR    write the game's synthesised sounds to DIR, then quit
           --help               show this text
+
+        Exit status: 0 done; 1 no screenshot taken; 2 no usable display; 64 a wrong command line;
+        73 no data folder; 74 progress could not be saved; 75 already running with this data folder.
+        SIGTERM, SIGHUP and Ctrl+C save and quit as closing the window does.
 
         Without a screen, start it under a virtual display: xvfb-run -a Roadworks ...
         """;
@@ -117,18 +122,26 @@ public sealed class LaunchOptions
                 case "--level":
                     if (Value() is { } lv)
                     {
-                        if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1) o.Level = n;
-                        else o.Error = $"--level wants a level number from 1, not '{lv}'.";
+                        if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= MaxLevel) o.Level = n;
+                        else o.Error = $"--level wants a level number from 1 to {MaxLevel}, not '{lv}'.";
                     }
                     break;
                 case "--windowed":
                     if (Value() is { } size)
                     {
                         if (TryParseSize(size, out int w, out int h)) { o.Width = w; o.Height = h; }
-                        else o.Error = $"--windowed wants a size such as 1280x720, not '{size}'.";
+                        else o.Error = $"--windowed wants a size such as 1280x720, from {MinSide}x{MinSide} to {MaxWidth}x{MaxHeight}, not '{size}'.";
                     }
                     break;
-                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--screenshot":
+                    if (Value() is { } shot)
+                    {
+                        if (string.IsNullOrWhiteSpace(shot)) o.Error = "--screenshot wants a file name ending in .png.";
+                        else if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                            o.Error = $"--screenshot saves a PNG picture: give a file name ending in .png, not '{shot}'.";
+                        else o.ScreenshotPath = shot;
+                    }
+                    break;
                 case "--frames":
                     if (Value() is { } fr)
                     {
@@ -136,7 +149,13 @@ public sealed class LaunchOptions
                         else o.Error = $"--frames wants a positive number, not '{fr}'.";
                     }
                     break;
-                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--data-dir":
+                    if (Value() is { } data)
+                    {
+                        if (string.IsNullOrWhiteSpace(data)) o.Error = "--data-dir wants a folder; an empty name would quietly mean the default one.";
+                        else o.DataDirectory = data;
+                    }
+                    break;
                 case "--dev": o.Dev = true; break;
                 case "--language":
                     if (Value() is { } code)
@@ -189,7 +208,12 @@ public sealed class LaunchOptions
         return o;
     }
 
-    /// <summary>"1280x720", "1280X720" or "1280×720", each side 64…16384.</summary>
+    public const int MaxLevel = 12;
+
+    // Up to an 8K screen: larger windows ask the driver for framebuffers of gigabytes.
+    public const int MinSide = 64, MaxWidth = 7680, MaxHeight = 4320;
+
+    /// <summary>"1280x720", "1280X720" or "1280×720", from 64 × 64 up to 7680 × 4320.</summary>
     public static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
@@ -197,6 +221,6 @@ public sealed class LaunchOptions
         if (sep <= 0 || sep == text.Length - 1) return false;
         if (!int.TryParse(text.AsSpan(0, sep), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
         if (!int.TryParse(text.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
-        return width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+        return width is >= MinSide and <= MaxWidth && height is >= MinSide and <= MaxHeight;
     }
 }

@@ -570,8 +570,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             LastScreenshotResult = Raylib.ExportImage(image, path) ? Path.GetFullPath(path) : $"error: the picture could not be written to '{path}'";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
