@@ -5,7 +5,9 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Core;
+using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Scenes;
+using Roadworks.Game.Scenes.Framework;
 
 namespace Roadworks.Desktop.Tests.Ui;
 
@@ -21,6 +23,12 @@ public class LabelFitTests
         (SceneNames.Home, 1, ""), (SceneNames.Garage, 1, ""), (SceneList.TextureSelection, 1, ""), (SceneNames.LevelSelection, 1, ""),
         (SceneNames.GameHelp, 1, ""), (SceneNames.GamePlay, 1, ""), (SceneNames.GamePlay, 4, ""), (SceneNames.GamePlay, 9, ""),
         (SceneNames.LevelEnd, 3, GameKeys.OutcomeComplete), (SceneNames.LevelEnd, 3, GameKeys.OutcomeGameOver),
+        // The arcade's: its level is the selected arcade level, its outcome names the mode played.
+        (ArcadeScenes.Menu, 1, ""), (ArcadeScenes.ModeSelection, 1, ""),
+        (ArcadeScenes.Gameplay, 1, nameof(GameModes.StoryMode)), (ArcadeScenes.Gameplay, 2, nameof(GameModes.StoryMode)),
+        (ArcadeScenes.Gameplay, 3, nameof(GameModes.StoryMode)), (ArcadeScenes.Gameplay, 1, nameof(GameModes.CasualMode)),
+        (ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)), (ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
+        (ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)),
     ];
 
     public static TheoryData<string> Languages()
@@ -84,8 +92,17 @@ public class LabelFitTests
         host.Store.SetInt(GameKeys.Coins, 650);
         host.Store.SetInt(GameKeys.TimeUp, 1);
         host.Store.SetString(GameKeys.LevelEnd, outcome);
+        host.Store.SetInt(GameKeys.SelectedLevelId, level);
         GameSetup.StoreLanguage(host.Store, language);
+        QnGameSettings.SetCurrentMode(outcome == nameof(GameModes.CasualMode) ? GameModes.CasualMode : GameModes.StoryMode);
         host.LoadScene(scene);
+        // An arcade level is on after its loading cover, or its opening flight (skipped as a player may).
+        if (scene == ArcadeScenes.Gameplay)
+        {
+            host.StepSeconds(QnLevelManager.LoadingSeconds + 1f);
+            if (EventSystem.Get(host.World).FindControl("SkipButton") != null) host.Input.Tap(Engine.Input.Key.Return);
+            host.StepSeconds(QnLevelManager.LoadingSeconds + 1f);
+        }
         host.Step(20);
         if (EventSystem.Get(host.World).FindControl("SkipButton") != null) host.Input.Tap(Engine.Input.Key.Return);
         host.Step(30);
@@ -93,21 +110,34 @@ public class LabelFitTests
         // The screen as it opens, then with each of its panels open in turn.
         var panels = new List<SceneObject?> { null };
         foreach (var o in SceneObject.FindObjectsOfType<RectTransform>(includeInactive: true))
-            if (!o.SceneObject.ActiveSelf && IsPanel(o.SceneObject.Name)) panels.Add(o.SceneObject);
+            if (!o.SceneObject.ActiveSelf && IsPanel(o.SceneObject)) panels.Add(o.SceneObject);
+        var opened = new List<SceneObject>();
         foreach (var panel in panels)
         {
-            panel?.SetActive(true);
+            // A panel inside a hidden one (a notice's message, a card of a level list) opens with what holds it.
+            for (var p = panel?.Transform; p != null; p = p.Parent)
+                if (!p.SceneObject.ActiveSelf) opened.Add(p.SceneObject);
+            for (int i = opened.Count - 1; i >= 0; i--) opened[i].SetActive(true);
             host.Step(2);
             list.Build(host.World, 1920, 1080);
             for (int i = 0; i < list.Count; i++)
                 if (list[i].Graphic is Text t && !IsDeveloperAid(t.Transform)) inspect(t.Transform.GetPath(), t, list[i]);
-            panel?.SetActive(false);
+            foreach (var o in opened) o.SetActive(false);
+            opened.Clear();
         }
         Log.Enabled = true;
     }
 
-    private static bool IsPanel(string name) => name.EndsWith("Panel", StringComparison.Ordinal) || name.EndsWith("Dialog", StringComparison.Ordinal)
-        || name is "ExcavatorControlsHelp" or "ConfirmDelete";
+    private static bool IsPanel(SceneObject o)
+    {
+        string name = o.Name;
+        return name.EndsWith("Panel", StringComparison.Ordinal) || name.EndsWith("Dialog", StringComparison.Ordinal) || name.EndsWith("Dialogue", StringComparison.Ordinal)
+            || name is "ExcavatorControlsHelp" or "ConfirmDelete" or "Settings" or "AreYouSure" or "NotEnoughTokens" or "LevelNotFound"
+                or "StoryLevels" or "CasualLevels" or "LockedUI" or "AllDone"
+                or "CannotRead" or "CannotWrite" or "SavingAgain"
+            // The cards of a level list, shown one at a time.
+            || o.Transform.Parent?.SceneObject.Name == "Cards";
+    }
 
     private static bool IsDeveloperAid(Transform t)
     {
