@@ -31,16 +31,13 @@ public static class GameSetup
     public static string ChooseFirstScene(LaunchOptions options) => options.Scene ?? FirstScene;
 
     /// <summary>
-    /// Keep <paramref name="code"/> as the interface language the way the menu's picker does: the code under the text
-    /// key and, for one of the menu's languages, its place in the picker, so the title and the highlight follow.
+    /// Keep <paramref name="code"/> as the interface language the way the pickers do: the code under the text key
+    /// and its place in the menu's picker, so the title and the highlight follow.
     /// </summary>
     public static void StoreLanguage(IKeyValueStore store, string code)
     {
         store.SetString(GameKeys.Language, code);
-        int index = Array.FindIndex(HomeScene.Languages, l => string.Equals(l.Code, code, StringComparison.OrdinalIgnoreCase));
-        // The framework's "ar-SA" is the menu's Arabic.
-        if (index < 0) index = Array.FindIndex(HomeScene.Languages, l => string.Equals(l.Code, code.Split('-')[0], StringComparison.OrdinalIgnoreCase));
-        if (index < 0) return;
+        int index = HomeScene.PickerIndex(code);
         store.SetInt(GameKeys.Language, index);
         store.SetInt(GameKeys.LanguageNum, index);
     }

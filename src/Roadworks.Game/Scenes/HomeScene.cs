@@ -32,6 +32,19 @@ public static class HomeScene
         ("ms", "Bahasa Melayu", "Simulator Pembinaan Jalan"),
     ];
 
+    /// <summary>
+    /// The picker's place for a language code: its own, its base language's (the framework's "ar-SA" is the
+    /// menu's Arabic), or else English's, whose title is translated and so stands for the languages the menu
+    /// does not list.
+    /// </summary>
+    public static int PickerIndex(string code)
+    {
+        int index = Array.FindIndex(Languages, l => string.Equals(l.Code, code, StringComparison.OrdinalIgnoreCase));
+        int dash = code.IndexOf('-');
+        if (index < 0 && dash > 0) index = Array.FindIndex(Languages, l => string.Equals(l.Code, code[..dash], StringComparison.OrdinalIgnoreCase));
+        return Math.Max(0, index);
+    }
+
     public static void Build(Scene scene)
     {
         AppServices.Ensure();

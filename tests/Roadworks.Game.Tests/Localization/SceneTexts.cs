@@ -88,8 +88,8 @@ internal static partial class SceneTexts
         host.Store.SetString(GameKeys.LevelEnd, outcome);
         // The game keeps the picked language both as its code and as its place in the picker.
         host.Store.SetString(GameKeys.Language, language);
-        host.Store.SetInt(GameKeys.Language, PickerIndex(language));
-        host.Store.SetInt(GameKeys.LanguageNum, PickerIndex(language));
+        host.Store.SetInt(GameKeys.Language, HomeScene.PickerIndex(language));
+        host.Store.SetInt(GameKeys.LanguageNum, HomeScene.PickerIndex(language));
         host.Store.SetInt(GameKeys.SelectedLevelId, level);
         QnGameSettings.SetCurrentMode(outcome == nameof(GameModes.CasualMode) ? GameModes.CasualMode : GameModes.StoryMode);
         host.LoadScene(scene);
@@ -114,8 +114,6 @@ internal static partial class SceneTexts
         inspect();
         Log.Enabled = true;
     }
-
-    private static int PickerIndex(string code) => Math.Max(0, Array.FindIndex(HomeScene.Languages, l => l.Code == code));
 
     /// <summary>The log console is a developer's tool, not the game's interface.</summary>
     private static bool IsDeveloperAid(Transform t)
