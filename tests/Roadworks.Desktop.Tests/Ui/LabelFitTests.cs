@@ -28,7 +28,7 @@ public class LabelFitTests
         (ArcadeScenes.Gameplay, 1, nameof(GameModes.StoryMode)), (ArcadeScenes.Gameplay, 2, nameof(GameModes.StoryMode)),
         (ArcadeScenes.Gameplay, 3, nameof(GameModes.StoryMode)), (ArcadeScenes.Gameplay, 1, nameof(GameModes.CasualMode)),
         (ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)), (ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
-        (ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)),
+        (ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)), (ArcadeScenes.Park, 1, ""), (ArcadeScenes.Street, 1, ""),
     ];
 
     public static TheoryData<string> Languages()

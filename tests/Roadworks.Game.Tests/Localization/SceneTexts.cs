@@ -47,7 +47,32 @@ internal static partial class SceneTexts
         ("QuarnGameplay casual 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
         ("LevelEndScene", ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)),
+        // The arcade's places, each of which can be opened on its own with its name on top.
+        ("ParkEnvironment", ArcadeScenes.Park, 1, ""),
+        ("StreetEnvironment", ArcadeScenes.Street, 1, ""),
     ];
+
+    /// <summary>
+    /// The translated labels a scene holds of its own when opened alone: the overlays every scene shares (ads,
+    /// the save notice, the log console) aside.
+    /// </summary>
+    public static int TranslatedLabelsOf(string scene)
+    {
+        int count = 0;
+        Visit(scene, 1, "", "", () =>
+        {
+            foreach (var t in SceneObject.FindObjectsOfType<LocalizedText>(includeInactive: true))
+                if (!IsDeveloperAid(t.Transform) && !IsSharedOverlay(t.Transform)) count++;
+        });
+        return count;
+    }
+
+    private static bool IsSharedOverlay(Transform t)
+    {
+        var root = t;
+        while (root.Parent != null) root = root.Parent;
+        return root.SceneObject.Name is Game.Scenes.Common.SaveNotice.RootName or Engine.Services.Ads.HouseAdOverlay.RootName;
+    }
 
     /// <summary>Open a screen in <paramref name="language"/> ("" for English) and collect every label's text in build order.</summary>
     public static List<Label> Read(string scene, int level, string outcome, string language)
