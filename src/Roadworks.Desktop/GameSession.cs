@@ -94,6 +94,11 @@ public sealed class GameSession : IDisposable
             world.Store.SetInt("Level", level);
             world.Store.Save();
         }
+        if (options.Language is { } language)
+        {
+            GameSetup.StoreLanguage(world.Store, language);
+            world.Store.Save();
+        }
         if (arcadeLevel != null)
         {
             world.MakeCurrent();

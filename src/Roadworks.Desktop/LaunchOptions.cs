@@ -17,6 +17,9 @@ public sealed class LaunchOptions
     /// <summary>Frames to run before quitting (with a screenshot, the picture is taken after the last one).</summary>
     public int? Frames { get; private set; }
     public string? DataDirectory { get; private set; }
+
+    /// <summary>The interface language to start in ("ar", "zh-CN"), stored as if picked in the settings.</summary>
+    public string? Language { get; private set; }
     public bool Headless { get; private set; }
 
     /// <summary>Play <see cref="Level"/> by itself through the controls, then quit and print the result.</summary>
@@ -66,6 +69,9 @@ public sealed class LaunchOptions
           --data-dir DIR       keep saved progress and the log in DIR
           --dev                developer mode: each framework scene with a settings hub adds 999999
                                framework coins, and the developer keyboard shortcuts are on
+          --language CODE      start in that interface language and keep it (en-US, id, hi, ar, pt-BR, th,
+                               ru, tr, ms, zh-CN, zh-TW, vi, es-MX, ja, ko, fr-FR, de-DE, ar-SA); a code
+                               without a translation shows English
           --headless           run the game loop without a window
           --autoplay           with --level N: play level N by itself, then quit; the last line printed
                                is "result: <outcome> level=<N> seconds=<game seconds>"
@@ -96,6 +102,18 @@ public sealed class LaunchOptions
 
         Without a screen, start it under a virtual display: xvfb-run -a Roadworks ...
         """;
+
+    /// <summary>A language tag's shape: letters, digits and dashes, starting with two or three letters.</summary>
+    private static bool IsLanguageCode(string code)
+    {
+        if (code.Length is < 2 or > 16) return false;
+        int letters = 0;
+        while (letters < code.Length && char.IsAsciiLetter(code[letters])) letters++;
+        if (letters is < 2 or > 3) return false;
+        foreach (char c in code)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_')) return false;
+        return true;
+    }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -150,6 +168,13 @@ public sealed class LaunchOptions
                     }
                     break;
                 case "--dev": o.Dev = true; break;
+                case "--language":
+                    if (Value() is { } code)
+                    {
+                        if (IsLanguageCode(code)) o.Language = code;
+                        else o.Error = $"--language wants a language code such as ar or zh-CN, not '{code}'.";
+                    }
+                    break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--campaign": o.Campaign = true; break;

@@ -138,8 +138,9 @@ public static class DailyRewardPanel
             UiKit.Raw(tile, "Amount", reward.rewardCoins.ToString(CultureInfo.InvariantCulture), 44, Color.White, styled: true).Anchor(UiAnchor.Bottom, 0, 24, TileWidth - 16, 60);
         else if (reward.IsLevelReward)
         {
-            UiKit.Label(tile, "Amount", "Level", 30, Color.White).Anchor(UiAnchor.Bottom, -16, 24, 110, 60);
-            UiKit.Raw(tile, "LevelNumber", reward.rewardLevelId.ToString(CultureInfo.InvariantCulture), 40, Color.White, styled: true).Anchor(UiAnchor.Bottom, 52, 24, 40, 60);
+            // The word above its number: "Level" is long in several languages.
+            UiKit.Label(tile, "Amount", "Level", 28, Color.White).Anchor(UiAnchor.Bottom, 0, 58, TileWidth - 12, 44);
+            UiKit.Raw(tile, "LevelNumber", reward.rewardLevelId.ToString(CultureInfo.InvariantCulture), 40, Color.White, styled: true).Anchor(UiAnchor.Bottom, 0, 12, TileWidth - 16, 50);
         }
         else UiKit.Label(tile, "Amount", reward.name, 28, Color.White).Anchor(UiAnchor.Bottom, 0, 20, TileWidth - 12, 70);
         var done = tile.Image("Collected", new Color(0f, 0f, 0f, 0.55f), UiSprites.Rounded(TileWidth, TileHeight, Theme.Corner)).NoRaycast().Stretch().Hidden();

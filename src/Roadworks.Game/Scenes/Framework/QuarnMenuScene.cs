@@ -95,6 +95,7 @@ public static class QuarnMenuScene
     private static UiNode SettingsPage(UiNode canvas, QnMainUIController controller, QnTopHeader header)
     {
         var root = canvas.Panel("Settings", Theme.Veil).Hidden();
+        // Its foot stays clear of the banner; the rows are packed so that four rows of languages fit above the buttons.
         var box = UiKit.Card(root, "Window", 1240, 860, Theme.PanelLight).Anchor(UiAnchor.Center, 0, 0, 1240, 860).Group();
         ArcadeRig.SlideUp(box);
         box.Image("Stripe", ArcadeSprites.Violet, UiSprites.Rounded(1180, 14, 7)).NoRaycast().Anchor(UiAnchor.Top, 0, -18, 1180, 14);
@@ -111,17 +112,17 @@ public static class QuarnMenuScene
         panel.musicSlider = VolumeRow(box, "Music", UiSprites.Note, 0, AudioSourceType.MusicSource, panel, p => p.SetMusicVolume());
         panel.soundSlider = VolumeRow(box, "Sound", UiSprites.Speaker, 1, AudioSourceType.SoundSource, panel, p => p.SetSoundVolume());
 
-        UiKit.Label(box, "LanguageTitle", "Language", Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 70, -350, 500, 64);
-        var grid = box.Empty("Languages").Anchor(UiAnchor.Top, 0, -430, 1120, 200);
+        UiKit.Label(box, "LanguageTitle", "Language", Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 70, -306, 500, 64);
+        var grid = box.Empty("Languages").Anchor(UiAnchor.Top, 0, -384, 1120, 326);
         var offered = OfferedLanguages();
         var frames = new List<UiNode>();
         for (int i = 0; i < offered.Count; i++)
         {
             var (code, name) = offered[i];
             int col = i % 3, row = i / 3;
-            var b = UiKit.Button(grid, "Language" + i, null, ButtonStyle.Plain, 350, 84).Anchor(UiAnchor.TopLeft, col * 385, -row * 100, 350, 84);
+            var b = UiKit.Button(grid, "Language" + i, null, ButtonStyle.Plain, 350, 74).Anchor(UiAnchor.TopLeft, col * 385, -row * 84, 350, 74);
             UiKit.Raw(b, "Label", name, 36, Color.White).Stretch(12, 4, 12, 12);
-            var frame = UiKit.Frame(b, "Chosen", 350, 84, ArcadeSprites.Violet).Active(IsCurrent(code));
+            var frame = UiKit.Frame(b, "Chosen", 350, 74, ArcadeSprites.Violet).Active(IsCurrent(code));
             frames.Add(frame);
             b.OnClick(() =>
             {
@@ -150,7 +151,7 @@ public static class QuarnMenuScene
 
     private static Slider VolumeRow(UiNode box, string label, Texture2D icon, int row, AudioSourceType type, QnSettingsPanel panel, Action<QnSettingsPanel> changed)
     {
-        var line = box.Empty(label + "Row").Anchor(UiAnchor.Top, 0, -150 - row * 100, 1120, 90);
+        var line = box.Empty(label + "Row").Anchor(UiAnchor.Top, 0, -130 - row * 88, 1120, 84);
         UiKit.Icon(line, "Icon", icon, 64, Color.White).Anchor(UiAnchor.Left, 10, 0, 64, 64);
         UiKit.Label(line, "Label", label, Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 100, 0, 300, 80);
         var node = line.Slider(label + "Slider", 0, 1, 1).Anchor(UiAnchor.Right, -20, 0, 640, 36);
