@@ -1,4 +1,5 @@
 using System.Globalization;
+using Roadworks.Game.Construction;
 
 namespace Roadworks.Desktop;
 
@@ -79,8 +80,8 @@ public sealed class LaunchOptions
                 case "--level":
                     if (Value() is { } lv)
                     {
-                        if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1) o.Level = n;
-                        else o.Error = $"--level wants a level number from 1, not '{lv}'.";
+                        if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= LevelFacts.Count) o.Level = n;
+                        else o.Error = $"--level wants a level number from 1 to {LevelFacts.Count}, not '{lv}'.";
                     }
                     break;
                 case "--windowed":

@@ -21,6 +21,7 @@ public class LaunchOptionsTests
     [InlineData("--windowed", "12x7")]
     [InlineData("--windowed", "-1280x720")]
     [InlineData("--level", "0")]
+    [InlineData("--level", "13")]
     [InlineData("--level", "two")]
     [InlineData("--frames", "0")]
     [InlineData("--bogus", null)]

@@ -83,10 +83,14 @@ public static class LevelEndScene
         yes.OnClick(script, s => s.RateDialogYesButton_YesButton_OnClickListener());
         later.OnClick(script, s => s.RateDialogNoButton_NoButton_OnClickListener());
 
+        // The note after the dialogue thanks only a player who went to rate.
         var thanks = UiKit.Card(canvas, "Thanks", 700, 110, Theme.Panel, 55).Anchor(UiAnchor.Top, 0, -Theme.Margin, 700, 110).Hidden();
-        UiKit.Label(thanks, "Label", "Thank you!", Theme.HeadingSize, Theme.Yellow, styled: true).Stretch();
+        var thankYou = UiKit.Label(thanks, "Label", "Thank you!", Theme.HeadingSize, Theme.Yellow, styled: true).Stretch();
+        var maybeLater = UiKit.Label(thanks, "LaterLabel", "Maybe another time.", Theme.HeadingSize, Color.White).Stretch().Hidden();
         thanks.Add<AutoHide>();
         thanks.Add<PopIn>();
+        yes.OnClick(() => { thankYou.Active(true); maybeLater.Active(false); });
+        later.OnClick(() => { thankYou.Active(false); maybeLater.Active(true); });
 
         script.homeButton = home;
         script.RefreshButton = retry;

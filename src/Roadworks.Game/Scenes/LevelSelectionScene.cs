@@ -63,14 +63,22 @@ public static class LevelSelectionScene
         var keys = root.AddComponent<MissionKeys>();
         keys.perRow = Columns;
         keys.choose = n => Choose(missions, grid, n);
+        keys.current = () => grid.ShownLevel;
     }
 
-    /// <summary>What a mission card does: the mission list takes it only if it is reached; the grid always shows it.</summary>
+    /// <summary>
+    /// What a mission card does: the mission list takes it only if it is reached; the grid chooses it if it is
+    /// open there. A mission open in neither is only previewed with its price, the chosen one stays chosen.
+    /// </summary>
     private static void Choose(MissionSelection missions, MyLevelManager grid, int n)
     {
         missions.myBtnUpFunctions(n);
-        grid.SelectLevel(n);
+        if (Open(n)) grid.SelectLevel(n);
+        else grid.Show(n);
     }
+
+    private static bool Open(int n) =>
+        n <= Store.GetInt(GameKeys.UnlockedMissions) || Store.GetInt(GameKeys.LevelUnlocked(n)) == 1;
 
     private static void Cards(UiNode canvas, MissionSelection missions, MyLevelManager grid, bool night, DayNightPictures pictures)
     {
@@ -92,9 +100,8 @@ public static class LevelSelectionScene
             grid.locksLevels.Add(padlock);
             var hover = UiKit.Frame(card, "Hover", CardW, CardH, pad: 8).Hidden();
             grid.hovers.Add(hover);
-            card.OnPress(UiKit.PlayClick);
-            card.OnRelease(missions, m => m.myBtnUpFunctions(n));
-            card.OnClick(grid, g => g.SelectLevel(n));
+            card.OnPress(() => { if (Open(n)) UiKit.PlayClick(); });
+            card.OnClick(() => Choose(missions, grid, n));
             missions.Buttons[i] = card;
             pictures.images.Add(card.Get<Image>());
             pictures.levels.Add(n);
@@ -146,7 +153,7 @@ public static class LevelSelectionScene
             .Anchor(UiAnchor.BottomRight, -Theme.Margin - 120, 120, 520, 130).Hidden();
         unlock.Child("Label").Stretch(110, 4, 170, 12);
         CoinBadge.Price(unlock, "Price", MyLevelManager.LevelPrice, 46).Anchor(UiAnchor.Right, -20, 4, 150, 60);
-        unlock.OnClick(grid, g => g.UnlockLevel());
+        unlock.OnClick(grid, g => g.UnlockShown());
         grid.watchVideoBtn = unlock;
     }
 
