@@ -49,7 +49,7 @@ public sealed class GameSession : IDisposable
             error = $"There is no scene named '{first}'. Scenes: {string.Join(", ", registry.Names)}.";
             return null;
         }
-        string dir = string.IsNullOrWhiteSpace(options.DataDirectory) ? DataPaths.DefaultDataDirectory() : Path.GetFullPath(options.DataDirectory);
+        string dir = DataDirectoryFor(options);
         try { Directory.CreateDirectory(dir); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -58,6 +58,7 @@ public sealed class GameSession : IDisposable
         }
         Log.OpenFile(dir);
         var world = new World(registry, new WorldOptions { DataDirectory = dir });
+        world.Settings.DeveloperMode = options.Dev;
         world.SetService(device);
         // Fonts are read once the log is open too: a missing font file is a line in the log, not a silent fallback.
         if (openGlyphs != null) world.SetService(openGlyphs());
@@ -87,6 +88,10 @@ public sealed class GameSession : IDisposable
         }
         return session;
     }
+
+    /// <summary>The data directory the options name, else the user's.</summary>
+    public static string DataDirectoryFor(LaunchOptions options) =>
+        string.IsNullOrWhiteSpace(options.DataDirectory) ? DataPaths.DefaultDataDirectory() : Path.GetFullPath(options.DataDirectory);
 
     /// <summary>Quit: components hear it, the store is written, scenes unload.</summary>
     public void Dispose()

@@ -11,6 +11,12 @@ public sealed class LaunchOptions
 
     public string? Scene { get; private set; }
     public int? Level { get; private set; }
+    /// <summary>Set when --windowed gave the size: this run keeps that window whatever the settings say.</summary>
+    public bool WindowSizeGiven { get; private set; }
+
+    /// <summary>A developer run: the log console opens with F12 whatever the settings say.</summary>
+    public bool Dev { get; private set; }
+
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public string? ScreenshotPath { get; private set; }
@@ -47,6 +53,7 @@ public sealed class LaunchOptions
           --frames N           run N frames, then quit
           --data-dir DIR       keep saved progress and the log in DIR
           --headless           run the game loop without a window
+          --dev                developer run: F12 opens the log console whatever the settings say
           --autoplay           with --level N: play level N by itself, then quit; the last line printed
                                is "result: <outcome> level=<N> seconds=<game seconds>"
           --campaign           with --autoplay: play the whole campaign from the splash through the menus,
@@ -87,7 +94,7 @@ public sealed class LaunchOptions
                 case "--windowed":
                     if (Value() is { } size)
                     {
-                        if (TryParseSize(size, out int w, out int h)) { o.Width = w; o.Height = h; }
+                        if (TryParseSize(size, out int w, out int h)) { o.Width = w; o.Height = h; o.WindowSizeGiven = true; }
                         else o.Error = $"--windowed wants a size such as 1280x720, not '{size}'.";
                     }
                     break;
@@ -101,6 +108,7 @@ public sealed class LaunchOptions
                     break;
                 case "--data-dir": o.DataDirectory = Value(); break;
                 case "--headless": o.Headless = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--campaign": o.Campaign = true; break;
                 case "--bench-render": o.BenchRender = true; break;

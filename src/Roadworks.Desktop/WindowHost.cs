@@ -4,6 +4,7 @@ using Roadworks.Desktop.Audio;
 using Roadworks.Desktop.Input;
 using Roadworks.Desktop.Rendering;
 using Roadworks.Desktop.Ui;
+using Roadworks.Engine.Settings;
 
 namespace Roadworks.Desktop;
 
@@ -20,7 +21,9 @@ public static class WindowHost
         bool capture = options.ScreenshotPath != null;
         // Screenshot and measured runs go as fast as they can on fixed frame times; play is paced to the display.
         bool unpaced = capture || options.FrameStats;
-        if (!OpenWindow(options.Width, options.Height, "Roadworks", vsync: !unpaced)) return 2;
+        // Multisampling is a property of the window: it is read from the settings before anything else opens.
+        bool msaa = !unpaced && PlayerSettings.PeekAntiAliasing(GameSession.DataDirectoryFor(options)) == AntiAliasing.Msaa4;
+        if (!OpenWindow(options.Width, options.Height, "Roadworks", vsync: !unpaced, msaa)) return 2;
         Raylib.SetTargetFPS(unpaced ? 0 : TargetFps());
 
         var renderer = new SceneRenderer();
@@ -37,6 +40,7 @@ public static class WindowHost
         renderer.EnableCanvases(fonts ?? FontLibrary.Shipped());
         var world = session.World;
         world.AddSystem(renderer);
+        var display = new DisplaySettings(renderer, keepWindow: unpaced, keepSize: options.WindowSizeGiven, TargetFps);
         var stats = options.FrameStats ? new FrameStats() : null;
         var input = new RaylibInput();
         bool interrupted = false;
@@ -49,7 +53,8 @@ public static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && !interrupted)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) && !unpaced) DisplaySettings.ToggleFullScreen(world.Settings);
+                display.Apply(world.Settings);
                 input.Sample(world.Input);
                 long now = Stopwatch.GetTimestamp();
                 float dt = unpaced ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
@@ -88,11 +93,12 @@ public static class WindowHost
     }
 
     /// <summary>Open the game's window; false with a message for the player when it cannot.</summary>
-    public static bool OpenWindow(int width, int height, string title, bool vsync)
+    public static bool OpenWindow(int width, int height, string title, bool vsync, bool msaa = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         try
         {

@@ -142,6 +142,16 @@ internal static class QueueExecutor
                     Raylib.EndScissorMode();
                     batchTexture = uint.MaxValue;
                     break;
+                case CommandKind.SceneTargetBegin:
+                    gpu.SceneTargetActive = gpu.SceneTarget.Fit((int)c.A.X, (int)c.A.Y);
+                    if (gpu.SceneTargetActive) gpu.SceneTarget.Begin(c.Color);
+                    break;
+                case CommandKind.SceneTargetEnd:
+                    if (gpu.SceneTargetActive) gpu.SceneTarget.End(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), c.A.X > 0f);
+                    gpu.SceneTargetActive = false;
+                    batchTexture = uint.MaxValue;
+                    calls++;
+                    break;
             }
         }
         return calls;

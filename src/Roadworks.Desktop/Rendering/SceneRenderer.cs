@@ -59,6 +59,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     private DrawItem[] casters = new DrawItem[256];
     private DrawItem[] staticCasters = new DrawItem[64];
     private int itemCount, opaqueCount, transparentCount, casterCount, staticCasterCount;
+    private float renderScale = 1f;
     private Light? sun;
     private float sunStrength;
     private int frame;
@@ -80,6 +81,30 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     /// <summary>Shadows are drawn for this many metres in front of the camera (software GL pays for every caster twice).</summary>
     public float ShadowDistance { get; set; } = 40f;
+
+    /// <summary>The 3D picture's resolution as a share of the window's, 0.5 … 1.5 (the canvases stay at full resolution).</summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set => renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1.5f) : 1f;
+    }
+
+    /// <summary>Smooth the 3D picture's edges (FXAA) before the canvases go over it.</summary>
+    public bool SmoothEdges { get; set; }
+
+    /// <summary>Shadows off, or their map's size and reach: low 1024 px over 25 m, medium 2048 px over 40 m, high 4096 px over 60 m.</summary>
+    public void SetShadowQuality(Engine.Settings.ShadowQuality quality)
+    {
+        ShadowsEnabled = quality != Engine.Settings.ShadowQuality.Off;
+        (int size, float distance) = quality switch
+        {
+            Engine.Settings.ShadowQuality.Low => (1024, 25f),
+            Engine.Settings.ShadowQuality.High => (4096, 60f),
+            _ => (2048, 40f),
+        };
+        ShadowDistance = distance;
+        if (ShadowsEnabled) gpu.ResizeShadowMap(size);
+    }
 
     /// <summary>Static prop cells whose nearest corner is farther than this (metres) draw the coarser copies of their props.</summary>
     public float FarDistance { get; set; } = 100f;
@@ -209,6 +234,14 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         if (shadows && casterCount > 0) QueueShadowPass(CommandKind.ShadowBegin, box, casters, casterCount, ref stats);
         casterCount = 0;
 
+        // A scaled or smoothed picture goes through the scene texture; the shadow passes above have their own targets.
+        bool throughTarget = renderScale != 1f || SmoothEdges;
+        if (throughTarget)
+        {
+            ref var target = ref queue.Add(CommandKind.SceneTargetBegin);
+            target.A = new Vector4(Math.Max(1, (int)(w * renderScale)), Math.Max(1, (int)(h * renderScale)), 0f, 0f);
+            target.Color = ToRl(cam.BackgroundColor);
+        }
         ref var begin = ref queue.Add(CommandKind.Begin3D);
         begin.M0 = Matrix4x4.Transpose(view);
         begin.M1 = Matrix4x4.Transpose(proj);
@@ -222,6 +255,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             QueueTrails(pass.Trails, eye, ref stats);
         }
         queue.Add(CommandKind.End3D);
+        if (throughTarget) queue.Add(CommandKind.SceneTargetEnd).A = new Vector4(SmoothEdges ? 1f : 0f, 0f, 0f, 0f);
     }
 
     private void Collect(Vector3 eye)

@@ -220,4 +220,58 @@ internal static class ShaderSources
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>
+    /// A compact FXAA: where the luminance of the four neighbours differs enough, blend along the edge's normal.
+    /// Runs over the finished 3D picture as raylib's default vertex stage stretches it over the window.
+    /// </summary>
+    /// <summary>Raylib's 2D vertex stage, for the passes drawn with its texture calls.</summary>
+    public const string ScreenVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FxaaFragment =
+        """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec3 m = texture(texture0, fragTexCoord).rgb;
+            vec3 n = texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb;
+            vec3 e = texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb;
+            vec3 s = texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb;
+            vec3 w = texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb;
+            float lm = luma(m), ln = luma(n), le = luma(e), ls = luma(s), lw = luma(w);
+            float lo = min(lm, min(min(ln, le), min(ls, lw)));
+            float hi = max(lm, max(max(ln, le), max(ls, lw)));
+            if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(m, 1.0) * fragColor; return; }
+            vec2 dir = vec2(-((ln + le) - (ls + lw)), (ln + ls) - (le + lw));
+            float reduce = max((ln + le + ls + lw) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, fragTexCoord + dir * (1.0 / 3.0 - 0.5)).rgb
+                          + texture(texture0, fragTexCoord + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb
+                                     + texture(texture0, fragTexCoord + dir * 0.5).rgb);
+            float lb = luma(b);
+            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0) * fragColor;
+        }
+        """;
 }

@@ -22,10 +22,15 @@ public sealed class JsonFileStore : MemoryStore
     private Utf8JsonWriter? writer;
     private bool writeFailureLogged;
 
-    public JsonFileStore(string directory)
+    private readonly string what;
+
+    /// <param name="fileName">The file's name in <paramref name="directory"/>.</param>
+    /// <param name="what">What the file holds, as the log lines name it ("Saved progress", "Settings").</param>
+    public JsonFileStore(string directory, string fileName = FileName, string what = "Saved progress")
     {
         Directory = directory;
-        FilePath = Path.Combine(directory, FileName);
+        this.what = what;
+        FilePath = Path.Combine(directory, fileName);
         TempPath = FilePath + ".tmp";
         Load();
     }
@@ -63,7 +68,7 @@ public sealed class JsonFileStore : MemoryStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Saved progress could not be read from {FilePath}: {ex.Message}. Starting from defaults.");
+            Log.Error($"{what} could not be read from {FilePath}: {ex.Message}. Starting from defaults.");
             return;
         }
         if (bytes.Length == 0)
@@ -142,11 +147,11 @@ public sealed class JsonFileStore : MemoryStore
         {
             File.Move(FilePath, aside);
             SetAsidePath = aside;
-            Log.Error($"Saved progress in {FilePath} was damaged ({why}); it was kept as {aside} and the game starts from defaults.");
+            Log.Error($"{what} in {FilePath} was damaged ({why}); it was kept as {aside} and the game starts from defaults.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Saved progress in {FilePath} was damaged ({why}) and could not be set aside ({ex.Message}); the game starts from defaults.");
+            Log.Error($"{what} in {FilePath} was damaged ({why}) and could not be set aside ({ex.Message}); the game starts from defaults.");
         }
     }
 
@@ -167,7 +172,7 @@ public sealed class JsonFileStore : MemoryStore
             File.Move(TempPath, FilePath, overwrite: true);
             DirectorySync.Flush(Directory);
             IsDirty = false;
-            if (!LastSaveSucceeded) Log.Info($"Saved progress is being written to {FilePath} again.");
+            if (!LastSaveSucceeded) Log.Info($"{what} is being written to {FilePath} again.");
             LastSaveSucceeded = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -176,7 +181,7 @@ public sealed class JsonFileStore : MemoryStore
             if (!writeFailureLogged)
             {
                 writeFailureLogged = true;
-                Log.Error($"Saved progress could not be written to {FilePath} ({ex.Message}); it is kept in memory for this run.");
+                Log.Error($"{what} could not be written to {FilePath} ({ex.Message}); it is kept in memory for this run.");
             }
         }
     }

@@ -25,6 +25,15 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// False keeps the canvas from being drawn while its controls stay on screen for their keys (touch controls
+    /// a keyboard player does not need to see).
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
+    /// <summary>False lets the pointer pass through the whole canvas.</summary>
+    public bool TakesPointer { get; set; } = true;
+
     /// <summary>True for the outermost canvas of its hierarchy (the one that owns the screen).</summary>
     public bool IsRootCanvas
     {

@@ -48,8 +48,15 @@ public sealed class EventSystem : EngineSystem
     public KeyBindingTable Bindings
     {
         get => keys.Table;
-        set => keys.Table = value;
+        set
+        {
+            keys.Table = value;
+            BindingsVersion++;
+        }
     }
+
+    /// <summary>Bumped each time the bindings are replaced, for labels that show them.</summary>
+    public int BindingsVersion { get; private set; }
 
     /// <summary>Enabled canvases, lowest sort order first (drawing order).</summary>
     public IReadOnlyList<Canvas> Canvases => SortedCanvases();
@@ -282,7 +289,7 @@ public sealed class EventSystem : EngineSystem
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var canvas = list[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            if (!canvas.IsActiveAndEnabled || !canvas.TakesPointer || !canvas.IsRootCanvas) continue;
             var frame = UiLayout.RootFrame(canvas, ScreenWidth, ScreenHeight, out float sf);
             var hit = RaycastNode(canvas.SceneObject, frame, sf, screenPosition, 1f);
             if (hit != null) return hit;

@@ -22,6 +22,7 @@ public static class AppServices
         if (SceneObject.FindObjectOfType<HouseAdOverlay>(includeInactive: true) == null)
             SceneObject.DontDestroyOnLoad(HouseAdOverlay.Create(Theme.AdOrder).SceneObject);
         LogConsole.Ensure();
+        ControlsApplier.Ensure();
         ApplyStoredLanguage();
     }
 

@@ -22,6 +22,7 @@ public static class GamePlayScene
         // Opened straight from the command line the level has no earlier screen to have set these up; the ads
         // come with the menus, which a level run on its own never shows.
         LogConsole.Ensure();
+        ControlsApplier.Ensure();
         AppServices.ApplyStoredLanguage();
         var site = new GamePlaySite();
         site.LoadSounds();
