@@ -199,6 +199,7 @@ public sealed class KeyBindingTable
         new(Key.Escape, "PauseButton", "Pause") { Pad = GamepadButton.Start },
         new(Key.Escape, "CancelButton", "Close") { Pad = GamepadButton.East },
         new(Key.Escape, "BackButton", "Back") { Pad = GamepadButton.East },
+        new(Key.Escape, "QuitButton", "Quit") { Pad = GamepadButton.Back },
         new(Key.P, "PauseButton", "Pause") { Pad = GamepadButton.Start },
         new(Key.Return, "CloseAdButton", "Close the ad") { Pad = GamepadButton.East },
         new(Key.Return, "OkButton", "OK") { Pad = GamepadButton.South },

@@ -102,7 +102,7 @@ public sealed class PlayerSettings
 
     public ShadowQuality Shadows
     {
-        get => Enum<ShadowQuality>(ShadowsKey, ShadowQuality.High);
+        get => Enum<ShadowQuality>(ShadowsKey, ShadowQuality.Medium);
         set => SetEnum(ShadowsKey, value);
     }
 

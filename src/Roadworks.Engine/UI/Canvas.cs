@@ -31,6 +31,13 @@ public sealed class Canvas : Component
     /// </summary>
     public bool Drawn { get; set; } = true;
 
+    /// <summary>
+    /// Canvas units kept free at the bottom and the top of the screen (a banner's strip): the canvas lays its
+    /// elements out in what is left, so anything anchored to an edge stands clear of the strip.
+    /// </summary>
+    public float BottomInset { get; set; }
+    public float TopInset { get; set; }
+
     /// <summary>False lets the pointer pass through the whole canvas.</summary>
     public bool TakesPointer { get; set; } = true;
 

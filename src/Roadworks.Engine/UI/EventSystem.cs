@@ -55,6 +55,25 @@ public sealed class EventSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// True while a screen reads the keys itself (a settings screen, a dialogue over a panel, a key being rebound):
+    /// the bindings then press nothing. Each screen holds and lets go of it in pairs.
+    /// </summary>
+    public bool KeyBindingsSuspended => bindingHolds > 0;
+
+    private int bindingHolds;
+
+    /// <summary>Stop the bindings until the matching <see cref="ReleaseKeyBindings"/>; keys held now are let go without a click.</summary>
+    public void HoldKeyBindings()
+    {
+        if (bindingHolds++ == 0) keys.ReleaseAll();
+    }
+
+    public void ReleaseKeyBindings()
+    {
+        if (bindingHolds > 0) bindingHolds--;
+    }
+
     /// <summary>Bumped each time the bindings are replaced, for labels that show them.</summary>
     public int BindingsVersion { get; private set; }
 
@@ -127,7 +146,7 @@ public sealed class EventSystem : EngineSystem
         bool typing = focused != null;
         ProcessPointer(input);
         ProcessFocusedField(input);
-        keys.Process(this, input, World.Time.UnscaledDeltaTime, suspended: typing || focused != null);
+        keys.Process(this, input, World.Time.UnscaledDeltaTime, suspended: typing || focused != null || bindingHolds > 0);
     }
 
     private void ProcessPointer(InputState input)

@@ -27,6 +27,7 @@ public static class SceneList
         r.Add(Demo, DemoScene.Build);
         r.Add(ModelGalleryScene.Name, ModelGalleryScene.Build);
         r.Add(GamePlay.GamePlayScene.Name, GamePlay.GamePlayScene.Build);
+        r.Add(Common.SettingsScene.Name, Common.SettingsScene.Build);
         return r;
     }
 }

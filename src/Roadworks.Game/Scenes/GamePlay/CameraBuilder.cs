@@ -102,7 +102,7 @@ internal static class CameraBuilder
         foreach (var (time, from, at) in keys) track.AddKey(time, from, Rotations.LookRotation(at - from));
         player.BindEnd(manager, nameof(TimelineManager.StartGameplay));
 
-        var canvas = UiBuilder.Canvas("IntroCanvas", 60, parent: timeline.Transform);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("IntroCanvas", 60, parent: timeline.Transform));
         canvas.Panel("BarTop", Color.Black).Anchor(UiAnchor.StretchTop, 0, 0, null, 110).NoRaycast();
         canvas.Panel("BarBottom", Color.Black).Anchor(UiAnchor.StretchBottom, 0, 0, null, 110).NoRaycast();
         canvas.Text("Title", title, 60, CanvasBuilder.Yellow, styled: true).Translated().Anchor(UiAnchor.TopLeft, 60, -130, 700, 80);

@@ -52,7 +52,7 @@ internal static class CanvasBuilder
 
     private static void Hud(GamePlaySite site, Transform parent, GameController gc)
     {
-        var hud = UiBuilder.Canvas("HudCanvas", 10, parent: parent);
+        var hud = BannerClearance.On(UiBuilder.Canvas("HudCanvas", 10, parent: parent));
         RoundButton(hud, "PauseButton", "II", Red, translate: false).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130).OnClick(gc, c => c.PauseAction());
         RoundButton(hud, "HelpButton", "?", Grey, translate: false).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(gc, c => c.helpButton());
         var reset = RoundButton(hud, "ResetVehicleButton", "RESET", Grey, 30).Anchor(UiAnchor.TopLeft, 336, -30, 130, 130).OnClick(gc, c => c.ResetVehicle());
@@ -121,7 +121,7 @@ internal static class CanvasBuilder
 
     private static UiNode ControlCanvas(GamePlaySite site, Transform parent, int index, string name)
     {
-        var canvas = UiBuilder.Canvas(name, 20, parent: parent);
+        var canvas = BannerClearance.On(UiBuilder.Canvas(name, 20, parent: parent));
         canvas.Object.SetActive(false);
         site.ControlCanvases[index] = canvas.Object;
         return canvas;
@@ -213,7 +213,7 @@ internal static class CanvasBuilder
 
     private static void Dialogues(GamePlaySite site, Transform parent, GameController gc)
     {
-        var canvas = UiBuilder.Canvas("DialogCanvas", 40, parent: parent);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("DialogCanvas", 40, parent: parent));
 
         // Objective: child 0 the inner panel (title, message), child 1 the button row that the timed message hides.
         var objective = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Center, 0, 90, 1160, 370).Hidden();
@@ -261,7 +261,7 @@ internal static class CanvasBuilder
         site.ExcavatorControlsHelp = dig.Object;
 
         // Pause: dims the scene; resume, restart, leave, or skip the level for a video.
-        var pauseCanvas = UiBuilder.Canvas("PauseCanvas", 50, parent: parent);
+        var pauseCanvas = BannerClearance.On(UiBuilder.Canvas("PauseCanvas", 50, parent: parent));
         var pause = pauseCanvas.Panel("PauseDialogue", new Color(0, 0, 0, 0.62f)).Stretch().Hidden();
         var pbox = pause.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 760, 760);
         pbox.Text("Title", "PAUSED", 64, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -30, 600, 90);

@@ -40,7 +40,7 @@ internal static class TutorialCanvases
 
     private static void Hud(TutorialUi ui, Transform parent, HelpController help, VehicleCameraController camera)
     {
-        var hud = UiBuilder.Canvas("HudCanvas", 10, parent: parent);
+        var hud = BannerClearance.On(UiBuilder.Canvas("HudCanvas", 10, parent: parent));
         var panel = ui.HelpPanel;
         RoundButton(hud, "HelpButton", "?", Grey, translate: false).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130)
             .OnClick(() => panel.SetActive(!panel.ActiveSelf));
@@ -73,7 +73,7 @@ internal static class TutorialCanvases
 
     private static void Driving(TutorialUi ui, Transform parent)
     {
-        var canvas = UiBuilder.Canvas("ExcavatorDriving", 20, parent: parent);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("ExcavatorDriving", 20, parent: parent));
         // The rig's control panel shows the pedals when the tutorial starts it.
         var pedals = new[]
         {
@@ -97,7 +97,7 @@ internal static class TutorialCanvases
 
     private static void Digging(TutorialUi ui, Transform parent, RearArron rig, VehicleController excavator, VehicleCameraController camera)
     {
-        var canvas = UiBuilder.Canvas("ExcavatorDigging", 20, parent: parent);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("ExcavatorDigging", 20, parent: parent));
         canvas.Object.AddComponent<MachineLock>().machine = excavator;
         // Between the left and the right pairs, with room for three lines in the longer languages.
         var hint = canvas.Panel("Hint", PanelColor).Anchor(UiAnchor.Bottom, 0, 350, 600, 120).NoRaycast();
@@ -150,7 +150,7 @@ internal static class TutorialCanvases
 
     private static void Dialogues(TutorialUi ui, Transform parent, HelpController help)
     {
-        var canvas = UiBuilder.Canvas("DialogCanvas", 40, parent: parent);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("DialogCanvas", 40, parent: parent));
 
         // Child 0 the inner panel (title, message), child 1 the final Play area, child 2 the step's OK area.
         var dialogue = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Top, 0, -40, 1100, 300).Hidden();
