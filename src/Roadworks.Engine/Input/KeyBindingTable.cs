@@ -217,6 +217,7 @@ public sealed class KeyBindingTable
         new(Key.F8, "SkipLevelButton", "Skip the level (video)"),
         new(Key.F8, "SkipTutorialButton", "Skip the tutorial"),
         new(Key.F10, "HomeButton", "Main menu"),
+        new(Key.F9, "SettingsButton", "Settings"),
 
         // Machines.
         new(Key.R, "ResetVehicleButton", "Reset vehicle") { Pad = GamepadButton.West },

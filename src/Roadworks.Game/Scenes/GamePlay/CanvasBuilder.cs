@@ -260,19 +260,56 @@ internal static class CanvasBuilder
         KeyHint(digClose);
         site.ExcavatorControlsHelp = dig.Object;
 
-        // Pause: dims the scene; resume, restart, leave, or skip the level for a video.
+        // Pause: dims the scene; resume, the settings, restart, skip the level for a video, or leave. The box stands
+        // on the right, clear of the MREC box the pause shows on the left.
         var pauseCanvas = BannerClearance.On(UiBuilder.Canvas("PauseCanvas", 50, parent: parent));
         var pause = pauseCanvas.Panel("PauseDialogue", new Color(0, 0, 0, 0.62f)).Stretch().Hidden();
-        var pbox = pause.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 760, 760);
+        const float boxW = 760, boxH = 880;
+        var pbox = pause.Panel("Box", PanelColor).Anchor(UiAnchor.Right, -Theme.Margin - 40, 0, boxW, boxH);
+        pbox.Object.AddComponent<StayClearOfMrec>().width = boxW;
         pbox.Text("Title", "PAUSED", 64, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -30, 600, 90);
         pbox.Text("CoinsCaption", "COINS", 26, Color.White).Translated().Anchor(UiAnchor.Top, -60, -126, 200, 40);
         var coins = pbox.Text("Coins", "0", 36, Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.Top, 90, -120, 200, 50);
         coins.Object.AddComponent<CoinsInfoGetter>();
-        KeyHint(pbox.Button("ResumeButton", "RESUME", Yellow, 44).Translated().Anchor(UiAnchor.Top, 0, -200, 480, 110).OnClick(gc, c => c.Resume()));
-        KeyHint(pbox.Button("RestartButton", "RESTART", Grey, 40).Translated().Anchor(UiAnchor.Top, 0, -330, 480, 100).OnClick(gc, c => c.Refresh()));
-        KeyHint(pbox.Button("SkipLevelButton", "SKIP LEVEL (VIDEO)", Grey, 34).Translated().Anchor(UiAnchor.Top, 0, -450, 480, 100).OnClick(gc, c => c.videoforskiplevel()));
-        KeyHint(pbox.Button("HomeButton", "MAIN MENU", Grey, 40).Translated().Anchor(UiAnchor.Top, 0, -570, 480, 100).OnClick(gc, c => c.LoadHome()));
+        float y = -190;
+        UiNode PauseButton(string name, string label, Color color, float size)
+        {
+            var b = pbox.Button(name, label, color, size).Translated().Anchor(UiAnchor.Top, 0, y, 480, 96);
+            y -= 110;
+            return KeyHint(b);
+        }
+        PauseButton("ResumeButton", "RESUME", Yellow, 44).OnClick(gc, c => c.Resume());
+        var settingsButton = PauseButton("SettingsButton", "SETTINGS", Grey, 40);
+        PauseButton("RestartButton", "RESTART", Grey, 40).OnClick(gc, c => c.Refresh());
+        PauseButton("SkipLevelButton", "SKIP LEVEL (VIDEO)", Grey, 34).OnClick(gc, c => c.videoforskiplevel());
+        var home = PauseButton("HomeButton", "MAIN MENU", Grey, 40);
+        var quit = PauseButton("QuitButton", "QUIT TO DESKTOP", Grey, 34);
         site.PauseDialogue = pause.Object;
+
+        // Leaving asks first, from the mouse as from the keys: the level's progress goes.
+        var leave = Confirm.Build(pauseCanvas, "ConfirmLeave", "Leave the level?", "This mission starts again next time; missions won stay won.",
+            "Main menu", gc.LoadHome, ButtonStyle.Danger, UiSprites.Home);
+        home.OnClick(() => leave.Object.SetActive(true));
+        var exit = Confirm.Build(pauseCanvas, "ConfirmQuit", "Quit to desktop?", "This mission starts again next time; missions won stay won.",
+            "Quit", () => Engine.World.Current.RequestQuit(), ButtonStyle.Danger, UiSprites.Cross);
+        quit.OnClick(() => exit.Object.SetActive(true));
+
+        // The settings over the pause, without the MREC box, which comes back when they close.
+        var settingsCanvas = BannerClearance.On(UiBuilder.Canvas("SettingsCanvas", 55, parent: parent));
+        var settings = SettingsScreen.Build(settingsCanvas);
+        settingsButton.OnClick(() =>
+        {
+            if (AdNetworkManager.Instance.IsAlive()) AdNetworkManager.Instance!.HideMrecView();
+            settings.Open();
+        });
+        settings.closed = () =>
+        {
+            if (pause.Object.ActiveInHierarchy && AdNetworkManager.Instance.IsAlive()) AdNetworkManager.Instance!.ShowMrecViewCustom(GameController.MrecPosition);
+        };
+
+        // The key lists stop the clock while they are open.
+        help.Object.AddComponent<PauseWhileOpen>().pausePanel = pause.Object;
+        dig.Object.AddComponent<PauseWhileOpen>().pausePanel = pause.Object;
     }
 
     public const string DrivingHint = "Drive with {Accelerate|Steer left|Brake / reverse|Steer right}, {Handbrake} for the handbrake.\nThe pedals and steering buttons work with the mouse.";

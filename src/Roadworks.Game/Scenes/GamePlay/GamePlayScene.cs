@@ -46,10 +46,14 @@ public static class GamePlayScene
         ambience.Clip = site.EngineHum;
         ambience.Loop = true;
         ambience.Volume = 0.06f;
+        ambience.Group = Engine.Audio.AudioGroup.Music;
         sounds.bgMusicAudioSource = ambience;
 
         var mainCams = CameraBuilder.Build(site);
         var ui = CanvasBuilder.Build(site);
+        var focus = managers.AddComponent<FocusPause>();
+        focus.gameController = site.Game;
+        focus.pauseDialogue = site.PauseDialogue;
         CameraBuilder.Intros(site, ui);
         LevelObjectsBuilder.Build(site, mainCams);
         // The cargo and road-works rules are set up on this kit.

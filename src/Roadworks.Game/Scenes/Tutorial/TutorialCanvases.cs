@@ -169,6 +169,7 @@ internal static class TutorialCanvases
         var (panel, close) = KeysPanel(canvas);
         close.OnClick(() => panel.Object.SetActive(false));
         ui.HelpPanel = panel.Object;
+        panel.Object.AddComponent<PauseWhileOpen>();
     }
 
     // ---- pieces ----
