@@ -30,6 +30,10 @@ internal static class CameraBuilder
         follow.Height = 10f;
         follow.LookHeight = 1f;
         follow.Damping = 3f;
+        follow.OrbitDistance = 26f;
+        follow.MinPitch = 8f;
+        transporterCam.AddComponent<CameraLookGate>();
+        transporterCam.AddComponent<ViewKey>().cameraController = follow;
 
         var machineCam = new SceneObject("MachineCamera") { Tag = "MainCamera" };
         Lens(machineCam);

@@ -57,9 +57,11 @@ internal static class CanvasBuilder
         RoundButton(hud, "HelpButton", "?", Grey, translate: false).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(gc, c => c.helpButton());
         var reset = RoundButton(hud, "ResetVehicleButton", "RESET", Grey, 30).Anchor(UiAnchor.TopLeft, 336, -30, 130, 130).OnClick(gc, c => c.ResetVehicle());
         site.ResetButton = reset.Get<Button>();
-        RoundButton(hud, "ObjectiveButton", "!", Yellow, translate: false).Anchor(UiAnchor.TopLeft, 486, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
+        var road = RoundButton(hud, "BackToRoadButton", "ROAD", Grey, 30).Anchor(UiAnchor.TopLeft, 486, -30, 130, 130).OnClick(gc, c => c.BackToRoad());
+        site.BackToRoadButton = road.Get<Button>();
+        RoundButton(hud, "ObjectiveButton", "!", Yellow, translate: false).Anchor(UiAnchor.TopLeft, 636, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
         // Last in the row: the transporter levels hide it.
-        var camera = RoundButton(hud, "CameraButton", "CAM", Grey, 30).Anchor(UiAnchor.TopLeft, 636, -30, 130, 130).OnClick(site, s => s.MachineCamera.NextMode());
+        var camera = RoundButton(hud, "CameraButton", "CAM", Grey, 30).Anchor(UiAnchor.TopLeft, 786, -30, 130, 130).OnClick(site, s => s.MachineCamera.NextMode());
         site.CameraButton = camera;
 
         var clock = hud.Panel("TimerPanel", PanelColor).Anchor(UiAnchor.TopRight, -36, -30, 300, 110);
@@ -86,6 +88,19 @@ internal static class CanvasBuilder
         for (int q = 1; q < 4; q++) increase.AddEvent(SliderClipLength * q / 4f, SliderLoadSteps.StepEvent);
         sliderPlayer.AddClip(increase);
         sliderPlayer.Clip = increase;
+
+        // The way to the work and the speed, under the clock (and the progress bar of the works levels).
+        var guide = hud.Panel("RouteGuide", PanelColor).Anchor(UiAnchor.TopRight, -36, -290, 300, 150).NoRaycast().Hidden();
+        var arrow = guide.Text("Arrow", "↑", 80, Yellow, styled: true).Anchor(UiAnchor.Left, 12, 6, 100, 110);
+        var distance = guide.Text("Distance", "", 34, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 120, -16, 170, 50);
+        var speed = guide.Text("Speed", "", 34, Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.BottomLeft, 120, 16, 170, 50);
+        // On the canvas, not the panel: it shows and hides the panel itself.
+        var routeGuide = hud.Object.AddComponent<RouteGuide>();
+        routeGuide.panel = guide.Object;
+        routeGuide.arrow = arrow.Get<Text>();
+        routeGuide.distance = distance.Get<Text>();
+        routeGuide.speed = speed.Get<Text>();
+        site.RouteGuide = routeGuide;
 
         var help = hud.Panel("ControllerHelp", PanelColor).Anchor(UiAnchor.Bottom, 0, 40, 860, 110);
         help.Text("Text", "", 28).Stretch(16, 8, 16, 8).Object.AddComponent<KeyedText>().term = DrivingHint;
@@ -122,6 +137,7 @@ internal static class CanvasBuilder
     private static UiNode ControlCanvas(GamePlaySite site, Transform parent, int index, string name)
     {
         var canvas = BannerClearance.On(UiBuilder.Canvas(name, 20, parent: parent));
+        canvas.Object.AddComponent<OnScreenControlsLook>();
         canvas.Object.SetActive(false);
         site.ControlCanvases[index] = canvas.Object;
         return canvas;
@@ -180,7 +196,7 @@ internal static class CanvasBuilder
         look.Object.GetComponent<Image>()!.Color = Glass;
         look.Text("Label", "drag to look around", 26, new Color(1, 1, 1, 0.7f)).Translated().Stretch();
         site.MachineCamera.SceneObject.GetComponent<CameraLookGate>()!.lookPad = look.Get<VirtualJoystick>();
-        RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", Yellow, 26).Anchor(UiAnchor.TopLeft, 786, -30, 160, 130);
+        RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", Yellow, 26).Anchor(UiAnchor.TopLeft, 936, -30, 160, 130);
         LabelsOnTop(canvas);
     }
 
@@ -191,6 +207,7 @@ internal static class CanvasBuilder
 
         // Child 0: the first-time help, a hint beside each control.
         var help = canvas.Empty("TippingHelp").Hidden();
+        canvas.Object.GetComponent<OnScreenControlsLook>()!.keepShownWhile = help.Object;
         var gateHint = help.Panel("TailgateHint", Yellow).Anchor(UiAnchor.Right, -560, 170, 520, 120);
         gateHint.Text("Text", "", 34, Dark).Stretch(16, 6, 16, 6).Object.AddComponent<KeyedText>().term = TailgateHint;
         var bodyHint = help.Panel("BodyHint", Yellow).Anchor(UiAnchor.Right, -300, 0, 520, 140);

@@ -83,6 +83,8 @@ internal sealed class GamePlaySite
     public SceneObject LoadingImage = null!;
     public SceneObject CameraButton = null!;
     public Button ResetButton = null!;
+    public Button BackToRoadButton = null!;
+    public RouteGuide RouteGuide = null!;
     public Button ObjectiveOkButton = null!;
     public SceneObject ControllerHelp = null!;
     public SceneObject ReverseAndParkText = null!;

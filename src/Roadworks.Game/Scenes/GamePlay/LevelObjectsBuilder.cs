@@ -79,6 +79,8 @@ internal static class LevelObjectsBuilder
         gc.cameraButton = site.CameraButton;
         gc.loadingImage = site.LoadingImage;
         gc.resetVehicleButton = site.ResetButton;
+        gc.backToRoadButton = site.BackToRoadButton;
+        site.RouteGuide.levelManager = lm;
         truck.StoneVolume.GetComponent<StoneManager>()!.gameController = gc;
     }
 
