@@ -46,8 +46,8 @@ internal static class QueueExecutor
                     batchTexture = uint.MaxValue;
                     break;
                 case CommandKind.FrameUniforms:
-                    ApplyLight(gpu[ShaderSlot.Lit], q.Light);
-                    ApplyLight(gpu[ShaderSlot.LitInstanced], q.Light);
+                    ApplyLight(gpu[ShaderSlot.Lit], q);
+                    ApplyLight(gpu[ShaderSlot.LitInstanced], q);
                     break;
                 case CommandKind.Material:
                 {
@@ -164,8 +164,14 @@ internal static class QueueExecutor
         calls++;
     }
 
-    private static void ApplyLight(SceneShader s, in RenderQueue.FrameLight f)
+    private static void ApplyLight(SceneShader s, RenderQueue q)
     {
+        ref var f = ref q.Light;
+        s.Set(s.LightCount, q.LocalCount);
+        s.Set(s.LightPos, q.LocalPos, q.LocalCount);
+        s.Set(s.LightColor, q.LocalColor, q.LocalCount);
+        s.Set(s.LightDir, q.LocalDir, q.LocalCount);
+        s.Set(s.LightCone, q.LocalCone, q.LocalCount);
         s.Set(s.SunDir, f.SunDir);
         s.Set(s.SunColor, f.SunColor);
         s.Set(s.AmbientSky, f.AmbientSky);

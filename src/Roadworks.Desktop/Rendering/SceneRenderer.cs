@@ -61,6 +61,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     private int itemCount, opaqueCount, transparentCount, casterCount, staticCasterCount;
     private float renderScale = 1f;
     private Light? sun;
+    private readonly List<Light> lamps = new();
     private float sunStrength;
     private int frame;
     private int meshKeys;
@@ -223,6 +224,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             // Without moving casters in the box the static map is the whole picture and the other is not read.
             MovingShadowTexture = shadows && casterCount > 0 ? shadowMap.MovingDepthTexture : GpuTextures.White,
         };
+        QueueLamps(eye);
         queue.Add(CommandKind.FrameUniforms);
 
         if (redrawStatic)
@@ -258,9 +260,45 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         if (throughTarget) queue.Add(CommandKind.SceneTargetEnd).A = new Vector4(SmoothEdges ? 1f : 0f, 0f, 0f, 0f);
     }
 
+    /// <summary>
+    /// The lamps that light this frame: the few whose reach comes nearest the camera (those farther off are lost
+    /// in the fog at night anyway), written into the queue for the lit shader.
+    /// </summary>
+    private void QueueLamps(Vector3 eye)
+    {
+        int count = 0;
+        for (int i = 0; i < lamps.Count && count < RenderQueue.MaxLocalLights; i++)
+        {
+            // Selection by the distance to the edge of each lamp's reach; the lists are a few dozen long.
+            int best = i;
+            float bestScore = Score(lamps[i], eye);
+            for (int j = i + 1; j < lamps.Count; j++)
+            {
+                float sj = Score(lamps[j], eye);
+                if (sj < bestScore) { best = j; bestScore = sj; }
+            }
+            (lamps[i], lamps[best]) = (lamps[best], lamps[i]);
+            var l = lamps[i];
+            var t = l.Transform;
+            var c = l.Color;
+            bool spot = l.Type == LightType.Spot;
+            queue.LocalPos[count] = new Vector4(t.Position, l.Range);
+            queue.LocalColor[count] = new Vector4(c.R * l.Intensity, c.G * l.Intensity, c.B * l.Intensity, spot ? 1f : 0f);
+            var f = t.Forward;
+            queue.LocalDir[count] = new Vector4(f, 0f);
+            float half = l.SpotAngle * 0.5f * MathF.PI / 180f;
+            queue.LocalCone[count] = new Vector2(MathF.Cos(half * 0.65f), MathF.Cos(half));
+            count++;
+        }
+        queue.LocalCount = count;
+    }
+
+    private static float Score(Light l, Vector3 eye) => Vector3.Distance(l.Transform.Position, eye) - l.Range;
+
     private void Collect(Vector3 eye)
     {
         itemCount = 0;
+        lamps.Clear();
         sun = null;
         sunStrength = -1f;
         statics.Begin();
@@ -286,6 +324,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                     case Light l when l.Enabled && !l.IsDestroyed && l.Type == LightType.Directional:
                         float strength = l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
                         if (strength > sunStrength) { sun = l; sunStrength = strength; }
+                        break;
+                    case Light l when l.Enabled && !l.IsDestroyed && l.Intensity > 0f && l.Range > 0f:
+                        lamps.Add(l);
                         break;
                 }
             }

@@ -77,7 +77,36 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform vec4 fog;          // rgb colour, a density (0: no fog)
         uniform vec4 shadowParams; // x on, y texel size, z depth bias, w moving casters drawn
+        // Lamps and headlights, the nearest few: position and range; colour times intensity and 1 for a spot;
+        // a spot's direction and the cosines of its inner and outer edge.
+        uniform vec4 lightPos[8];
+        uniform vec4 lightColor[8];
+        uniform vec4 lightDir[8];
+        uniform vec2 lightCone[8];
+        uniform int lightCount;
         out vec4 finalColor;
+
+        vec3 localLight(vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 d = lightPos[i].xyz - fragPosition;
+                float dist = length(d);
+                float range = lightPos[i].w;
+                if (dist >= range) continue;
+                vec3 l = d / max(dist, 1e-4);
+                // Smooth to nothing at the range, about inverse-square nearer in.
+                float q = dist / range;
+                float fall = (1.0 - q * q) * (1.0 - q * q) / (1.0 + 4.0 * q * q);
+                float cone = 1.0;
+                if (lightColor[i].w > 0.5) cone = smoothstep(lightCone[i].y, lightCone[i].x, dot(-l, lightDir[i].xyz));
+                // Half-wrapped, so a lamp's pool reaches a little round the edges of what it lights.
+                float ndl = clamp(dot(n, l) * 0.8 + 0.2, 0.0, 1.0);
+                sum += lightColor[i].rgb * (ndl * fall * cone);
+            }
+            return sum;
+        }
 
         // The nearest caster at a texel: the static map, and the moving casters' map when there are any.
         float casterDepth(ivec2 c, ivec2 last)
@@ -137,7 +166,7 @@ internal static class ShaderSources
                 vec3 h = normalize(l + v);
                 float shininess = mix(8.0, 96.0, surface.y);
                 float specular = pow(max(dot(n, h), 0.0), shininess) * surface.y * 0.6 * ndl;
-                color = albedo.rgb * (ambient + sunColor * ndl * vis) + sunColor * specular * vis;
+                color = albedo.rgb * (ambient + sunColor * ndl * vis + localLight(n)) + sunColor * specular * vis;
             }
             color += emission * texture(emissionMap, fragTexCoord).rgb;
             if (fog.a > 0.0)

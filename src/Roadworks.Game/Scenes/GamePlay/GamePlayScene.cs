@@ -30,6 +30,7 @@ public static class GamePlayScene
         SiteBuilder.Build(site);
         LightingBuilder.Build(site);
         MachineBuilder.Build(site);
+        LightingBuilder.Headlights(site);
 
         var managers = new SceneObject("Managers");
         site.Levels = new SceneObject("LevelManager", managers.Transform).AddComponent<LevelManager>();
