@@ -5,6 +5,7 @@ using Roadworks.Engine.Scenes;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Core;
+using Roadworks.Game.Garage;
 using Roadworks.Game.Models;
 using Roadworks.Game.Scenes.Common;
 using Roadworks.Game.Services;
@@ -39,8 +40,11 @@ public static class HomeScene
         SoundRig.Build();
         SiteBackdrop.Build(new Vector3(10, 4.6f, 20), new Vector3(0.5f, 2.2f, 44), 50f);
         var machines = new SceneObject("Machines").Transform;
-        MenuMachines.DiggingExcavator(machines, new Vector3(6.2f, 0, 44), 80, 10);
-        MenuMachines.LoadedTruck(machines, new Vector3(1.6f, 0, 40), 180);
+        var excavator = MenuMachines.DiggingExcavator(machines, new Vector3(6.2f, 0, 44), 80, 10);
+        var truck = MenuMachines.LoadedTruck(machines, new Vector3(1.6f, 0, 40), 180);
+        // The menu's machines wear the colour last chosen in the garage.
+        foreach (var parts in new MachineParts[] { excavator, truck })
+            parts.Root.AddComponent<OnEnableOnVehicle1>().colors = [.. Enumerable.Range(0, 20).Select(i => parts.PaintVariants[i % parts.PaintVariants.Length])];
         BulldozerModel.Build(machines, new Vector3(-1.8f, 0, 54), 200);
         RoadRollerModel.Build(machines, new Vector3(-1.5f, 0, SiteBackdrop.WorksStart + 14), 170);
 

@@ -105,6 +105,9 @@ internal static class CameraBuilder
         var track = player.AddCameraTrack(cam.Transform);
         foreach (var (time, from, at) in keys) track.AddKey(time, from, Rotations.LookRotation(at - from));
         player.BindEnd(manager, nameof(TimelineManager.StartGameplay));
+        // The intro's caption has told the job: the very first run goes on without the objective panel over it.
+        var game = site.Game;
+        player.Finished += _ => game.Tutorial_Or_Objective_Dialogue();
 
         var canvas = BannerClearance.On(UiBuilder.Canvas("IntroCanvas", 60, parent: timeline.Transform));
         canvas.Panel("BarTop", Color.Black).Anchor(UiAnchor.StretchTop, 0, 0, null, 110).NoRaycast();
@@ -112,8 +115,7 @@ internal static class CameraBuilder
         canvas.Text("Title", title, 60, CanvasBuilder.Yellow, styled: true).Translated().Anchor(UiAnchor.TopLeft, 60, -130, 700, 80);
         canvas.Text("Caption", caption, 38, Color.White, TextAnchor.MiddleLeft).Translated().Anchor(UiAnchor.TopLeft, 60, -210, 1300, 60);
         var skip = canvas.Button("SkipButton", "SKIP ▶▶", CanvasBuilder.Yellow, 36).Translated().Anchor(UiAnchor.BottomRight, -40, 130, 260, 90).OnClick(player, p => p.Skip());
-        skip.Text("Key", "Enter", 22, new Color(0.2f, 0.2f, 0.2f, 0.85f)).Anchor(UiAnchor.StretchBottom, 0, 4, null, 26);
-        skip.Child("Label").Stretch(8, 4, 8, 26);
+        CanvasBuilder.KeyHint(skip);
         timeline.SetActive(false);
         return timeline;
     }

@@ -440,6 +440,8 @@ internal static class CanvasBuilder
         var panel = canvas.Empty("HelpPanel").Stretch().Hidden();
         panel.Panel("Backdrop", new Color(0, 0, 0, 0.5f));
         var box = panel.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 1560, 860);
+        // Dragged aside, it leaves the machine in sight while the keys are read.
+        box.Object.AddComponent<Draggable>();
         box.Text("Title", "KEYS", 48, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -24, 800, 70);
         var left = box.Text("Controls", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 50, -110, 720, 640);
         var right = box.Text("Driving", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopRight, -50, -110, 700, 640);

@@ -341,9 +341,9 @@ internal static class SiteBuilder
                 pipe.AddComponent<MeshFilter>().SharedMesh = ModelMeshes.Cylinder;
                 var r = pipe.AddComponent<MeshRenderer>();
                 r.SharedMaterial = m.Kerb;
-                r.IsStatic = true;
             }
-        Solid(stack, new Vector3(0, 1.1f, 0), new Vector3(2.8f, 2.2f, 5f));
+        // One mesh and one collider for the whole stack, made as the scene starts.
+        stack.AddComponent<MeshCombine_>();
     }
 
     private static void Fence(Transform parent, Vector3 from, Vector3 to, bool site)
