@@ -93,6 +93,14 @@ public static class ControlBindings
         s.SetInt(PatternKey, (int)pattern);
     }
 
+    /// <summary>The digging action a pattern puts on a stick key (W A S D, the arrows), or null.</summary>
+    public static string? StickAction(ExcavatorPattern pattern, Key key)
+    {
+        foreach (var (label, keys) in PatternKeys)
+            if (keys[(int)pattern] == key) return label;
+        return null;
+    }
+
     // ---- one action's keys ----
 
     /// <summary>The keys working an action now, slot by slot (<see cref="Key.None"/> for an empty slot).</summary>

@@ -114,3 +114,31 @@ public class ControlBindingsTests
         Assert.True(truck.Speed > 5f, $"I does not drive: {truck.Speed:0.0} km/h");
     }
 }
+
+public class StickDiggingTests
+{
+    [Theory]
+    [InlineData(ExcavatorPattern.Classic, Roadworks.Engine.Input.GamepadAxis.LeftY, -1f, "BoomUpButton")]
+    [InlineData(ExcavatorPattern.Iso, Roadworks.Engine.Input.GamepadAxis.LeftY, -1f, "ArmUpButton")]
+    [InlineData(ExcavatorPattern.Iso, Roadworks.Engine.Input.GamepadAxis.RightY, -1f, "BoomDownButton")]
+    [InlineData(ExcavatorPattern.Sae, Roadworks.Engine.Input.GamepadAxis.LeftY, 1f, "BoomUpButton")]
+    [InlineData(ExcavatorPattern.Classic, Roadworks.Engine.Input.GamepadAxis.RightX, 1f, "BucketDownButton")]
+    public void A_pushed_stick_holds_the_digging_button_the_pattern_puts_there(ExcavatorPattern pattern, Roadworks.Engine.Input.GamepadAxis axis, float value, string control)
+    {
+        using var host = GamePlayHost.Start(2);
+        ControlBindings.SetPattern(host.World.Settings, pattern);
+        GamePlayHost.Begin(host);
+        var lm = GamePlayHost.Levels(host);
+        lm.nextObjects();
+        host.Step(2);
+        var button = host.Get<Button>("GameplayUi/ExcavatorDigging/" + control);
+        Span<float> axes = stackalloc float[(int)Roadworks.Engine.Input.GamepadAxis.Count];
+        axes[(int)axis] = value;
+        host.Input.SetGamepad(true, axes, new bool[(int)Roadworks.Engine.Input.GamepadButton.Count]);
+        host.Step(2);
+        Assert.True(button.IsHeld, $"{pattern}: {axis} {value} does not hold {control}");
+        host.Input.SetGamepad(true, new float[(int)Roadworks.Engine.Input.GamepadAxis.Count], new bool[(int)Roadworks.Engine.Input.GamepadButton.Count]);
+        host.Step(2);
+        Assert.False(button.IsHeld);
+    }
+}

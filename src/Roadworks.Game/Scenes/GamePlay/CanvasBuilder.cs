@@ -167,6 +167,7 @@ internal static class CanvasBuilder
     private static void DiggingCanvas(GamePlaySite site, Transform parent)
     {
         var canvas = ControlCanvas(site, parent, LevelManager.ExcavatorDigging, "ExcavatorDigging");
+        canvas.Object.AddComponent<StickDigging>();
         var rig = site.Rig;
         canvas.Object.AddComponent<MachineLock>().machine = site.Controllers[LevelManager.Excavator];
 
@@ -195,7 +196,9 @@ internal static class CanvasBuilder
         var look = canvas.Joystick("LookPad", VirtualJoystickMode.Touchpad).Anchor(UiAnchor.Bottom, 0, 200, 420, 150);
         look.Object.GetComponent<Image>()!.Color = Glass;
         look.Text("Label", "drag to look around", 26, new Color(1, 1, 1, 0.7f)).Translated().Stretch();
-        site.MachineCamera.SceneObject.GetComponent<CameraLookGate>()!.lookPad = look.Get<VirtualJoystick>();
+        var gate = site.MachineCamera.SceneObject.GetComponent<CameraLookGate>()!;
+        gate.lookPad = look.Get<VirtualJoystick>();
+        gate.stickDigging = canvas.Object;
         RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", Yellow, 26).Anchor(UiAnchor.TopLeft, 936, -30, 160, 130);
         LabelsOnTop(canvas);
     }
