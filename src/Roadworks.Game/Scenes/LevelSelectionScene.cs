@@ -159,7 +159,7 @@ public static class LevelSelectionScene
 
     private static void Modes(UiNode canvas, MyLevelManager grid)
     {
-        var modes = UiKit.Card(canvas, "Modes", 620, 130).Anchor(UiAnchor.BottomLeft, Theme.Margin + 20, 150, 620, 130);
+        var modes = UiKit.Card(canvas, "Modes", 620, 130).Anchor(UiAnchor.BottomLeft, Theme.Margin + 20, 40, 620, 130);
         var day = UiKit.Button(modes, "DayButton", "Day", ButtonStyle.Light, 270, 96, UiSprites.Sun).Anchor(UiAnchor.Left, 25, 0, 270, 96);
         var night = UiKit.Button(modes, "NightButton", "Night", ButtonStyle.Plain, 270, 96, UiSprites.Moon).Anchor(UiAnchor.Right, -25, 0, 270, 96);
         grid.hoverMode1 = UiKit.Frame(day, "Hover", 270, 96).Hidden();
