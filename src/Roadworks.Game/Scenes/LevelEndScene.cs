@@ -43,6 +43,7 @@ public static class LevelEndScene
 
         // The MREC banner stands at the left of the screen; the results keep to the right of it.
         var card = UiKit.Card(canvas, "Card", 1040, 760).Anchor(UiAnchor.Right, -Theme.Margin, 10, 1040, 760).Group();
+        card.Add<StayClearOfMrec>(c => c.width = 1040);
         card.Add<PopIn>(p => p.duration = 0.4f);
         card.Image("Stripes", Color.White, UiSprites.Hazard(980, 18)).NoRaycast().Anchor(UiAnchor.Top, 0, -18, 980, 18);
         var heading = card.Empty("Mission").Anchor(UiAnchor.Top, 0, -60, 800, 60);
@@ -77,7 +78,11 @@ public static class LevelEndScene
 
         var rate = Dialog.Build(canvas, "RateDialog", "Enjoying Roadworks?", "Rate us and help us build more roads!", 560, UiSprites.Star);
         // Over the results card, clear of the MREC banner on the left.
-        rate.Child("Box").Anchor(UiAnchor.Right, -Theme.Margin - 20, 10, Dialog.Width, 560);
+        rate.Child("Box").Anchor(UiAnchor.Right, -Theme.Margin - 20, 10, Dialog.Width, 560).Add<StayClearOfMrec>(c =>
+        {
+            c.width = Dialog.Width;
+            c.rightMargin = Theme.Margin + 20;
+        });
         var later = Dialog.AddButton(rate, "CancelButton", "Later", ButtonStyle.Plain, 0, 2);
         var yes = Dialog.AddButton(rate, "OkButton", "Rate Now", ButtonStyle.Offer, 1, 2, UiSprites.Star);
         yes.OnClick(script, s => s.RateDialogYesButton_YesButton_OnClickListener());

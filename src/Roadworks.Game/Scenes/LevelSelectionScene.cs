@@ -112,6 +112,8 @@ public static class LevelSelectionScene
     {
         var panel = UiKit.Card(canvas, "Preview", 760, 660).Anchor(UiAnchor.TopRight, -Theme.Margin, -170, 760, 660);
         panel.Add<SlideIn>(s => s.offset = new Vector2(820, 0));
+        // On a 4:3 screen the cards and the preview do not both fit at full size: the preview gives way.
+        panel.Add<KeepRightOf>(k => k.other = canvas.Child("Missions").Object);
         for (int i = 0; i < LevelFacts.Count; i++)
         {
             int n = i + 1;

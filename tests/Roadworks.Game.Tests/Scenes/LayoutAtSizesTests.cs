@@ -88,6 +88,7 @@ public class LayoutAtSizesTests
         {
             if (r.Left < -1 || r.Top < -1 || r.Right > w + 1 || r.Bottom > h + 1) problems.Add($"{path} {r} leaves the window");
             if (bannerRect is { } b && Overlap(r, b)) problems.Add($"{path} {r} under the banner {b}");
+            if (!host.IsReachable(path)) problems.Add($"{path} {r} is covered: {EventSystem.Get(host.World).Raycast(r.Center)?.Transform.GetPath()}");
         }
         for (int i = 0; i < controls.Count; i++)
             for (int j = i + 1; j < controls.Count; j++)

@@ -90,7 +90,8 @@ internal static class CanvasBuilder
         sliderPlayer.Clip = increase;
 
         // The way to the work and the speed, under the clock (and the progress bar of the works levels).
-        var guide = hud.Panel("RouteGuide", PanelColor).Anchor(UiAnchor.TopRight, -36, -290, 300, 150).NoRaycast().Hidden();
+        // Below the painted-line bar of level 11 as well.
+        var guide = hud.Panel("RouteGuide", PanelColor).Anchor(UiAnchor.TopRight, -36, -370, 300, 150).NoRaycast().Hidden();
         var arrow = guide.Text("Arrow", "↑", 80, Yellow, styled: true).Anchor(UiAnchor.Left, 12, 6, 100, 110);
         var distance = guide.Text("Distance", "", 34, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 120, -16, 170, 50);
         var speed = guide.Text("Speed", "", 34, Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.BottomLeft, 120, 16, 170, 50);
@@ -222,7 +223,7 @@ internal static class CanvasBuilder
         var panel = canvas.Panel("JackPanel", PanelColor).Anchor(UiAnchor.Right, -100, 70, 160, 380);
         panel.Text("Caption", "BODY", 28, Yellow).Translated().Anchor(UiAnchor.Top, 0, -8, 150, 40);
         // Two lines, clear of the slider's handle at its top.
-        panel.Text("Keys", "T  tip\nB  lower", 20, Color.White).Translated().Anchor(UiAnchor.Top, 0, -44, 150, 48);
+        panel.Text("Keys", "", 20, Color.White).Anchor(UiAnchor.Top, 0, -44, 150, 48).Object.AddComponent<KeyedText>().term = JackKeys;
         var jack = canvas.Slider("JackSlider", -Models.DumpTruckModel.BodyTipMax, 0, 0, vertical: true).Anchor(UiAnchor.Right, -150, 25, 60, 220);
         jack.Child("Fill").Colored(Yellow);
         jack.Child("Handle").Size(110, 60);
@@ -333,6 +334,7 @@ internal static class CanvasBuilder
     }
 
     public const string DrivingHint = "Drive with {Accelerate|Steer left|Brake / reverse|Steer right}, {Handbrake} for the handbrake.\nThe pedals and steering buttons work with the mouse.";
+    public const string JackKeys = "{Tip the body} tip\n{Lower the body} lower";
     public const string TailgateHint = "1. Open the tailgate ({Open / close tailgate}) ▶";
     public const string BodyHint = "2. Pull the lever down to tip the body ({Tip the body}),\n    and keep driving ▶";
 
