@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Roadworks.Engine.Storage;
 
 namespace Roadworks.Engine.Settings;
@@ -242,12 +243,18 @@ public sealed class PlayerSettings
     private void SetFloat(string key, float value, float fallback, float min, float max) =>
         Set(() => Store.SetFloat(key, float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback));
 
+    // Read every frame by some (the touch controls' look): no boxing on the way.
     private T Enum<T>(string key, T fallback) where T : struct, Enum
     {
-        int v = Store.GetInt(key, Convert.ToInt32(fallback, System.Globalization.CultureInfo.InvariantCulture));
-        return System.Enum.IsDefined(typeof(T), v) ? (T)(object)v : fallback;
+        int v = Store.GetInt(key, Unsafe.As<T, int>(ref fallback));
+        return Array.IndexOf(Defined<T>.Values, v) >= 0 ? Unsafe.As<int, T>(ref v) : fallback;
+    }
+
+    private static class Defined<T> where T : struct, Enum
+    {
+        public static readonly int[] Values = [.. System.Enum.GetValues<T>().Select(e => Unsafe.As<T, int>(ref e))];
     }
 
     private void SetEnum<T>(string key, T value) where T : struct, Enum =>
-        Set(() => Store.SetInt(key, Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture)));
+        Set(() => Store.SetInt(key, Unsafe.As<T, int>(ref value)));
 }

@@ -80,8 +80,9 @@ public static class ControlBindings
 
     public static ExcavatorPattern Pattern(PlayerSettings s)
     {
+        // Read every frame by the sticks: a range test, not a boxing look-up.
         int v = s.GetInt(PatternKey, 0);
-        return Enum.IsDefined(typeof(ExcavatorPattern), v) ? (ExcavatorPattern)v : ExcavatorPattern.Classic;
+        return v is >= (int)ExcavatorPattern.Classic and <= (int)ExcavatorPattern.Sae ? (ExcavatorPattern)v : ExcavatorPattern.Classic;
     }
 
     /// <summary>A new pattern: the digging actions' stick keys follow it (a player's own stick keys are dropped).</summary>

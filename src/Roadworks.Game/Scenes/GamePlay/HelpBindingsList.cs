@@ -19,7 +19,7 @@ public sealed class HelpBindingsList : Behaviour
         new("Brake, then reverse", "Brake / reverse"),
         new("Steer", "Steer left", "Steer right"),
         new("Handbrake", "Handbrake"),
-        new("Hold the right mouse button to look around"),
+        new("Hold the right mouse button to look around (follow and orbit views)"),
         new("Gamepad: left stick drives, right stick looks, A handbrakes"),
     ];
 

@@ -12,16 +12,26 @@ public sealed class ViewKey : Behaviour
 {
     public VehicleCameraController? cameraController;
 
+    private Engine.Input.Key[] keys = [];
+    private Engine.Input.GamepadButton? pad;
+    private int keysOfVersion = -1;
+
     protected override void Update()
     {
         if (cameraController == null || !cameraController.IsActiveAndEnabled || Engine.UI.EventSystem.Current?.KeyBindingsSuspended == true) return;
         var world = Engine.World.Current;
-        var action = ControlBindings.Find("Change camera");
-        if (action == null) return;
+        if (keysOfVersion != world.Settings.Version)
+        {
+            // Looked up again only when the settings change: this runs every frame.
+            keysOfVersion = world.Settings.Version;
+            var action = ControlBindings.Find("Change camera");
+            keys = action != null ? ControlBindings.KeysOf(world.Settings, action) : [];
+            pad = action != null ? ControlBindings.PadOf(world.Settings, action) : null;
+        }
         bool pressed = false;
-        foreach (var key in ControlBindings.KeysOf(world.Settings, action))
+        foreach (var key in keys)
             if (key != Engine.Input.Key.None && world.Input.GetKeyDown(key)) pressed = true;
-        if (ControlBindings.PadOf(world.Settings, action) is { } pad && world.Input.GetGamepadButtonDown(pad)) pressed = true;
+        if (pad is { } p && world.Input.GetGamepadButtonDown(p)) pressed = true;
         if (pressed) cameraController.NextMode();
     }
 }
