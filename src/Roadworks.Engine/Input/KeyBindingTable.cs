@@ -218,6 +218,7 @@ public sealed class KeyBindingTable
         new(Key.F8, "SkipTutorialButton", "Skip the tutorial"),
         new(Key.F10, "HomeButton", "Main menu"),
         new(Key.F9, "SettingsButton", "Settings"),
+        new(Key.F4, "QuitToDesktopButton", "Quit to desktop"),
 
         // Machines.
         new(Key.R, "ResetVehicleButton", "Reset vehicle") { Pad = GamepadButton.West },

@@ -27,7 +27,7 @@ public static class ControlBindings
         ["HelpButton"] = Group.Level, ["DiggingHelpButton"] = Group.Level, ["ObjectiveButton"] = Group.Level,
         ["RestartButton"] = Group.Level, ["SkipLevelButton"] = Group.Level, ["HomeButton"] = Group.Level,
         ["PauseButton"] = Group.Level, ["ResetVehicleButton"] = Group.Level, ["CameraButton"] = Group.Level,
-        ["BackToRoadButton"] = Group.Level,
+        ["BackToRoadButton"] = Group.Level, ["QuitToDesktopButton"] = Group.Level,
         ["AcceleratorButton"] = Group.Driving, ["BrakeButton"] = Group.Driving, ["SteerLeftButton"] = Group.Driving,
         ["SteerRightButton"] = Group.Driving, ["HandbrakeButton"] = Group.Driving,
         ["SwingLeftButton"] = Group.Digging, ["SwingRightButton"] = Group.Digging, ["BoomUpButton"] = Group.Digging,

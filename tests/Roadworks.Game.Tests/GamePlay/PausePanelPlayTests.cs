@@ -48,7 +48,7 @@ public class PausePanelPlayTests
         Assert.NotNull(((HouseAdService)host.World.GetService<IAdService>()!).MrecView);
         var mrec = Rect(host, "HouseAds/Mrec");
         var banner = Rect(host, "HouseAds/Banner");
-        foreach (var button in new[] { "ResumeButton", "SettingsButton", "RestartButton", "SkipLevelButton", "HomeButton", "QuitButton" })
+        foreach (var button in new[] { "ResumeButton", "SettingsButton", "RestartButton", "SkipLevelButton", "HomeButton", "QuitToDesktopButton" })
         {
             var r = Rect(host, $"{Box}/{button}");
             Assert.False(Overlap(r, mrec), $"{button} {r} under the MREC box {mrec}");
@@ -88,7 +88,7 @@ public class PausePanelPlayTests
         Assert.False(host.Find("GameplayUi/PauseCanvas/ConfirmLeave")!.ActiveSelf);
         Assert.True(host.Find(Pause)!.ActiveSelf);
 
-        host.Click($"{Box}/QuitButton");
+        host.Click($"{Box}/QuitToDesktopButton");
         Assert.True(host.Find("GameplayUi/PauseCanvas/ConfirmQuit")!.ActiveSelf);
         Assert.False(host.World.QuitRequested);
         host.Input.Tap(Key.Return);

@@ -304,7 +304,7 @@ internal static class CanvasBuilder
         PauseButton("RestartButton", "RESTART", Grey, 40).OnClick(gc, c => c.Refresh());
         PauseButton("SkipLevelButton", "SKIP LEVEL (VIDEO)", Grey, 34).OnClick(gc, c => c.videoforskiplevel());
         var home = PauseButton("HomeButton", "MAIN MENU", Grey, 40);
-        var quit = PauseButton("QuitButton", "QUIT TO DESKTOP", Grey, 34);
+        var quit = PauseButton("QuitToDesktopButton", "QUIT TO DESKTOP", Grey, 34);
         site.PauseDialogue = pause.Object;
 
         // Leaving asks first, from the mouse as from the keys: the level's progress goes.
