@@ -134,4 +134,15 @@ public class PausePanelPlayTests
         host.Step(2);
         Assert.Equal(pauseOnFocusLoss, host.Find(Pause)!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_level_playing_itself_does_not_pause_when_the_window_loses_focus()
+    {
+        using var host = Level(1920, 1080);
+        Roadworks.Game.Construction.Autoplay.AutoplayDriver.Attach(3, quitWhenDone: false);
+        host.Step(2);
+        host.Device.HasFocus = false;
+        host.Step(2);
+        Assert.False(host.Find(Pause)!.ActiveSelf);
+    }
 }

@@ -23,6 +23,9 @@ public sealed class FocusPause : Behaviour
         bool lost = hadFocus && !focus;
         hadFocus = focus;
         if (!lost || !world.Settings.PauseOnFocusLoss || gameController == null) return;
+        // A level playing itself goes on whatever window has the keyboard.
+        if (SceneObject.FindObjectOfType<Roadworks.Game.Construction.Autoplay.AutoplayDriver>() != null
+            || SceneObject.FindObjectOfType<Roadworks.Game.Construction.Autoplay.CampaignDriver>() != null) return;
         // Already stopped (paused, a key list open, the results on their way): nothing to do.
         if (Time.TimeScale == 0f || pauseDialogue == null || pauseDialogue.ActiveInHierarchy || !pauseDialogue.Transform.Parent!.SceneObject.ActiveInHierarchy) return;
         gameController.PauseAction();
