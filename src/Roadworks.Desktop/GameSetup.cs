@@ -1,6 +1,8 @@
 using Roadworks.Desktop.Rendering;
 using Roadworks.Desktop.Ui;
 using Roadworks.Engine.Scenes;
+using Roadworks.Engine.Storage;
+using Roadworks.Game.Bridge;
 using Roadworks.Game.Scenes;
 
 namespace Roadworks.Desktop;
@@ -8,6 +10,12 @@ namespace Roadworks.Desktop;
 /// <summary>The one place that says which scenes the game has and where it starts.</summary>
 public static class GameSetup
 {
+    /// <summary>
+    /// The web server whose "date" header times the daily reward when the command line names none: a well-known
+    /// public address that answers any GET.
+    /// </summary>
+    public const string DefaultTimeServer = "https://example.com/";
+
     /// <summary>The scene a plain start opens: the splash screen.</summary>
     public const string FirstScene = SceneList.Splash;
 
@@ -17,7 +25,12 @@ public static class GameSetup
             .Add(UiShowcaseScene.Name, UiShowcaseScene.Build)
             .Add(BenchScene.Name, BenchScene.Build)
             .Add(AxisCheckScene.Name, AxisCheckScene.Build)
-            .Add(PaintCheckScene.Name, PaintCheckScene.Build);
+            .Add(PaintCheckScene.Name, PaintCheckScene.Build)
+            .Add(BillboardCheckScene.Name, BillboardCheckScene.Build)
+            .Add(MaterialSlotsCheckScene.Name, MaterialSlotsCheckScene.Build);
+
+    /// <summary>The range of every stored value the game reads, checked when the store is loaded and on each read.</summary>
+    public static StoreRules CreateStoreRules() => StoredValueRules.Create();
 
     /// <summary>The scene to open for these options; an unknown name is an error for the caller to show.</summary>
     public static string ChooseFirstScene(LaunchOptions options) => options.Scene ?? FirstScene;

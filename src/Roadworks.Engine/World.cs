@@ -36,13 +36,15 @@ public sealed class World : IDisposable
         Input = new InputState();
         Random = new Rng(options.RandomSeed);
         current = this;
-        Store = options.Store ?? (DataDirectory != null ? new JsonFileStore(DataDirectory) : new MemoryStore());
+        Store = options.Store ?? (DataDirectory != null ? new JsonFileStore(DataDirectory, options.StoreRules) : new MemoryStore(options.StoreRules));
+        if (options.Store is MemoryStore given && given.Rules == null) given.Rules = options.StoreRules;
         Settings = options.Settings ?? (DataDirectory != null
-            ? new PlayerSettings(new JsonFileStore(DataDirectory, PlayerSettings.FileName, "Settings"))
+            ? new PlayerSettings(new JsonFileStore(DataDirectory, fileName: PlayerSettings.FileName, what: "Settings", brief: "settings"))
             : new PlayerSettings());
         Scenes = new SceneSystem(this, registry);
         Audio = AddSystem(new AudioSystem());
         Rendering.Camera.ResetRegistry();
+        Rendering.Billboard.ResetRegistry();
     }
 
     /// <summary>The world that is running; components act on it.</summary>

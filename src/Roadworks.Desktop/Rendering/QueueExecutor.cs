@@ -117,6 +117,10 @@ internal static class QueueExecutor
                     DrawParticles(q, c.Offset, c.Count, gpu.ParticleSprite);
                     calls++;
                     break;
+                case CommandKind.Billboards:
+                    DrawParticles(q, c.Offset, c.Count, c.Tex0);
+                    calls++;
+                    break;
                 case CommandKind.Ribbons:
                     DrawRibbons(q, c.Offset, c.Count);
                     calls++;

@@ -16,12 +16,17 @@ public static class RenderBenchmark
 
     public static int Run(LaunchOptions options)
     {
-        if (!DisplayCheck.HasDisplay())
+        if (!DisplayCheck.CanOpenDisplay(out var noDisplay))
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
+            Console.Error.WriteLine(noDisplay);
+            return ExitCodes.NoDisplay;
         }
-        if (!WindowHost.OpenWindow(options.Width, options.Height, "Roadworks render benchmark", vsync: false)) return 2;
+        if (options.ScreenshotPath != null && WindowHost.ScreenshotProblem(options.ScreenshotPath) is { } badShot)
+        {
+            Console.Error.WriteLine(badShot);
+            return ExitCodes.Usage;
+        }
+        if (!WindowHost.OpenWindow(options.Width, options.Height, "Roadworks render benchmark", vsync: false)) return ExitCodes.NoDisplay;
         Raylib.SetTargetFPS(0);
         int frames = options.Frames ?? MeasuredFrames;
         var registry = new SceneRegistry().Add(BenchScene.Name, BenchScene.Build);

@@ -22,6 +22,8 @@ internal enum CommandKind : byte
     BlendBegin,
     BlendEnd,
     Particles,
+    /// <summary>Textured camera-facing quads (billboards), blended, hidden by what stands in front.</summary>
+    Billboards,
     Ribbons,
     Rect,
     Image,

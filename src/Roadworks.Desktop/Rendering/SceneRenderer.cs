@@ -256,6 +256,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             QueueParticles(pass.Systems, camT.Right, camT.Up, ref stats);
             QueueTrails(pass.Trails, eye, ref stats);
         }
+        BillboardQuads.Queue(eye, camT.Forward, camT.Up, queue, textures, frame);
         queue.Add(CommandKind.End3D);
         if (throughTarget) queue.Add(CommandKind.SceneTargetEnd).A = new Vector4(SmoothEdges ? 1f : 0f, 0f, 0f, 0f);
     }
@@ -339,10 +340,21 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         var mesh = o.GetComponent<MeshFilter>()?.SharedMesh;
         var mats = mr.SharedMaterials;
-        if (mesh == null || mats.Length == 0 || mats[0] == null || mesh.VertexCount == 0) return;
-        var material = mats[0];
+        if (mesh == null || mats.Length == 0 || mesh.VertexCount == 0) return;
         var model = o.Transform.LocalToWorldMatrix;
         var mask = PaintMaskOf(o, out var paintRect);
+        int parts = mesh.SubMeshCount;
+        // Sub-mesh i is drawn with material i; a sub-mesh without a material is not drawn.
+        for (int i = 0; i < parts && i < mats.Length; i++)
+        {
+            if (mats[i] == null) continue;
+            AddPart(parts == 1 ? mesh : mesh.SubMeshView(i), mats[i], mr, in model, mask, paintRect, eye);
+        }
+    }
+
+    private void AddPart(EngineMesh mesh, Material material, MeshRenderer mr, in Matrix4x4 model, EngineTexture? mask, Vector4 paintRect, Vector3 eye)
+    {
+        if (mesh.VertexCount == 0) return;
         if (mr.IsStatic && !material.Transparent && mask == null)
         {
             statics.Note(mesh, material, model, mr.CastShadows, mr.ReceiveShadows);
@@ -633,8 +645,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             LastScreenshotResult = Raylib.ExportImage(image, path) ? Path.GetFullPath(path) : $"error: the picture could not be written to '{path}'";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

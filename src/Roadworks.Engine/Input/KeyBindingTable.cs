@@ -207,6 +207,16 @@ public sealed class KeyBindingTable
         new(Key.Return, "SkipButton", "Skip the intro") { Pad = GamepadButton.South },
         new(Key.Return, "NextButton", "Next") { Pad = GamepadButton.South },
         new(Key.Return, "PlayButton", "Play") { Pad = GamepadButton.South },
+        new(Key.A, "ArcadeButton", "Arcade"),
+        new(Key.O, "SettingsButton", "Settings"),
+        new(Key.G, "DailyRewardButton", "Daily reward"),
+        new(Key.V, "FreeTokensButton", "Free tokens"),
+        new(Key.Alpha1, "StoryModeButton", "Story mode"),
+        new(Key.Alpha2, "CasualModeButton", "Casual mode"),
+        new(Key.LeftArrow, "PreviousLevelButton", "Previous level"),
+        new(Key.RightArrow, "NextLevelButton", "Next level"),
+        new(Key.U, "UnlockLevelButton", "Unlock the level"),
+        new(Key.Y, "UnlockAllButton", "Unlock all levels"),
         new(Key.Return, "RetryButton", "Retry") { Pad = GamepadButton.South },
 
         // Panels and menus.

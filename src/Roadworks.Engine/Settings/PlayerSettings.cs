@@ -188,18 +188,12 @@ public sealed class PlayerSettings
     /// </summary>
     public static AntiAliasing PeekAntiAliasing(string directory)
     {
-        try
-        {
-            var path = Path.Combine(directory, FileName);
-            if (!File.Exists(path) || new FileInfo(path).Length > JsonFileStore.MaxFileBytes) return AntiAliasing.Off;
-            var data = new StoreData();
-            if (!JsonFileStore.TryParse(File.ReadAllBytes(path), data, out _)) return AntiAliasing.Off;
-            return data.Ints.TryGetValue(AntiAliasingKey, out int v) && System.Enum.IsDefined(typeof(AntiAliasing), v) ? (AntiAliasing)v : AntiAliasing.Off;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
+        // Read like the store reads, so a special file under the name (a FIFO, a folder) cannot hang the start.
+        if (RegularFile.Read(Path.Combine(directory, FileName), JsonFileStore.MaxFileBytes, out var bytes, out _) != ReadOutcome.Read)
             return AntiAliasing.Off;
-        }
+        var data = new StoreData();
+        StoreFileReader.Read(bytes, data);
+        return data.Ints.TryGetValue(AntiAliasingKey, out int v) && System.Enum.IsDefined(typeof(AntiAliasing), v) ? (AntiAliasing)v : AntiAliasing.Off;
     }
 
     // ---- game-specific values ----

@@ -90,11 +90,12 @@ public static class HomeScene
         more.Add<SlideIn>(s => s.offset = new Vector2(420, 0));
         more.OnClick(menu, m => m.MoreButton_OnClickListener());
         menu.morebtn = more;
+        Bridge.ArcadeDoor.Build(canvas);
 
-        // Quit, above More Games; Esc on the menu asks the same. Built before the settings, which cover it.
+        // Quit, above the arcade's button; Esc on the menu asks the same. Built before the settings, which cover it.
         UiNode? quit = null;
         UiKit.Button(canvas, "QuitButton", "Quit", ButtonStyle.Plain, 380, 100, UiSprites.Cross)
-            .Anchor(UiAnchor.BottomRight, -Theme.Margin, Theme.Margin + 125, 380, 100)
+            .Anchor(UiAnchor.BottomRight, -Theme.Margin, Theme.Margin + 250, 380, 100)
             .OnClick(() => quit?.Object.SetActive(true));
         quit = Confirm.Build(canvas, "ConfirmQuit", "Quit the game?", "Your progress is saved.", "Quit", () => Engine.World.Current.RequestQuit(),
             ButtonStyle.Danger, UiSprites.Cross);

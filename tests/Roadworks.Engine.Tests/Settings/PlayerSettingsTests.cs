@@ -19,7 +19,7 @@ public class PlayerSettingsTests : IDisposable
 
     private string SettingsPath => Path.Combine(dir, PlayerSettings.FileName);
 
-    private PlayerSettings Open() => new(new JsonFileStore(dir, PlayerSettings.FileName, "Settings"));
+    private PlayerSettings Open() => new(new JsonFileStore(dir, fileName: PlayerSettings.FileName, what: "Settings", brief: "settings"));
 
     [Fact]
     public void Each_change_is_on_disk_at_once_and_apart_from_the_progress()

@@ -6,7 +6,9 @@ using Roadworks.Engine.Services;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Core;
+using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Scenes;
+using Roadworks.Game.Scenes.Framework;
 
 // Not "…Tests.Localization": a namespace of that name would hide the engine's Localization type from the other tests.
 namespace Roadworks.Game.Tests.Translations;
@@ -35,6 +37,16 @@ internal static partial class SceneTexts
         ("GamePlay1 level 9", SceneNames.GamePlay, 9, ""),
         ("LevelEnd won", SceneNames.LevelEnd, 3, GameKeys.OutcomeComplete),
         ("LevelEnd lost", SceneNames.LevelEnd, 3, GameKeys.OutcomeGameOver),
+        // The arcade's screens: its level is the selected arcade level, its outcome names the mode played.
+        ("QuarnUI", ArcadeScenes.Menu, 1, ""),
+        ("ModeSelection", ArcadeScenes.ModeSelection, 1, ""),
+        ("QuarnGameplay story 1", ArcadeScenes.Gameplay, 1, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay story 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay story 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay casual 1", ArcadeScenes.Gameplay, 1, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
+        ("LevelEndScene", ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)),
     ];
 
     /// <summary>Open a screen in <paramref name="language"/> ("" for English) and collect every label's text in build order.</summary>
@@ -78,7 +90,16 @@ internal static partial class SceneTexts
         host.Store.SetString(GameKeys.Language, language);
         host.Store.SetInt(GameKeys.Language, PickerIndex(language));
         host.Store.SetInt(GameKeys.LanguageNum, PickerIndex(language));
+        host.Store.SetInt(GameKeys.SelectedLevelId, level);
+        QnGameSettings.SetCurrentMode(outcome == nameof(GameModes.CasualMode) ? GameModes.CasualMode : GameModes.StoryMode);
         host.LoadScene(scene);
+        // An arcade level is on after its loading cover, or its opening flight (skipped as a player may).
+        if (scene == ArcadeScenes.Gameplay)
+        {
+            host.StepSeconds(QnLevelManager.LoadingSeconds + 1f);
+            if (EventSystem.Get(host.World).FindControl("SkipButton") != null) host.Input.Tap(Engine.Input.Key.Return);
+            host.StepSeconds(QnLevelManager.LoadingSeconds + 1f);
+        }
         host.Step(20);
         // Past a level's intro to its head-up display, which opens with the objective.
         if (EventSystem.Get(host.World).FindControl("SkipButton") != null) host.Input.Tap(Engine.Input.Key.Return);

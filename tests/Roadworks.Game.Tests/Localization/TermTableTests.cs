@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Roadworks.Engine.Services;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Scenes.Framework;
 using Roadworks.Game.Scenes.GamePlay;
 
 // Not "…Tests.Localization": a namespace of that name would hide the engine's Localization type from the other tests.
@@ -24,6 +26,8 @@ public sealed class TermTableTests
         foreach (var l in HelpBindingsList.DrivingKeys) terms.Add(l.Action);
         foreach (var l in CanvasBuilder.DiggingKeys) terms.Add(l.Action);
         foreach (var t in BindingLabels()) terms.Add(t);
+        foreach (var t in ArcadeTexts()) terms.Add(t);
+        foreach (var t in DailyRewardPanel.Messages) terms.Add(t);
         terms.Remove("");
 
         var missing = new List<string>();
@@ -44,6 +48,18 @@ public sealed class TermTableTests
         GameController.MissionCompleted, GameController.MissionFailed, GameController.TimesUpText, GameController.NextObjectiveText,
         "Stones Fell Out Of The Truck!!!",
     ];
+
+    /// <summary>The arcade's levels as its lists and its head-up display show them, and the reasons a level fails.</summary>
+    private static IEnumerable<string> ArcadeTexts()
+    {
+        foreach (var l in ArcadeLevels.All)
+        {
+            yield return l.Title;
+            yield return QnLevelSelection.ObjectiveTermPrefix + l.Objective;
+        }
+        foreach (var r in new[] { ArcadeLevels.TimeUp, ArcadeLevels.FellInTrench, ArcadeLevels.FellInPond, ArcadeLevels.HitByForklift, ArcadeLevels.HitByMower, ArcadeLevels.HitByCar })
+            yield return r;
+    }
 
     /// <summary>What each key does, as the help panel lists it.</summary>
     private static IEnumerable<string> BindingLabels()

@@ -37,10 +37,10 @@ public class ControlBindingsTests
     {
         var s = new PlayerSettings();
         var reset = A("Reset vehicle");
-        ControlBindings.SetKey(s, reset, 0, Key.V);
+        ControlBindings.SetKey(s, reset, 0, Key.F6);
         ControlBindings.SetKey(s, reset, 1, Key.Backspace);
         var table = ControlBindings.Effective(s);
-        Assert.Equal(["ResetVehicleButton"], ControlsFor(table, Key.V));
+        Assert.Equal(["ResetVehicleButton"], ControlsFor(table, Key.F6));
         Assert.Equal(["ResetVehicleButton"], ControlsFor(table, Key.Backspace));
         Assert.Empty(ControlsFor(table, Key.R));
         // The entries sharing Esc keep their order: what is on top answers first.

@@ -1,0 +1,25 @@
+using Roadworks.Engine.Storage;
+using Roadworks.Game.Core;
+using Roadworks.Game.Framework.Core;
+
+namespace Roadworks.Game.Bridge;
+
+/// <summary>
+/// The way out of the arcade back to the road game's main menu: the arcade's music stops, the fog, sky and light
+/// the arcade's places set give way to the road game's look, and a language picked in the arcade is also the one
+/// the road game's picker shows as chosen.
+/// </summary>
+public static class ArcadeExit
+{
+    public const string HomeScene = SceneNames.Home;
+
+    public static void Leave()
+    {
+        QnGameSettings.LeaveFramework();
+        int number = Array.FindIndex(Scenes.HomeScene.Languages, l => string.Equals(l.Code, QnGameSettings.LanguageCode, StringComparison.OrdinalIgnoreCase));
+        if (number >= 0) Store.SetInt(GameKeys.LanguageNum, number);
+    }
+
+    /// <summary>On the way in: the road game's look is remembered so that <see cref="Leave"/> can bring it back.</summary>
+    public static void Enter() => QnGameSettings.EnterFramework();
+}

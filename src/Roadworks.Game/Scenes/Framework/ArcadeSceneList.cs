@@ -1,0 +1,17 @@
+using Roadworks.Engine.Scenes;
+
+namespace Roadworks.Game.Scenes.Framework;
+
+/// <summary>The arcade's scenes in build-index order, added after the road game's.</summary>
+public static class ArcadeSceneList
+{
+    public static void AddTo(SceneRegistry r)
+    {
+        r.Add(ArcadeScenes.Menu, QuarnMenuScene.Build);
+        r.Add(ArcadeScenes.ModeSelection, ModeSelectionScene.Build);
+        r.Add(ArcadeScenes.Gameplay, QuarnGameplayScene.Build);
+        r.Add(ArcadeScenes.LevelEnd, QuarnLevelEndScene.Build);
+        r.Add(ArcadeScenes.Park, ArcadeEnvironments.BuildPark);
+        r.Add(ArcadeScenes.Street, ArcadeEnvironments.BuildStreet);
+    }
+}

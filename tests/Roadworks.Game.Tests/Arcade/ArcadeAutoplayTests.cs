@@ -1,0 +1,82 @@
+using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Loop;
+using Roadworks.Game.Core;
+using Roadworks.Game.Framework.Autoplay;
+using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Scenes;
+using Roadworks.Game.Scenes.Framework;
+
+namespace Roadworks.Game.Tests.Arcade;
+
+/// <summary>The arcade played by its scripted player through its real screens, as a player would.</summary>
+public class ArcadeAutoplayTests
+{
+    [Fact]
+    public void A_fresh_install_is_played_from_the_road_games_menu_and_wins_every_level_of_both_lists()
+    {
+        using var log = new Services.LogCapture();
+        Log.Enabled = true;
+        using var host = new HeadlessHost(SceneList.Create());
+        host.LoadScene(SceneList.Splash);
+        var driver = ArcadeDriver.AttachAll(quitWhenDone: false);
+        var screens = new List<string>();
+        Assert.True(host.StepUntil(() =>
+        {
+            if (screens.Count == 0 || screens[^1] != host.ActiveSceneName) screens.Add(host.ActiveSceneName);
+            return driver.Finished;
+        }, 60 * 60 * 10), $"still in '{host.ActiveSceneName}' after {driver.Results.Count} levels: {driver.CurrentStep?.Describe()}");
+
+        string[] expected =
+        [
+            "result: complete level=1 mode=StoryMode kind=walk", "result: complete level=2 mode=StoryMode kind=walk", "result: complete level=3 mode=StoryMode kind=walk",
+            "result: complete level=1 mode=CasualMode kind=walk", "result: complete level=2 mode=CasualMode kind=walk", "result: complete level=3 mode=CasualMode kind=walk",
+        ];
+        Assert.Equal(expected, driver.Results.Select(r => r[..r.IndexOf(" seconds=", StringComparison.Ordinal)]));
+        // Each list pays its first two levels; the last of a list pays nothing.
+        Assert.Equal("framework: won=6 of 6 coins=200", driver.SummaryLine);
+        string[] list = [ArcadeScenes.Menu, ArcadeScenes.ModeSelection, ArcadeScenes.Gameplay];
+        Assert.Equal([SceneList.Splash, SceneNames.Home, .. list, .. list, ArcadeScenes.Menu], screens);
+        foreach (var mode in new[] { "StoryMode", "CasualMode" })
+            for (int id = 1; id <= 3; id++)
+                Assert.True(host.Store.GetInt("LevelLocked" + mode + id) == 1, $"{mode} level {id} is still locked");
+        Assert.Equal(200, host.Store.GetInt("TotalCoins"));
+        // The road game's coins are its own.
+        Assert.Equal(50, host.Store.GetInt(GameKeys.Coins));
+        Assert.DoesNotContain(log.Lines, l => l.Kind != LogKind.Log);
+    }
+
+    [Fact]
+    public void With_the_results_on_a_screen_of_their_own_the_end_scene_shows_the_win_and_next_plays_the_following_level()
+    {
+        ArcadeRig_Completion(LevelCompletionType.SeparateScene);
+        try
+        {
+            using var host = new HeadlessHost(SceneList.Create());
+            QnGameSettings.SetCurrentMode(GameModes.CasualMode);
+            QnGameSettings.SelectedLevelId = 1;
+            host.LoadScene(ArcadeScenes.Gameplay);
+            var driver = ArcadeDriver.AttachOne(ArcadeLevels.Find(GameModes.CasualMode, 1)!, quitWhenDone: false);
+            Assert.True(host.StepUntil(() => host.ActiveSceneName == ArcadeScenes.LevelEnd, 60 * 120), driver.CurrentStep?.Describe());
+            host.StepSeconds(0.5f);
+            Assert.Equal(1, driver.Won);
+            Assert.True(host.Find("Canvas/LevelCompletePanel")!.ActiveSelf);
+            Assert.False(host.Find("Canvas/LevelFailedPanel")!.ActiveSelf);
+            Assert.Equal(ArcadeLevels.Reward, QnGameSettings.Coins);
+            Assert.Equal(1, host.Store.GetInt("LevelLockedCasualMode2"));
+
+            host.Press("NextButton");
+            Assert.True(host.StepUntil(() => host.ActiveSceneName == ArcadeScenes.Gameplay, 60 * 5));
+            Assert.Equal(2, QnGameSettings.SelectedLevelId);
+            Assert.Equal(1f, Roadworks.Engine.Loop.Time.TimeScale);
+        }
+        finally
+        {
+            ArcadeRig_Completion(LevelCompletionType.InScene);
+        }
+    }
+
+    // The hub takes the shipped completion type when it is made; a test that wants the other one sets it first.
+    private static void ArcadeRig_Completion(LevelCompletionType type) =>
+        typeof(ArcadeScenes).Assembly.GetType("Roadworks.Game.Scenes.Framework.ArcadeRig")!
+            .GetField("CompletionType")!.SetValue(null, type);
+}
