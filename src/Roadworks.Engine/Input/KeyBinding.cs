@@ -31,10 +31,10 @@ public sealed record KeyBinding(Key Key, string Control, string Label)
         GamepadButton.Start => "Start",
         GamepadButton.LeftStick => "L3",
         GamepadButton.RightStick => "R3",
-        GamepadButton.DpadUp => "D-pad Up",
-        GamepadButton.DpadDown => "D-pad Down",
-        GamepadButton.DpadLeft => "D-pad Left",
-        GamepadButton.DpadRight => "D-pad Right",
+        GamepadButton.DpadUp => "D-pad ↑",
+        GamepadButton.DpadDown => "D-pad ↓",
+        GamepadButton.DpadLeft => "D-pad ←",
+        GamepadButton.DpadRight => "D-pad →",
         _ => button.ToString(),
     };
 
