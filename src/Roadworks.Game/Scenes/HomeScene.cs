@@ -176,8 +176,9 @@ public static class HomeScene
         float right = 3 * buttonW + 2 * gapX + 100;
         UiKit.Label(page, "ModeTitle", "Day / Night", Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, right, 0, 440, 68);
         var modes = page.Empty("Modes").Anchor(UiAnchor.TopLeft, right, -SettingsScreen.RowHeight, 440, 96);
-        var day = UiKit.Button(modes, "DayButton", "Day", ButtonStyle.Light, 210, 96, UiSprites.Sun).Anchor(UiAnchor.Left, 0, 0, 210, 96);
-        var night = UiKit.Button(modes, "NightButton", "Night", ButtonStyle.Plain, 210, 96, UiSprites.Moon).Anchor(UiAnchor.Left, 230, 0, 210, 96);
+        // A size down from the menu's buttons: "Malam" and "Tag" share the icon's row in half the column.
+        var day = UiKit.Button(modes, "DayButton", "Day", ButtonStyle.Light, 210, 96, UiSprites.Sun, 34).Anchor(UiAnchor.Left, 0, 0, 210, 96);
+        var night = UiKit.Button(modes, "NightButton", "Night", ButtonStyle.Plain, 210, 96, UiSprites.Moon, 34).Anchor(UiAnchor.Left, 230, 0, 210, 96);
         var dayHover = UiKit.Frame(day, "Hover", 210, 96);
         var nightHover = UiKit.Frame(night, "Hover", 210, 96);
         bool isNight = MyLevelManager.ModeSelected != 0;

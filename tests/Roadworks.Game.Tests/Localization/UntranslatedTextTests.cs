@@ -16,6 +16,7 @@ public sealed partial class UntranslatedTextTests
         "Esc", "Enter", "Tab", "Space", "Shift", "Page", "Up", "Down", "Delete", "ROADWORKS", "Roadworks",
         "II",                                   // the pause sign
         "OK",                                   // written so in Japanese and Korean interfaces too
+        "km",                                   // the speed's unit symbol, km/h on Latin, Japanese and Korean speedometers
     };
 
     private static readonly string[] OtherScripts = ["ru", "ar", "hi", "th", "zh-CN", "zh-TW", "ja", "ko"];

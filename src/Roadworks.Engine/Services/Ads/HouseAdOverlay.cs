@@ -176,12 +176,12 @@ public sealed class HouseAdOverlay : Behaviour
         // Banners first: a full-screen ad draws over them.
         var strip = canvas.Image("Banner", AdBlue).Anchor(UiAnchor.Bottom, 0, 0, BannerWidth, BannerHeight).Hidden();
         SmallTag(strip);
-        var content = strip.Empty("Content").Stretch(150, 8, 16, 8);
+        var content = strip.Empty("Content").Stretch(TagWidth + 24, 8, 16, 8);
         Label(content, "Text", "ROADWORKS - build the whole road!", 34, Color.White).Stretch();
 
         var view = canvas.Image("BannerView", AdBlue).Anchor(UiAnchor.TopLeft, 0, 0, BannerWidth, BannerHeight).Hidden();
         SmallTag(view);
-        Label(view, "Text", "ROADWORKS - build the whole road!", 34, Color.White).Stretch(150, 8, 16, 8);
+        Label(view, "Text", "ROADWORKS - build the whole road!", 34, Color.White).Stretch(TagWidth + 24, 8, 16, 8);
 
         var box = canvas.Image("Mrec", AdBlue).Anchor(UiAnchor.TopLeft, 0, 0, MrecWidth, MrecHeight).Hidden();
         SmallTag(box);
@@ -239,10 +239,13 @@ public sealed class HouseAdOverlay : Behaviour
         Label(tag, "Label", text, 30, AdInk, outlined: false).Stretch();
     }
 
+    /// <summary>Wide enough for the word in every language ("Реклама", "Anzeige"), not only for "Ad".</summary>
+    private const float TagWidth = 150f;
+
     private static void SmallTag(UiNode parent)
     {
         // Large enough to read on the smallest window the game opens in.
-        var tag = parent.Image("AdTag", AdYellow).Anchor(UiAnchor.TopLeft, 8, -8, 120, 48).NoRaycast();
+        var tag = parent.Image("AdTag", AdYellow).Anchor(UiAnchor.TopLeft, 8, -8, TagWidth, 48).NoRaycast();
         Label(tag, "Label", "Ad", 34, AdInk, outlined: false).Stretch();
     }
 

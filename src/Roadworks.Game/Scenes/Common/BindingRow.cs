@@ -61,11 +61,10 @@ public sealed class BindingRow : SettingsRow
         panel?.BeginCapture(this, cell);
     }
 
-    /// <summary>Show that a cell is waiting for its key.</summary>
+    /// <summary>Show that a cell is waiting for its key; the notice line under the pages says what to press.</summary>
     public void Waiting(int cell)
     {
-        if (cell >= 0 && cell < cells.Length && cells[cell] != null)
-            cells[cell]!.Value = Localization.Current.Translate(cell == PadCell ? "Press a button" : "Press a key");
+        if (cell >= 0 && cell < cells.Length && cells[cell] != null) cells[cell]!.Value = "…";
     }
 
     private void ShowSelection()

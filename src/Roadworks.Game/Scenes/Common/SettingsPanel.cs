@@ -14,6 +14,13 @@ namespace Roadworks.Game.Scenes.Common;
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
+    public const string PressKey = "Press a key. Esc keeps the old one, Delete clears it.";
+    public const string PressPadButton = "Press a gamepad button. Esc keeps the old one, Delete clears it.";
+    public const string AlsoWorks = "Also works:";
+
+    /// <summary>What the notice line may say, for the translation tables.</summary>
+    public static readonly string[] Messages = [PressKey, PressPadButton, AlsoWorks];
+
     public SceneObject[] pages = [];
     public SceneObject?[] tabHighlights = [];
 
@@ -84,7 +91,7 @@ public sealed class SettingsPanel : Behaviour
         capturing = row;
         captureCell = cell;
         row.Waiting(cell);
-        Say(cell == BindingRow.PadCell ? "Press a gamepad button. Esc keeps the old one, Delete clears it." : "Press a key. Esc keeps the old one, Delete clears it.");
+        Say(cell == BindingRow.PadCell ? PressPadButton : PressKey);
     }
 
     private void EndCapture()
@@ -141,7 +148,7 @@ public sealed class SettingsPanel : Behaviour
     {
         if (clashes.Count == 0) { Say(""); return; }
         var l10n = Localization.Current;
-        Say(l10n.Translate("Also works:") + " " + string.Join(", ", clashes.Select(c => l10n.Translate(c.Label))), translate: false);
+        Say(l10n.Translate(AlsoWorks) + " " + string.Join(", ", clashes.Select(c => l10n.Translate(c.Label))), translate: false);
     }
 
     private void Say(string text, bool translate = true)

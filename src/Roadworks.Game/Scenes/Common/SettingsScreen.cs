@@ -67,7 +67,7 @@ public static class SettingsScreen
 
         var notice = UiKit.Raw(box, "Notice", "", Theme.SmallSize, Theme.Orange).Anchor(UiAnchor.Bottom, -180, 44, 1100, 60);
         UiKit.Label(box, "Help", "↑ ↓ choose, ← → change, Enter acts, Page Up / Page Down turn the page, Esc closes", Theme.SmallSize, Theme.Muted,
-            TextAnchor.MiddleLeft).Anchor(UiAnchor.BottomLeft, 60, 100, 1100, 40);
+            TextAnchor.MiddleLeft).Anchor(UiAnchor.BottomLeft, 60, 100, 1130, 40);
         UiKit.Button(box, "SettingsDoneButton", "Done", ButtonStyle.Go, 300, 96, UiSprites.Check).Anchor(UiAnchor.BottomRight, -60, 28, 300, 96)
             .OnClick(panel, p => p.Close());
 
@@ -129,42 +129,64 @@ public static class SettingsScreen
         });
     }
 
+    // The menus' keys fill more than a page: the arcade's screens and the answers to a panel, a notice or an ad
+    // have lists of their own.
+    private static readonly HashSet<string> ArcadeControls = new(StringComparer.Ordinal)
+    {
+        "DailyRewardButton", "FreeTokensButton", "StoryModeButton", "CasualModeButton", "PreviousLevelButton", "NextLevelButton",
+        "UnlockLevelButton", "UnlockAllButton",
+    };
+
+    private static readonly HashSet<string> PanelControls = new(StringComparer.Ordinal)
+    {
+        "CloseAdButton", "ResumeButton", "HelpCloseButton", "DiggingHelpCloseButton", "SkipButton", "CancelButton", "OkButton", "ContinueButton",
+    };
+
+    private static bool Menus(ControlBindings.Action a, HashSet<string> controls) =>
+        a.Group == ControlBindings.Group.Menus && a.Controls.Any(controls.Contains);
+
     private static void Keys(UiNode page, SettingsPanel panel)
     {
-        var groups = new[]
+        var groups = new (string Label, Func<ControlBindings.Action, bool> Lists)[]
         {
-            (ControlBindings.Group.Driving, "Driving"), (ControlBindings.Group.Digging, "Digging"),
-            (ControlBindings.Group.DumpTruck, "Dump truck"), (ControlBindings.Group.Level, "In a level"), (ControlBindings.Group.Menus, "Menus and panels"),
+            ("Driving", a => a.Group == ControlBindings.Group.Driving), ("Digging", a => a.Group == ControlBindings.Group.Digging),
+            ("Dump truck", a => a.Group == ControlBindings.Group.DumpTruck), ("In a level", a => a.Group == ControlBindings.Group.Level),
+            ("Menus", a => a.Group == ControlBindings.Group.Menus && !Menus(a, ArcadeControls) && !Menus(a, PanelControls)),
+            ("Arcade", a => Menus(a, ArcadeControls)), ("Panels and ads", a => Menus(a, PanelControls)),
         };
         var lists = new List<Engine.Objects.SceneObject>();
         int shown = 0;
-        Choice(page, 0, "KeyGroup", "Keys for", [.. groups.Select(g => g.Item2)], () => shown, i =>
+        Choice(page, 0, "KeyGroup", "Keys for", [.. groups.Select(g => g.Label)], () => shown, i =>
         {
             shown = i;
             for (int k = 0; k < lists.Count; k++) lists[k].SetActive(k == i);
             panel.ShowPage(panel.Page);
         });
-        const float top = RowHeight + 6, half = PageWidth / 2f, cellW = 120f, rowH = 48f;
+        // Each list holds up to seven lines a column above the help line; a heading may take two lines.
+        const float top = RowHeight + 6, half = PageWidth / 2f, cellW = 114f, gap = 6f, rowH = 48f, headH = 56f;
+        const float labelW = 330f, cellsX = 10f + labelW + gap;
         for (int g = 0; g < groups.Length; g++)
         {
-            var list = page.Empty(groups[g].Item2.Replace(" ", "", StringComparison.Ordinal) + "Keys").Active(g == 0);
+            var list = page.Empty(groups[g].Label.Replace(" ", "", StringComparison.Ordinal) + "Keys").Active(g == 0);
             lists.Add(list.Object);
             for (int column = 0; column < 2; column++)
             {
-                float x = column * half;
-                UiKit.Label(list, "KeyHeading" + column, "Key", 24, Theme.Muted).Anchor(UiAnchor.TopLeft, x + 330, -top, cellW, 36);
-                UiKit.Label(list, "SecondHeading" + column, "Second key", 24, Theme.Muted).Anchor(UiAnchor.TopLeft, x + 330 + cellW + 8, -top, cellW, 36);
-                UiKit.Label(list, "PadHeading" + column, "Gamepad", 24, Theme.Muted).Anchor(UiAnchor.TopLeft, x + 330 + 2 * (cellW + 8), -top, cellW, 36);
+                float x = column * half + cellsX;
+                UiKit.Label(list, "KeyHeading" + column, "Key", 24, Theme.Muted, TextAnchor.LowerCenter).Anchor(UiAnchor.TopLeft, x, -top, cellW, headH);
+                UiKit.Label(list, "SecondHeading" + column, "Second key", 24, Theme.Muted, TextAnchor.LowerCenter)
+                    .Anchor(UiAnchor.TopLeft, x + cellW + gap, -top, cellW, headH);
+                UiKit.Label(list, "PadHeading" + column, "Gamepad", 24, Theme.Muted, TextAnchor.LowerCenter)
+                    .Anchor(UiAnchor.TopLeft, x + 2 * (cellW + gap), -top, cellW, headH);
             }
-            var actions = ControlBindings.Actions.Where(a => a.Group == groups[g].Item1).ToList();
+            var actions = ControlBindings.Actions.Where(groups[g].Lists).ToList();
             int perColumn = (actions.Count + 1) / 2;
             for (int i = 0; i < actions.Count; i++)
             {
                 int column = i / perColumn, line = i % perColumn;
-                float x = column * half, y = -(top + 40 + line * rowH);
+                float x = column * half, y = -(top + headH + 4 + line * rowH);
                 var r = list.Empty("Binding" + actions[i].Label.Replace(" ", "", StringComparison.Ordinal)).Anchor(UiAnchor.TopLeft, x, y, half - 20, rowH - 6);
                 var focus = r.Image("Focus", new Color(1f, 0.76f, 0.1f, 0.18f), UiSprites.Rounded(half - 20, rowH - 6, 10)).NoRaycast().Stretch().Hidden();
-                UiKit.Label(r, "Label", actions[i].Label, 28, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 10, 0, 320, rowH - 6);
+                UiKit.Label(r, "Label", actions[i].Label, 26, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 10, 0, labelW, rowH - 6);
                 var binding = r.Object.AddComponent<BindingRow>();
                 binding.action = actions[i].Label;
                 binding.panel = panel;
@@ -175,7 +197,7 @@ public static class SettingsScreen
                 {
                     int cell = c;
                     var b = UiKit.Button(r, "Cell" + c, null, c == BindingRow.PadCell ? ButtonStyle.Light : ButtonStyle.Plain, cellW, rowH - 8)
-                        .Anchor(UiAnchor.Left, 330 + c * (cellW + 8), 0, cellW, rowH - 8).OnClick(binding, x => x.Press(cell));
+                        .Anchor(UiAnchor.Left, cellsX + c * (cellW + gap), 0, cellW, rowH - 8).OnClick(binding, x => x.Press(cell));
                     cells[c] = UiKit.Raw(b, "Text", "", 26, c == BindingRow.PadCell ? Theme.Ink : Color.White).Stretch(4, 2, 4, 8).Get<Text>();
                     frames[c] = UiKit.Frame(b, "Selected", cellW, rowH - 8, pad: 4).Hidden().Object;
                 }
