@@ -66,6 +66,45 @@ public class LayoutAtSizesTests
     public void Every_control_fits_the_window_clear_of_the_others_and_of_the_banner(string screen, int w, int h)
     {
         using var host = Open(screen, w, h);
+        var problems = Problems(host, w, h);
+        Assert.True(problems.Count == 0, $"{screen} at {w}×{h}:\n{string.Join("\n", problems)}");
+    }
+
+    public static TheoryData<int, int> Sizes() => new() { { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 } };
+
+    /// <summary>The settings screen on its own: each page, and on the keys page each list of keys in turn.</summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_page_and_list_of_keys_of_the_settings_fits_the_window_clear_of_the_others_and_of_the_banner(int w, int h)
+    {
+        using var host = MenuHost.Create(Game.Scenes.Common.SettingsScene.Name);
+        host.Device.ScreenWidth = w;
+        host.Device.ScreenHeight = h;
+        host.StepSeconds(1f);
+        var panel = host.Find("Canvas/" + Game.Scenes.Common.SettingsScreen.Name)!.GetComponent<Game.Scenes.Common.SettingsPanel>()!;
+        var problems = new List<string>();
+        int lists = 0;
+        for (int page = 0; page < panel.pages.Length; page++)
+        {
+            panel.ShowPage(page);
+            host.Step(2);
+            var keys = panel.pages[page].Transform.Find("KeyGroup")?.SceneObject.GetComponent<Game.Scenes.Common.ChoiceRow>();
+            int views = keys?.options.Length ?? 1;
+            for (int v = 0; v < views; v++)
+            {
+                if (v > 0) keys!.Step(1);
+                host.Step(2);
+                foreach (var p in Problems(host, w, h)) problems.Add($"{panel.pages[page].Name} {keys?.value?.Value} {p}");
+                lists++;
+            }
+        }
+        // Guards the walk: five pages, the keys page with seven lists.
+        Assert.Equal(11, lists);
+        Assert.True(problems.Count == 0, $"settings at {w}×{h}:\n{string.Join("\n", problems)}");
+    }
+
+    private static List<string> Problems(HeadlessHost host, int w, int h)
+    {
         var es = EventSystem.Get(host.World);
         var controls = new List<(string Path, UiRect Rect)>();
         foreach (var canvas in es.Canvases)
@@ -98,7 +137,7 @@ public class LayoutAtSizesTests
                 if (pa.StartsWith(pb + "/", StringComparison.Ordinal) || pb.StartsWith(pa + "/", StringComparison.Ordinal)) continue;
                 if (Overlap(ra, rb)) problems.Add($"{pa} {ra} overlaps {pb} {rb}");
             }
-        Assert.True(problems.Count == 0, $"{screen} at {w}×{h}:\n{string.Join("\n", problems)}");
+        return problems;
     }
 
     private static bool Overlap(UiRect a, UiRect b) =>

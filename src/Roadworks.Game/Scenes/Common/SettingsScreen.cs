@@ -41,7 +41,7 @@ public static class SettingsScreen
         UiNode NewPage(string tab)
         {
             tabs.Add(tab);
-            var page = area.Empty(tab.Replace(" ", "", StringComparison.Ordinal) + "Page");
+            var page = area.Empty(NameOf(tab) + "Page");
             pages.Add(page.Object);
             return page;
         }
@@ -60,7 +60,7 @@ public static class SettingsScreen
         for (int i = 0; i < tabs.Count; i++)
         {
             int n = i;
-            var tab = UiKit.Button(row, tabs[i].Replace(" ", "", StringComparison.Ordinal) + "Tab", tabs[i], ButtonStyle.Plain, w, 84, null, 32)
+            var tab = UiKit.Button(row, NameOf(tabs[i]) + "Tab", tabs[i], ButtonStyle.Plain, w, 84, null, 32)
                 .Anchor(UiAnchor.Left, left + i * (w + gap), 0, w, 84).OnClick(panel, p => p.ShowPage(n));
             highlights[i] = UiKit.Frame(tab, "Highlight", w, 84, pad: 6).Hidden().Object;
         }
@@ -167,7 +167,7 @@ public static class SettingsScreen
         const float labelW = 330f, cellsX = 10f + labelW + gap;
         for (int g = 0; g < groups.Length; g++)
         {
-            var list = page.Empty(groups[g].Label.Replace(" ", "", StringComparison.Ordinal) + "Keys").Active(g == 0);
+            var list = page.Empty(NameOf(groups[g].Label) + "Keys").Active(g == 0);
             lists.Add(list.Object);
             for (int column = 0; column < 2; column++)
             {
@@ -184,7 +184,7 @@ public static class SettingsScreen
             {
                 int column = i / perColumn, line = i % perColumn;
                 float x = column * half, y = -(top + headH + 4 + line * rowH);
-                var r = list.Empty("Binding" + actions[i].Label.Replace(" ", "", StringComparison.Ordinal)).Anchor(UiAnchor.TopLeft, x, y, half - 20, rowH - 6);
+                var r = list.Empty("Binding" + NameOf(actions[i].Label)).Anchor(UiAnchor.TopLeft, x, y, half - 20, rowH - 6);
                 var focus = r.Image("Focus", new Color(1f, 0.76f, 0.1f, 0.18f), UiSprites.Rounded(half - 20, rowH - 6, 10)).NoRaycast().Stretch().Hidden();
                 UiKit.Label(r, "Label", actions[i].Label, 26, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 10, 0, labelW, rowH - 6);
                 var binding = r.Object.AddComponent<BindingRow>();
@@ -218,6 +218,9 @@ public static class SettingsScreen
         OnOff(page, 3, "FocusPause", "Pause a level when the window loses focus", () => S.PauseOnFocusLoss, on => S.PauseOnFocusLoss = on);
         OnOff(page, 4, "DeveloperConsole", "Developer log console (F12)", () => S.DeveloperConsole, on => S.DeveloperConsole = on);
     }
+
+    /// <summary>An object name from a label: its letters and digits, so that "Brake / reverse" is no path.</summary>
+    private static string NameOf(string label) => string.Concat(label.Where(char.IsLetterOrDigit));
 
     // ---- rows ----
 

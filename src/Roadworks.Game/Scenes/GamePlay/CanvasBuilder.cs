@@ -289,7 +289,8 @@ internal static class CanvasBuilder
         var pbox = pause.Panel("Box", PanelColor).Anchor(UiAnchor.Right, -Theme.Margin - 40, 0, boxW, boxH);
         pbox.Object.AddComponent<StayClearOfMrec>().width = boxW;
         pbox.Text("Title", "PAUSED", 64, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -30, 600, 90);
-        pbox.Text("CoinsCaption", "COINS", 26, Color.White).Translated().Anchor(UiAnchor.Top, -60, -126, 200, 40);
+        // The caption ends where the balance begins, however long its word ("MÜNZEN", "МОНЕТЫ").
+        pbox.Text("CoinsCaption", "COINS", 26, Color.White, TextAnchor.MiddleRight).Translated().Anchor(UiAnchor.Top, -120, -126, 200, 40);
         var coins = pbox.Text("Coins", "0", 36, Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.Top, 90, -120, 200, 50);
         coins.Object.AddComponent<CoinsInfoGetter>();
         float y = -190;
