@@ -81,6 +81,7 @@ public sealed class GameSession : IDisposable
         if (folder.LockProblem != null)
             Log.Warning($"The data folder {dir} could not be locked ({folder.LockProblem}); another copy started on it would not be noticed.");
         var world = new World(registry, new WorldOptions { DataDirectory = dir, StoreRules = GameSetup.CreateStoreRules() });
+        world.Settings.DeveloperMode = options.Dev;
         world.SetService(device);
         if (TimeServerFor(options) is { } server) world.SetService<INetworkTimeService>(new HttpNetworkTime(server));
         // Fonts are read once the log is open too: a missing font file is a line in the log, not a silent fallback.

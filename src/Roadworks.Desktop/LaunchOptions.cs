@@ -1,4 +1,5 @@
 using System.Globalization;
+using Roadworks.Game.Construction;
 
 namespace Roadworks.Desktop;
 
@@ -10,6 +11,9 @@ public sealed class LaunchOptions
 
     public string? Scene { get; private set; }
     public int? Level { get; private set; }
+    /// <summary>Set when --windowed gave the size: this run keeps that window whatever the settings say.</summary>
+    public bool WindowSizeGiven { get; private set; }
+
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public string? ScreenshotPath { get; private set; }
@@ -52,7 +56,8 @@ public sealed class LaunchOptions
     public bool CrashAfterResult { get; private set; }
     public string? MakeSoundsDirectory { get; private set; }
 
-    /// <summary>Developer mode: the framework's testing coins and its developer keyboard shortcuts.</summary>
+    /// <summary>Developer mode: the framework's testing coins, its developer keyboard shortcuts, and the log
+    /// console on F12 whatever the settings say.</summary>
     public bool Dev { get; private set; }
     public string? Error { get; private set; }
 
@@ -68,7 +73,8 @@ public sealed class LaunchOptions
           --frames N           run N frames, then quit
           --data-dir DIR       keep saved progress and the log in DIR
           --dev                developer mode: each framework scene with a settings hub adds 999999
-                               framework coins, and the developer keyboard shortcuts are on
+                               framework coins, the developer keyboard shortcuts are on, and F12
+                               opens the log console whatever the settings say
           --language CODE      start in that interface language and keep it (en-US, id, hi, ar, pt-BR, th,
                                ru, tr, ms, zh-CN, zh-TW, vi, es-MX, ja, ko, fr-FR, de-DE, ar-SA); a code
                                without a translation shows English
@@ -133,14 +139,14 @@ public sealed class LaunchOptions
                 case "--level":
                     if (Value() is { } lv)
                     {
-                        if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= MaxLevel) o.Level = n;
+                        if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= MaxLevel) o.Level = n;
                         else o.Error = $"--level wants a level number from 1 to {MaxLevel}, not '{lv}'.";
                     }
                     break;
                 case "--windowed":
                     if (Value() is { } size)
                     {
-                        if (TryParseSize(size, out int w, out int h)) { o.Width = w; o.Height = h; }
+                        if (TryParseSize(size, out int w, out int h)) { o.Width = w; o.Height = h; o.WindowSizeGiven = true; }
                         else o.Error = $"--windowed wants a size such as 1280x720, from {MinSide}x{MinSide} to {MaxWidth}x{MaxHeight}, not '{size}'.";
                     }
                     break;
@@ -230,7 +236,7 @@ public sealed class LaunchOptions
         return o;
     }
 
-    public const int MaxLevel = 12;
+    public static readonly int MaxLevel = LevelFacts.Count;
 
     // Up to an 8K screen: larger windows ask the driver for framebuffers of gigabytes.
     public const int MinSide = 64, MaxWidth = 7680, MaxHeight = 4320;

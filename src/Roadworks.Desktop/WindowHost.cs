@@ -6,6 +6,7 @@ using Roadworks.Desktop.Rendering;
 using Roadworks.Desktop.Ui;
 using Roadworks.Desktop.Ui.Typesetting;
 using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Settings;
 using Roadworks.Engine.Storage;
 
 namespace Roadworks.Desktop;
@@ -36,7 +37,9 @@ public static class WindowHost
         bool capture = options.ScreenshotPath != null;
         // Screenshot and measured runs go as fast as they can on fixed frame times; play is paced to the display.
         bool unpaced = capture || options.FrameStats;
-        if (!OpenWindow(options.Width, options.Height, "Roadworks", vsync: !unpaced)) return ExitCodes.NoDisplay;
+        // Multisampling is a property of the window: it is read from the settings before anything else opens.
+        bool msaa = !unpaced && PlayerSettings.PeekAntiAliasing(folder.Path) == AntiAliasing.Msaa4;
+        if (!OpenWindow(options.Width, options.Height, "Roadworks", vsync: !unpaced, msaa)) return ExitCodes.NoDisplay;
         Raylib.SetTargetFPS(unpaced ? 0 : TargetFps());
 
         var renderer = new SceneRenderer();
@@ -53,6 +56,7 @@ public static class WindowHost
         renderer.EnableCanvases(fonts ?? FontLibrary.Shipped());
         var world = session.World;
         world.AddSystem(renderer);
+        var display = new DisplaySettings(renderer, keepWindow: unpaced, keepSize: options.WindowSizeGiven, TargetFps);
         var stats = options.FrameStats ? new FrameStats() : null;
         var input = new RaylibInput();
 
@@ -62,7 +66,8 @@ public static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !world.QuitRequested && !signals.Requested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) && !unpaced) DisplaySettings.ToggleFullScreen(world.Settings);
+                display.Apply(world.Settings);
                 input.Sample(world.Input);
                 long now = Stopwatch.GetTimestamp();
                 float dt = unpaced ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
@@ -120,11 +125,12 @@ public static class WindowHost
     }
 
     /// <summary>Open the game's window; false with a message for the player when it cannot.</summary>
-    public static bool OpenWindow(int width, int height, string title, bool vsync)
+    public static bool OpenWindow(int width, int height, string title, bool vsync, bool msaa = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         try
         {

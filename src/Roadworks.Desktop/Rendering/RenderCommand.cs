@@ -30,6 +30,10 @@ internal enum CommandKind : byte
     Fan,
     ScissorBegin,
     ScissorEnd,
+    /// <summary>Draw the 3D picture into the scene texture of size A.xy, cleared to the colour.</summary>
+    SceneTargetBegin,
+    /// <summary>Stretch the scene texture over the window; A.x &gt; 0 smooths its edges.</summary>
+    SceneTargetEnd,
 }
 
 internal enum ShaderSlot : byte

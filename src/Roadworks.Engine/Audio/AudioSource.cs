@@ -27,6 +27,9 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; }
     public bool Mute { get; set; }
 
+    /// <summary>Whose volume setting the source follows.</summary>
+    public AudioGroup Group { get; set; }
+
     /// <summary>True while the main clip or a one-shot is sounding.</summary>
     public bool IsPlaying => Voices.Count > 0;
 

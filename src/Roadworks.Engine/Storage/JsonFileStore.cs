@@ -27,10 +27,18 @@ public sealed class JsonFileStore : MemoryStore, IStoreHealth
     private readonly List<string> keyBuffer = new();
     private Utf8JsonWriter? writer;
 
-    public JsonFileStore(string directory, StoreRules? rules = null) : base(rules)
+    private readonly string what, brief;
+
+    /// <param name="fileName">The file's name in <paramref name="directory"/>.</param>
+    /// <param name="what">What the file holds, as the log lines name it ("Saved progress", "Settings").</param>
+    /// <param name="brief">The same in the short problem line shown on screen ("progress", "settings").</param>
+    public JsonFileStore(string directory, StoreRules? rules = null, string fileName = FileName, string what = "Saved progress",
+        string brief = "progress") : base(rules)
     {
         Directory = directory;
-        FilePath = Path.Combine(directory, FileName);
+        this.what = what;
+        this.brief = brief;
+        FilePath = Path.Combine(directory, fileName);
         WritePath = FilePath;
         Load();
     }
@@ -86,8 +94,8 @@ public sealed class JsonFileStore : MemoryStore, IStoreHealth
                 return;
             case ReadOutcome.Unreadable:
                 SaveState = SaveState.NotReadable;
-                SaveProblem = $"the saved progress in {FilePath} could not be read ({problem})";
-                Log.Error($"Saved progress in {FilePath} could not be read ({problem}). The file is left as it is, " +
+                SaveProblem = $"the {what.ToLowerInvariant()} in {FilePath} could not be read ({problem})";
+                Log.Error($"{what} in {FilePath} could not be read ({problem}). The file is left as it is, " +
                           "the game starts from defaults and nothing is saved this run.");
                 return;
         }
@@ -105,7 +113,7 @@ public sealed class JsonFileStore : MemoryStore, IStoreHealth
         string kept = SetAsidePath != null
             ? $"the file as it was is kept as {SetAsidePath}"
             : $"the file as it was could not be copied ({copyError})";
-        Log.Error($"Saved progress in {FilePath} was partly damaged ({Summary(report)}); the other {report.Kept} values were kept and {kept}.");
+        Log.Error($"{what} in {FilePath} was partly damaged ({Summary(report)}); the other {report.Kept} values were kept and {kept}.");
         IsDirty = true;
         Save();
     }
@@ -161,11 +169,11 @@ public sealed class JsonFileStore : MemoryStore, IStoreHealth
         if (aside != null)
         {
             SetAsidePath = aside;
-            Log.Error($"Saved progress in {FilePath} was damaged ({why}); it was kept as {aside} and the game starts from defaults.");
+            Log.Error($"{what} in {FilePath} was damaged ({why}); it was kept as {aside} and the game starts from defaults.");
         }
         else
         {
-            Log.Error($"Saved progress in {FilePath} was damaged ({why}) and could not be set aside ({error}); the game starts from defaults.");
+            Log.Error($"{what} in {FilePath} was damaged ({why}) and could not be set aside ({error}); the game starts from defaults.");
         }
     }
 
@@ -189,7 +197,7 @@ public sealed class JsonFileStore : MemoryStore, IStoreHealth
             File.Move(TempPath, WritePath, overwrite: true);
             DirectorySync.Flush(Path.GetDirectoryName(WritePath) ?? Directory);
             IsDirty = false;
-            if (SaveState == SaveState.WriteFailing) Log.Info($"Saved progress is being written to {WritePath} again.");
+            if (SaveState == SaveState.WriteFailing) Log.Info($"{what} is being written to {WritePath} again.");
             SaveState = SaveState.Saving;
             SaveProblem = "";
         }
@@ -199,9 +207,9 @@ public sealed class JsonFileStore : MemoryStore, IStoreHealth
             try { File.Delete(TempPath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             if (SaveState != SaveState.WriteFailing)
-                Log.Error($"Saved progress could not be written to {WritePath} ({ex.Message}); it is kept in memory and the game keeps trying.");
+                Log.Error($"{what} could not be written to {WritePath} ({ex.Message}); it is kept in memory and the game keeps trying.");
             SaveState = SaveState.WriteFailing;
-            SaveProblem = $"progress could not be written to {WritePath} ({ex.Message})";
+            SaveProblem = $"{brief} could not be written to {WritePath} ({ex.Message})";
         }
     }
 

@@ -56,10 +56,11 @@ public sealed class LevelManager : Behaviour
 
     protected override void Start()
     {
-        var facts = LevelFacts.For(Level);
-        if (facts == null) return;
+        // The start event goes first, whatever the level: a stored level out of range is reported as it stands.
         var analytics = AnalyticsManager.Instance;
         if (analytics.IsAlive()) analytics!.TrackAnalytics();
+        var facts = LevelFacts.For(Level);
+        if (facts == null) return;
         Show(levels, facts.Number - 1, nameof(levels));
         Show(MainCams, TransporterCamera, nameof(MainCams), false);
         SetUpLevel(facts);

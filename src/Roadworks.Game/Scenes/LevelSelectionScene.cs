@@ -63,14 +63,22 @@ public static class LevelSelectionScene
         var keys = root.AddComponent<MissionKeys>();
         keys.perRow = Columns;
         keys.choose = n => Choose(missions, grid, n);
+        keys.current = () => grid.ShownLevel;
     }
 
-    /// <summary>What a mission card does: the mission list takes it only if it is reached; the grid always shows it.</summary>
+    /// <summary>
+    /// What a mission card does: the mission list takes it only if it is reached; the grid chooses it if it is
+    /// open there. A mission open in neither is only previewed with its price, the chosen one stays chosen.
+    /// </summary>
     private static void Choose(MissionSelection missions, MyLevelManager grid, int n)
     {
         missions.myBtnUpFunctions(n);
-        grid.SelectLevel(n);
+        if (Open(n)) grid.SelectLevel(n);
+        else grid.Show(n);
     }
+
+    private static bool Open(int n) =>
+        n <= Store.GetInt(GameKeys.UnlockedMissions) || Store.GetInt(GameKeys.LevelUnlocked(n)) == 1;
 
     private static void Cards(UiNode canvas, MissionSelection missions, MyLevelManager grid, bool night, DayNightPictures pictures)
     {
@@ -92,9 +100,8 @@ public static class LevelSelectionScene
             grid.locksLevels.Add(padlock);
             var hover = UiKit.Frame(card, "Hover", CardW, CardH, pad: 8).Hidden();
             grid.hovers.Add(hover);
-            card.OnPress(UiKit.PlayClick);
-            card.OnRelease(missions, m => m.myBtnUpFunctions(n));
-            card.OnClick(grid, g => g.SelectLevel(n));
+            card.OnPress(() => { if (Open(n)) UiKit.PlayClick(); });
+            card.OnClick(() => Choose(missions, grid, n));
             missions.Buttons[i] = card;
             pictures.images.Add(card.Get<Image>());
             pictures.levels.Add(n);
@@ -105,6 +112,8 @@ public static class LevelSelectionScene
     {
         var panel = UiKit.Card(canvas, "Preview", 760, 660).Anchor(UiAnchor.TopRight, -Theme.Margin, -170, 760, 660);
         panel.Add<SlideIn>(s => s.offset = new Vector2(820, 0));
+        // On a 4:3 screen the cards and the preview do not both fit at full size: the preview gives way.
+        panel.Add<KeepRightOf>(k => k.other = canvas.Child("Missions").Object);
         for (int i = 0; i < LevelFacts.Count; i++)
         {
             int n = i + 1;
@@ -146,13 +155,13 @@ public static class LevelSelectionScene
             .Anchor(UiAnchor.BottomRight, -Theme.Margin - 120, 120, 520, 130).Hidden();
         unlock.Child("Label").Stretch(110, 4, 170, 12);
         CoinBadge.Price(unlock, "Price", MyLevelManager.LevelPrice, 46).Anchor(UiAnchor.Right, -20, 4, 150, 60);
-        unlock.OnClick(grid, g => g.UnlockLevel());
+        unlock.OnClick(grid, g => g.UnlockShown());
         grid.watchVideoBtn = unlock;
     }
 
     private static void Modes(UiNode canvas, MyLevelManager grid)
     {
-        var modes = UiKit.Card(canvas, "Modes", 620, 130).Anchor(UiAnchor.BottomLeft, Theme.Margin + 20, 150, 620, 130);
+        var modes = UiKit.Card(canvas, "Modes", 620, 130).Anchor(UiAnchor.BottomLeft, Theme.Margin + 20, 40, 620, 130);
         var day = UiKit.Button(modes, "DayButton", "Day", ButtonStyle.Light, 270, 96, UiSprites.Sun).Anchor(UiAnchor.Left, 25, 0, 270, 96);
         var night = UiKit.Button(modes, "NightButton", "Night", ButtonStyle.Plain, 270, 96, UiSprites.Moon).Anchor(UiAnchor.Right, -25, 0, 270, 96);
         grid.hoverMode1 = UiKit.Frame(day, "Hover", 270, 96).Hidden();

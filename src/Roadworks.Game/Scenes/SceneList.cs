@@ -31,6 +31,8 @@ public static class SceneList
         Framework.ArcadeSceneList.AddTo(r);
         r.Add(NavCheck.NavCheckScene.Name, NavCheck.NavCheckScene.Build);
         r.Add(Gallery.CharacterGalleryScene.Name, Gallery.CharacterGalleryScene.Build);
+        // Added after the arcade's, for the same reason.
+        r.Add(Common.SettingsScene.Name, Common.SettingsScene.Build);
         return r;
     }
 }

@@ -7,6 +7,7 @@ using Roadworks.Game.Construction;
 using Roadworks.Game.Core;
 using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Scenes;
+using Roadworks.Game.Scenes.Common;
 using Roadworks.Game.Scenes.Framework;
 
 namespace Roadworks.Desktop.Tests.Ui;
@@ -29,6 +30,7 @@ public class LabelFitTests
         (ArcadeScenes.Gameplay, 3, nameof(GameModes.StoryMode)), (ArcadeScenes.Gameplay, 1, nameof(GameModes.CasualMode)),
         (ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)), (ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
         (ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)), (ArcadeScenes.Park, 1, ""), (ArcadeScenes.Street, 1, ""),
+        (SettingsScene.Name, 1, ""),
     ];
 
     public static TheoryData<string> Languages()
@@ -49,17 +51,37 @@ public class LabelFitTests
             Visit(scene, level, outcome, language, (path, text, item) =>
             {
                 measured++;
-                string? why = Misfit(text, item, language);
-                if (why != null) bad.Add($"{scene} {path}: \"{text.PlainText}\" {why}");
+                foreach (var shown in Variants(text))
+                {
+                    string? why = Misfit(shown, text, item, language);
+                    if (why != null) bad.Add($"{scene} {path}: \"{shown}\" {why}");
+                }
             });
         // Guards the walk itself: the screens and their panels hold a few hundred labels.
         Assert.True(measured > 300, $"only {measured} labels measured");
         Assert.True(bad.Count == 0, $"{language}: {bad.Count} labels do not fit:\n" + string.Join("\n", bad));
     }
 
-    private static string? Misfit(Text text, in UiDrawItem item, string language)
+    /// <summary>
+    /// What a label may show: its text now and, for a setting's value or the settings' notice line, every other
+    /// text it can be given.
+    /// </summary>
+    private static IEnumerable<string> Variants(Text text)
     {
-        string shown = text.PlainText;
+        yield return text.PlainText;
+        var l10n = Engine.Services.Localization.Current;
+        var owner = text.Transform.Parent?.Parent?.SceneObject.GetComponent<ChoiceRow>();
+        if (owner != null && owner.value == text)
+            foreach (var o in owner.options) yield return l10n.Translate(o);
+        var panel = text.Transform.Parent?.Parent?.SceneObject.GetComponent<SettingsPanel>();
+        if (panel != null && panel.notice == text)
+            foreach (var m in SettingsPanel.Messages) yield return l10n.Translate(m);
+        if (text.SceneObject.GetComponent<PatternNote>() != null)
+            foreach (var d in PatternNote.Descriptions) yield return l10n.Translate(d) + "\n" + l10n.Translate(PatternNote.Hands);
+    }
+
+    private static string? Misfit(string shown, Text text, in UiDrawItem item, string language)
+    {
         if (string.IsNullOrWhiteSpace(shown)) return null;
         float px = text.FontSize * item.PixelsPerUnit;
         float em = px / FontLibrary.LineHeightInEm;
@@ -134,9 +156,9 @@ public class LabelFitTests
         return name.EndsWith("Panel", StringComparison.Ordinal) || name.EndsWith("Dialog", StringComparison.Ordinal) || name.EndsWith("Dialogue", StringComparison.Ordinal)
             || name is "ExcavatorControlsHelp" or "ConfirmDelete" or "Settings" or "AreYouSure" or "NotEnoughTokens" or "LevelNotFound"
                 or "StoryLevels" or "CasualLevels" or "LockedUI" or "AllDone"
-                or "CannotRead" or "CannotWrite" or "SavingAgain"
-            // The cards of a level list, shown one at a time.
-            || o.Transform.Parent?.SceneObject.Name == "Cards";
+                or "CannotRead" or "CannotWrite" or "SavingAgain" or "ConfirmQuit" or "ConfirmLeave" or SettingsScreen.Name
+            // The cards of a level list, shown one at a time; the settings' pages and their lists of keys, one at a time.
+            || o.Transform.Parent?.SceneObject.Name is "Cards" or "Pages" or "KeysPage";
     }
 
     private static bool IsDeveloperAid(Transform t)

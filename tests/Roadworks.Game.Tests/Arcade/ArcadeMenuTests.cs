@@ -131,7 +131,7 @@ public class ArcadeMenuTests
         Assert.Equal(1, Enumerable.Range(0, HomeScene.Languages.Length).Count(n => host.Shown($"Canvas/Logos/Logo{n}")));
         Assert.Equal("العب", host.TextAt("Canvas/PlayButton/Label"));
         host.Tap("Canvas/SideButtons/SettingsButton");
-        Assert.True(host.Shown($"Canvas/SettingsPanel/Box/CurrentLanguage/Language{arabic}"));
+        Assert.True(host.Shown($"Canvas/SettingsScreen/Box/Pages/GamePage/LanguageRow/CurrentLanguage/Language{arabic}"));
         Assert.Empty(ShownLabels.Untranslated());
     }
 

@@ -101,13 +101,13 @@ public class LevelManagerTests
     [Theory]
     [InlineData(0)]
     [InlineData(13)]
-    public void A_level_outside_1_to_12_gets_no_set_up(int level)
+    public void A_level_outside_1_to_12_gets_no_set_up_but_still_reports_its_start(int level)
     {
         var (host, scene) = MissionFixture.Create(level);
         using var _ = host;
         Assert.Equal("TransporterCamera ConstructionArea ControllerHelp", string.Join(" ", scene.Shown()));
         Assert.Equal("", scene.Label(scene.Levels.objectDialogue!).Value);
-        Assert.Empty(((FileAnalyticsService)host.World.GetService<IAnalyticsService>()!).Sent);
+        Assert.Equal([(ProgressionStatus.Start, "LevelNo" + level)], ((FileAnalyticsService)host.World.GetService<IAnalyticsService>()!).Sent);
     }
 
     [Theory]

@@ -98,6 +98,9 @@ public class LevelSetUpTests
             .Where(c => c.GetComponent<Slider>()?.Interactable != false)
             // The log console is a mouse tool opened with its own key, in every scene alike.
             .Where(c => c.SceneObject.Transform.Root.SceneObject.GetComponentInChildren<Roadworks.Game.Services.UpdateLogInText>(true) == null)
+            // The settings screen and the yes-or-no questions read their keys themselves.
+            .Where(c => c.SceneObject.GetComponentInParent<Roadworks.Game.Scenes.Common.SettingsPanel>() == null
+                && c.SceneObject.GetComponentInParent<Roadworks.Game.Scenes.Common.ConfirmKeys>() == null)
             .Select(c => c.SceneObject.Name).Distinct().ToList();
         Assert.True(controls.Count > 30, $"only {controls.Count} controls found");
         var unbound = controls.Where(c => !bindings.Contains(c)).ToList();

@@ -50,6 +50,8 @@ internal static partial class SceneTexts
         // The arcade's places, each of which can be opened on its own with its name on top.
         ("ParkEnvironment", ArcadeScenes.Park, 1, ""),
         ("StreetEnvironment", ArcadeScenes.Street, 1, ""),
+        // The settings screen opened on its own, as the arcade's menus open it.
+        ("Settings", Game.Scenes.Common.SettingsScene.Name, 1, ""),
     ];
 
     /// <summary>
@@ -87,7 +89,10 @@ internal static partial class SceneTexts
         return texts;
     }
 
-    /// <summary>The translation terms of a screen's labels, read in English: a term, or the English text when it has none.</summary>
+    /// <summary>
+    /// The translation terms of a screen's labels, read in English: a term, or the English text when it has none;
+    /// also the sentences that name keys and every value a settings row can step to.
+    /// </summary>
     public static void CollectTerms(string scene, int level, string outcome, ISet<string> terms)
     {
         Visit(scene, level, outcome, "", () =>
@@ -98,6 +103,11 @@ internal static partial class SceneTexts
                 var term = t.Term.Length > 0 ? t.Term : t.GetComponent<Text>()?.Value ?? "";
                 if (term.Length > 0) terms.Add(term);
             }
+            foreach (var k in SceneObject.FindObjectsOfType<Game.Scenes.Common.KeyedText>(includeInactive: true)) terms.Add(k.term);
+            foreach (var c in SceneObject.FindObjectsOfType<Game.Scenes.Common.ChoiceRow>(includeInactive: true))
+                foreach (var o in c.options)
+                    // A size, a rate or an acronym ("1280 × 720", "60", "FXAA") reads the same in every language.
+                    if (o.Any(char.IsLower)) terms.Add(o);
         });
     }
 

@@ -42,6 +42,11 @@ public sealed class TermTableTests
         foreach (var t in BindingLabels()) terms.Add(t);
         foreach (var t in ArcadeTexts()) terms.Add(t);
         foreach (var t in DailyRewardPanel.Messages) terms.Add(t);
+        foreach (var t in Game.Scenes.Common.SettingsPanel.Messages) terms.Add(t);
+        foreach (var t in Game.Scenes.Common.PatternNote.Descriptions) terms.Add(t);
+        terms.Add(Game.Scenes.Common.PatternNote.Hands);
+        terms.Add(RouteGuide.Metres);
+        terms.Add(RouteGuide.Kmh);
         terms.Remove("");
 
         // Each missing term with the tables that lack it.

@@ -13,9 +13,10 @@ public sealed partial class UntranslatedTextTests
     /// <summary>Words that stay as they are in every language: key names and the game's name. Single letters are keys.</summary>
     private static readonly HashSet<string> KeptWords = new(StringComparer.Ordinal)
     {
-        "Esc", "Enter", "Tab", "Space", "Shift", "ROADWORKS", "Roadworks",
+        "Esc", "Enter", "Tab", "Space", "Shift", "Page", "Up", "Down", "Delete", "ROADWORKS", "Roadworks",
         "II",                                   // the pause sign
         "OK",                                   // written so in Japanese and Korean interfaces too
+        "km",                                   // the speed's unit symbol, km/h on Latin, Japanese and Korean speedometers
     };
 
     private static readonly string[] OtherScripts = ["ru", "ar", "hi", "th", "zh-CN", "zh-TW", "ja", "ko"];

@@ -23,6 +23,7 @@ public static class AppServices
             SceneObject.DontDestroyOnLoad(HouseAdOverlay.Create(Theme.AdOrder).SceneObject);
         LogConsole.Ensure();
         SaveNotice.Ensure();
+        ControlsApplier.Ensure();
         ApplyStoredLanguage();
     }
 

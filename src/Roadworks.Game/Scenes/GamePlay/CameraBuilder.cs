@@ -30,6 +30,10 @@ internal static class CameraBuilder
         follow.Height = 10f;
         follow.LookHeight = 1f;
         follow.Damping = 3f;
+        follow.OrbitDistance = 26f;
+        follow.MinPitch = 8f;
+        transporterCam.AddComponent<CameraLookGate>();
+        transporterCam.AddComponent<ViewKey>().cameraController = follow;
 
         var machineCam = new SceneObject("MachineCamera") { Tag = "MainCamera" };
         Lens(machineCam);
@@ -101,15 +105,17 @@ internal static class CameraBuilder
         var track = player.AddCameraTrack(cam.Transform);
         foreach (var (time, from, at) in keys) track.AddKey(time, from, Rotations.LookRotation(at - from));
         player.BindEnd(manager, nameof(TimelineManager.StartGameplay));
+        // The intro's caption has told the job: the very first run goes on without the objective panel over it.
+        var game = site.Game;
+        player.Finished += _ => game.Tutorial_Or_Objective_Dialogue();
 
-        var canvas = UiBuilder.Canvas("IntroCanvas", 60, parent: timeline.Transform);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("IntroCanvas", 60, parent: timeline.Transform));
         canvas.Panel("BarTop", Color.Black).Anchor(UiAnchor.StretchTop, 0, 0, null, 110).NoRaycast();
         canvas.Panel("BarBottom", Color.Black).Anchor(UiAnchor.StretchBottom, 0, 0, null, 110).NoRaycast();
         canvas.Text("Title", title, 60, CanvasBuilder.Yellow, styled: true).Translated().Anchor(UiAnchor.TopLeft, 60, -130, 700, 80);
         canvas.Text("Caption", caption, 38, Color.White, TextAnchor.MiddleLeft).Translated().Anchor(UiAnchor.TopLeft, 60, -210, 1300, 60);
         var skip = canvas.Button("SkipButton", "SKIP ▶▶", CanvasBuilder.Yellow, 36).Translated().Anchor(UiAnchor.BottomRight, -40, 130, 260, 90).OnClick(player, p => p.Skip());
-        skip.Text("Key", "Enter", 22, new Color(0.2f, 0.2f, 0.2f, 0.85f)).Anchor(UiAnchor.StretchBottom, 0, 4, null, 26);
-        skip.Child("Label").Stretch(8, 4, 8, 26);
+        CanvasBuilder.KeyHint(skip);
         timeline.SetActive(false);
         return timeline;
     }

@@ -34,7 +34,40 @@ internal static class MachineBuilder
         Roller(site);
         Bulldozer(site);
         PaintMachine(site);
-        foreach (var machine in site.Machines) machine.SetActive(false);
+        foreach (var machine in site.Machines)
+        {
+            site.Headlights.Add(Headlights(machine));
+            machine.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// A pair of headlights as one spot light at the machine's front, a little below its top, aimed ahead and
+    /// slightly down; off until the night look switches it on. The front is where its colliders end.
+    /// </summary>
+    public static SceneObject Headlights(SceneObject machine)
+    {
+        float front = 1f, top = 1.5f;
+        foreach (var box in machine.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        {
+            // The machine's own body, not a load riding on it with a body of its own.
+            if (box.IsTrigger || box.SceneObject.GetComponentInParent<Rigidbody>()?.SceneObject != machine) continue;
+            var at = machine.Transform.InverseTransformPoint(box.Transform.Position);
+            front = MathF.Max(front, at.Z + box.Size.Z / 2f);
+            top = MathF.Max(top, at.Y + box.Size.Y / 2f);
+        }
+        var o = new SceneObject("HeadlightBeam", machine.Transform);
+        o.Transform.LocalPosition = new Vector3(0f, MathF.Min(top * 0.55f, 2.2f), front + 0.2f);
+        o.Transform.LocalRotation = Rotations.Euler(9f, 0f, 0f);
+        var light = o.AddComponent<Light>();
+        light.Type = LightType.Spot;
+        light.Color = new Color(1f, 0.95f, 0.82f);
+        light.Intensity = 3.2f;
+        light.Range = 38f;
+        light.SpotAngle = 70f;
+        light.Shadows = false;
+        o.SetActive(false);
+        return o;
     }
 
     // ---- the transporter ----
