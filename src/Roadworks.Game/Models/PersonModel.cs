@@ -187,7 +187,8 @@ public static class PersonModel
         for (int i = 0; i < 2; i++)
         {
             var socket = person.Rig.GetSocket(i == 0 ? HumanoidSocket.LeftShoe : HumanoidSocket.RightShoe);
-            shoes[i] = Part(socket, "Shoe", shoe, materials, Vector3.Zero, new Vector3(h * (0.9f + 0.2f * body.Build), h, h));
+            // Each shoe its own list: a dresser that changes one list in place changes one shoe.
+            shoes[i] = Part(socket, "Shoe", shoe, (Material[])materials.Clone(), Vector3.Zero, new Vector3(h * (0.9f + 0.2f * body.Build), h, h));
         }
         return shoes;
     }
@@ -199,7 +200,7 @@ public static class PersonModel
         person.Eyes =
         [
             Part(rig.GetFacePart(HumanoidFacePart.LeftEye), "Eyeball", PersonMeshes.Eye, eyeMats, Vector3.Zero, new Vector3(0.016f * h)),
-            Part(rig.GetFacePart(HumanoidFacePart.RightEye), "Eyeball", PersonMeshes.Eye, eyeMats, Vector3.Zero, new Vector3(0.016f * h)),
+            Part(rig.GetFacePart(HumanoidFacePart.RightEye), "Eyeball", PersonMeshes.Eye, (Material[])eyeMats.Clone(), Vector3.Zero, new Vector3(0.016f * h)),
         ];
         var brow = pal.Hair(Color.Lerp(look.HairColor, Color.FromHex("#1A1412"), 0.45f));
         foreach (var part in new[] { HumanoidFacePart.LeftBrow, HumanoidFacePart.RightBrow })

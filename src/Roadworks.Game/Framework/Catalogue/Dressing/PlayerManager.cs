@@ -1,0 +1,65 @@
+using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Objects;
+using Roadworks.Game.Activities;
+using Roadworks.Game.Framework.Core;
+
+namespace Roadworks.Game.Framework.Catalogue.Dressing;
+
+/// <summary>
+/// The gameplay scene's player manager: a moment after the scene starts it switches on the chosen character
+/// model (the hub's player, or the testing one) and hands it to the shared holder. The registry reaches the
+/// player being played through it; that is the scene's controller (<see cref="currentPlayerScript"/>), which
+/// carries whichever model is on.
+/// </summary>
+public sealed class PlayerManager : Behaviour, IQnPlayerManager
+{
+    public PlayerStr[] players = [];
+    public bool isTesting;
+    public int testingId;
+
+    /// <summary>Seconds of game time before the player is chosen.</summary>
+    public float delayTime;
+    public bool useScriptables = true;
+    public ThirdPersonPlayer? thirdPersonPlayer;
+
+    /// <summary>The active player's controller, set in the scene: it moves and fights whichever model is on.</summary>
+    public Component? currentPlayerScript;
+
+    /// <summary>The model switched on last; null before the first choice or when the id had no model.</summary>
+    public SceneObject? CurrentPlayer { get; private set; }
+
+    public Component? CurrentPlayerScript => currentPlayerScript.IsAlive() ? currentPlayerScript : null;
+
+    IQnPlayer? IQnPlayerManager.CurrentPlayer => CurrentPlayerScript as IQnPlayer;
+
+    /// <summary>Set once the first choice has been made.</summary>
+    public bool Initiated { get; private set; }
+
+    protected override void Start()
+    {
+        if (delayTime > 0f) After(delayTime, Initiate);
+        else Initiate();
+    }
+
+    public void Initiate()
+    {
+        EnablePlayer(isTesting ? testingId : QnGameSettings.SelectedPlayerId);
+        Initiated = true;
+    }
+
+    public void EnablePlayer(int id)
+    {
+        for (int i = 0; i < players.Length; i++) players[i].associatedObject?.SetActive(false);
+        for (int i = 0; i < players.Length; i++)
+        {
+            if (players[i].playerId != id) continue;
+            var model = players[i].associatedObject;
+            model?.SetActive(true);
+            CurrentPlayer = model;
+            if (useScriptables && thirdPersonPlayer != null) thirdPersonPlayer.player = model;
+            return;
+        }
+        CurrentPlayer = null;
+        Log.Info("No Player Found With Id: " + QnGameSettings.Decimal(id));
+    }
+}
