@@ -12,6 +12,9 @@ public sealed class QnItemStepper : Behaviour
 {
     public QnTabSelection? tabs;
 
+    /// <summary>Steps through the weapons instead, on the weapon screen.</summary>
+    public QnWeaponSelector? weapons;
+
     private readonly List<Selectable> cards = new();
 
     public void Next() => Step(1);
@@ -20,10 +23,15 @@ public sealed class QnItemStepper : Behaviour
 
     private void Step(int way)
     {
-        if (tabs == null) return;
         SceneObject? content;
         int current;
-        if (QnTabSelection.CurrentTabType == TabsType.PlayerTab)
+        if (weapons != null)
+        {
+            content = weapons.weaponContent;
+            current = weapons.CurrentId;
+        }
+        else if (tabs == null) return;
+        else if (QnTabSelection.CurrentTabType == TabsType.PlayerTab)
         {
             content = tabs.playerSelectionScript?.playerContent;
             current = tabs.playerSelectionScript?.CurrentSelectedPlayerId ?? 0;

@@ -14,5 +14,6 @@ public static class ArcadeSceneList
         r.Add(ArcadeScenes.Park, ArcadeEnvironments.BuildPark);
         r.Add(ArcadeScenes.Street, ArcadeEnvironments.BuildStreet);
         r.Add(ArcadeScenes.CharacterSelection, CharacterSelectionScene.Build);
+        r.Add(ArcadeScenes.WeaponSelection, WeaponSelectionScene.Build);
     }
 }

@@ -23,22 +23,26 @@ public static class AvatarBuilder
 {
     public const string WardrobeName = "Wardrobe";
 
-    /// <summary>Every model, and the players of the content on them (two players may share a model in different dress sets).</summary>
-    public static PlayerStr[] Players(Transform parent, out SceneObject[] models)
+    /// <summary>
+    /// The models, and the players of the content on them (two players may share a model in different dress
+    /// sets). With <paramref name="onlyPlayer"/> only that player's model is built (a scene that shows the
+    /// player being played needs no other), and only the players on it are listed.
+    /// </summary>
+    public static PlayerStr[] Players(Transform parent, out SceneObject?[] models, int? onlyPlayer = null)
     {
-        models = new SceneObject[CatalogueContent.Models.Length];
+        int only = onlyPlayer is { } id && CatalogueContent.FindPlayer(id) is { } wanted ? wanted.Model : -1;
+        if (onlyPlayer != null && only < 0) only = CatalogueContent.Players[0].Model;
+        models = new SceneObject?[CatalogueContent.Models.Length];
         for (int i = 0; i < models.Length; i++)
         {
+            if (only >= 0 && i != only) continue;
             models[i] = Model(parent, i);
-            models[i].SetActive(false);
+            models[i]!.SetActive(false);
         }
-        var players = new PlayerStr[CatalogueContent.Players.Length];
-        for (int i = 0; i < players.Length; i++)
-        {
-            var p = CatalogueContent.Players[i];
-            players[i] = new PlayerStr { playerName = p.Name, playerId = p.Id, associatedObject = models[p.Model] };
-        }
-        return players;
+        var players = new List<PlayerStr>();
+        foreach (var p in CatalogueContent.Players)
+            if (models[p.Model] is { } model) players.Add(new PlayerStr { playerName = p.Name, playerId = p.Id, associatedObject = model });
+        return players.ToArray();
     }
 
     public static SceneObject Model(Transform? parent, int modelIndex)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Game.Framework.Catalogue.Dressing;
+using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Models;
 using static Roadworks.Game.Scenes.Framework.EnvironmentKit;
 
@@ -25,7 +26,7 @@ internal static class MenuBackdrop
         player.Transform.Position = playerAt;
         player.Transform.Rotation = Rotations.Euler(0, playerYaw, 0);
         var manager = player.AddComponent<PlayerManager>();
-        manager.players = AvatarBuilder.Players(player.Transform, out _);
+        manager.players = AvatarBuilder.Players(player.Transform, out _, QnGameSettings.SelectedPlayerId);
         return ArcadeLighting.Camera(t, new Vector3(1.6f, 2.1f, -6f), new Vector3(0.2f, 1.5f, 6));
     }
 
