@@ -12,8 +12,8 @@ namespace Roadworks.Game.Scenes.Framework;
 /// <summary>
 /// "QuarnUI", the arcade's menu: Play towards the mode screen, the settings with music and sound sliders, the
 /// languages and deleting all progress (of both games, behind a confirmation that says so), the rate-us,
-/// more-games and privacy links, and Back (Esc) to the road game's main menu. The left of the screen is left
-/// free: the characters, weapons and daily reward come there.
+/// more-games and privacy links, and Back (Esc) to the road game's main menu. The left of the screen holds the
+/// player's character, dressed as chosen, with the Characters and Weapons entries under it.
 /// </summary>
 public static class QuarnMenuScene
 {
@@ -50,6 +50,7 @@ public static class QuarnMenuScene
         header.backBtn = back;
 
         var page = MainPage(canvas, controller);
+        Wardrobe(canvas, page);
         var settings = SettingsPage(canvas, controller, header);
         controller.mainMenu = page;
         controller.settings = settings;
@@ -77,6 +78,19 @@ public static class QuarnMenuScene
         UiKit.Button(column, "PrivacyButton", "Privacy Policy", ButtonStyle.Plain, 520, 100, UiSprites.Shield, 34).Anchor(UiAnchor.Top, 0, -450, 520, 100)
             .OnClick(controller, c => c.PrivacyPolicy());
         return page;
+    }
+
+    /// <summary>The characters and weapons, bottom left beside the player's character.</summary>
+    private static void Wardrobe(UiNode canvas, UiNode page)
+    {
+        var column = page.Empty("Wardrobe").Anchor(UiAnchor.BottomLeft, Theme.Margin + 20, Theme.Margin + 20, 420, 250);
+        column.Add<SlideIn>(s => s.offset = new Vector2(-460, 0));
+        var characters = ArcadeRig.Loading(canvas, ArcadeScenes.CharacterSelection, "CharactersLoading");
+        var weapons = ArcadeRig.Loading(canvas, ArcadeScenes.WeaponSelection, "WeaponsLoading");
+        UiKit.Button(column, "CharactersButton", "Characters", ButtonStyle.Plain, 420, 110, CatalogueSprites.Bust, 38).Anchor(UiAnchor.Top, 0, 0, 420, 110)
+            .OnClick(() => characters.Object.SetActive(true));
+        UiKit.Button(column, "WeaponsButton", "Weapons", ButtonStyle.Plain, 420, 110, CatalogueSprites.Gun, 38).Anchor(UiAnchor.Top, 0, -135, 420, 110)
+            .OnClick(() => weapons.Object.SetActive(true));
     }
 
     private static UiNode SettingsPage(UiNode canvas, QnMainUIController controller, QnTopHeader header)
