@@ -47,6 +47,8 @@ internal static partial class SceneTexts
         ("QuarnGameplay casual 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
         ("LevelEndScene", ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)),
+        ("CharacterSelection", ArcadeScenes.CharacterSelection, 1, ""),
+        ("WeaponSelection", ArcadeScenes.WeaponSelection, 1, ""),
     ];
 
     /// <summary>Open a screen in <paramref name="language"/> ("" for English) and collect every label's text in build order.</summary>

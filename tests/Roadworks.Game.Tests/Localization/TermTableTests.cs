@@ -58,6 +58,9 @@ public sealed class TermTableTests
         }
         foreach (var r in new[] { ArcadeLevels.TimeUp, ArcadeLevels.FellInTrench, ArcadeLevels.FellInPond, ArcadeLevels.HitByForklift, ArcadeLevels.HitByMower, ArcadeLevels.HitByCar })
             yield return r;
+        // The stats line of the weapon screen, worked out when a weapon is shown.
+        yield return Roadworks.Game.Framework.Catalogue.WeaponStatsLine.ShotsTerm;
+        yield return Roadworks.Game.Framework.Catalogue.WeaponStatsLine.DamageTerm;
     }
 
     /// <summary>What each key does, as the help panel lists it.</summary>

@@ -35,6 +35,7 @@ public sealed class QnPlayersSelection : Behaviour
     private readonly List<QnIdentifier> _identifiersInContent = new();
     private Player _currentPlayer;
     private bool hasCurrent;
+    private string? shownName;
     private int _currentSelectedPlayerId;
     private bool started;
 
@@ -95,7 +96,11 @@ public sealed class QnPlayersSelection : Behaviour
         _currentSelectedPlayerId = playerId;
         if (p.hasDressSet) QnGameSettings.SelectedDressSet = p.dressSetId;
         p.associatedObject?.SetActive(true);
-        if (playerName != null) playerName.Value = p.name;
+        if (!ReferenceEquals(shownName, p.name))
+        {
+            shownName = p.name;
+            QnPanelText.Set(playerName, p.name);
+        }
         if (coinValue != null) coinValue.Value = coinsPrefix.Length == 0 && coinsSuffix.Length == 0
             ? CatalogueItems.Number(p.coinValue)
             : coinsPrefix + CatalogueItems.Number(p.coinValue) + coinsSuffix;

@@ -36,6 +36,7 @@ public sealed class QnWeaponSelector : Behaviour
     public Weapon currentWeapon;
 
     private bool hasCurrent;
+    private string? shownName;
 
     private static CatalogueKind Kind => CatalogueKinds.Weapons;
 
@@ -119,7 +120,11 @@ public sealed class QnWeaponSelector : Behaviour
         bool locked = IsLocked(weaponId);
         QnGameSettings.SelectedWeaponId = weaponId;
         w.associatedObject?.SetActive(true);
-        if (weaponName != null) weaponName.Value = w.name;
+        if (!ReferenceEquals(shownName, w.name))
+        {
+            shownName = w.name;
+            QnPanelText.Set(weaponName, w.name);
+        }
         if (coinValue != null) coinValue.Value = CatalogueItems.Number(w.coinValue);
         if (locked && QnGameSettings.AllWeaponsUnlocked != 1)
         {

@@ -45,7 +45,7 @@ internal static class CatalogueUi
     /// first child is its selection frame. A toggle card (glasses) shows the frame while it is on.
     /// </summary>
     public static UiNode Card(UiNode grid, int index, int id, string name, int price, Texture2D picture, Color tint, CatalogueKind kind,
-        ToggleGroup? toggleGroup = null, Color? backing = null)
+        ToggleGroup? toggleGroup = null, Color? backing = null, bool translated = true)
     {
         var at = CardAt(index);
         UiNode card;
@@ -70,7 +70,8 @@ internal static class CatalogueUi
         }
         if (backing is { } b) card.Image("Swatch", b, UiSprites.Circle).NoRaycast().Anchor(UiAnchor.Top, 0, -10, 92, 92);
         UiKit.Icon(card, "Picture", picture, 80, tint).Anchor(UiAnchor.Top, 0, -16, 80, 80);
-        UiKit.Label(card, "Name", name, Theme.SmallSize, Color.White).Anchor(UiAnchor.Bottom, 0, 40, CardWidth - 16, 36);
+        (translated ? UiKit.Label(card, "Name", name, Theme.SmallSize, Color.White) : UiKit.Raw(card, "Name", name, Theme.SmallSize, Color.White))
+            .Anchor(UiAnchor.Bottom, 0, 40, CardWidth - 16, 36);
         var tag = card.Empty("Locked").Anchor(UiAnchor.Bottom, 0, 6, CardWidth - 30, 36);
         UiKit.Icon(tag, "Padlock", UiSprites.Padlock, 30, Theme.Yellow).Anchor(UiAnchor.Left, 20, 0, 30, 30);
         var amount = ArcadeRig.Price(tag, "Price", 30).Anchor(UiAnchor.Left, 60, 0, 130, 38);

@@ -188,7 +188,7 @@ public static class CharacterSelectionScene
         s.unlockedUI = actions.Unlocked;
         s.coinValue = actions.Price;
         s.playerPurchases = purchases;
-        s.playerName = UiKit.Raw(screen, "PlayerName", "", Theme.BodySize, ArcadeSprites.Teal, styled: true).Anchor(UiAnchor.Bottom, 0, 206, 600, 56).Get<Text>();
+        s.playerName = UiKit.Label(screen, "PlayerName", "", Theme.BodySize, ArcadeSprites.Teal, styled: true).Anchor(UiAnchor.Bottom, 0, 206, 600, 56).Get<Text>();
         var buyAll = actions.BuyAll;
         buyAll.Add<QnItemLockView>(v => { v.kind = CatalogueKinds.Players; v.itemIds = items.Select(p => p.Id).ToArray(); v.target = buyAll; });
         s.unlockAllPlayersObjects = [buyAll.Object];

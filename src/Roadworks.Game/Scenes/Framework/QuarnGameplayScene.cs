@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
+using Roadworks.Game.Framework.Catalogue.Dressing;
 using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Framework.Levels;
 using Roadworks.Game.Framework.Locomotion;
@@ -41,7 +42,7 @@ public static class QuarnGameplayScene
         var environments = managersObject.AddComponent<QnEnvironmentManager>();
         var ui = managersObject.AddComponent<QnUIManager>();
         var time = managersObject.AddComponent<QnTimeManager>();
-        var players = managersObject.AddComponent<QnPlayerHolder>();
+        var players = managersObject.AddComponent<PlayerManager>();
         managers.levelManager = levels;
         managers.environmentManager = environments;
         managers.uiManager = ui;
@@ -52,8 +53,7 @@ public static class QuarnGameplayScene
         environments.mainCamera = camera;
         var sounds = SceneObject.FindObjectOfType<QnSoundPlayer>(includeInactive: true);
 
-        var rig = Player(world.Transform, follow);
-        players.walker = rig.Walker;
+        var rig = Player(world.Transform, follow, players);
         var hud = GameplayCanvas.Build(ui, levels, sounds!, mode);
         levels.loadingPanel = hud.Cover.Get<Game.Framework.Effects.QnTweenCanvasGroup>();
 
@@ -65,19 +65,26 @@ public static class QuarnGameplayScene
         levels.confettiFx = Confetti(rig.PlayerRoot.Transform);
     }
 
-    private static GameplayLevels.Rig Player(Transform parent, QnFollowCamera follow)
+    /// <summary>Height of the walker's body against walls and triggers, metres, whichever character it carries.</summary>
+    public const float WalkerHeight = 1.8f;
+
+    /// <summary>The walker, carrying the player's character as dressed on the character screen, with its gait.</summary>
+    private static GameplayLevels.Rig Player(Transform parent, QnFollowCamera follow, PlayerManager players)
     {
         var player = new SceneObject(PlayerName, parent) { Tag = QnTagsManager.PLAYER_TAG, Layer = Physics.IgnoreRaycastLayer };
         player.SetActive(false);
-        WalkerFigure.Build(player.Transform);
+        players.players = AvatarBuilder.Players(player.Transform, out var models, QnGameSettings.SelectedPlayerId);
+        players.thirdPersonPlayer = Activities.ThirdPersonPlayer.Current;
+        foreach (var model in models) model?.AddComponent<PersonGait>();
         var body = player.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
-        capsule.Height = WalkerFigure.Height;
-        capsule.Center = new Vector3(0, WalkerFigure.Height / 2, 0);
+        capsule.Height = WalkerHeight;
+        capsule.Center = new Vector3(0, WalkerHeight / 2, 0);
         var walker = player.AddComponent<QnWalker>();
+        players.currentPlayerScript = walker;
         walker.view = follow.Transform;
         walker.followCamera = follow;
         follow.target = player.Transform;

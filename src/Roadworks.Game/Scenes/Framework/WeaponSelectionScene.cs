@@ -63,7 +63,7 @@ public static class WeaponSelectionScene
             card.OnToggled(selector, (s, on) => { if (on) s.SelectWeapon(id); });
         }
         selector.weaponContent = grid;
-        selector.weaponName = UiKit.Raw(screen, "WeaponName", "", Theme.HeadingSize, ArcadeSprites.Teal, styled: true).Anchor(UiAnchor.Top, 0, -330, 700, 70).Get<Text>();
+        selector.weaponName = UiKit.Label(screen, "WeaponName", "", Theme.HeadingSize, ArcadeSprites.Teal, styled: true).Anchor(UiAnchor.Top, 0, -330, 700, 70).Get<Text>();
         Stats(screen, table);
 
         var actions = CatalogueUi.Actions(shop, "Weapon");
@@ -115,7 +115,7 @@ public static class WeaponSelectionScene
         var line = UiKit.Raw(screen, "Stats", "", Theme.BodySize, Theme.Muted).Anchor(UiAnchor.Top, 0, -396, 700, 50);
         var show = line.Object.AddComponent<WeaponStatsLine>();
         show.text = line.Get<Text>();
-        show.lines = table.ToDictionary(w => w.Id, w => string.Format(CultureInfo.InvariantCulture, "{0:0.#} shots a second · {1:0} damage", w.FireRate, w.Damage));
+        show.rates = table.ToDictionary(w => w.Id, w => (w.FireRate, w.Damage));
     }
 
     /// <summary>The bullet-colour button in the shop and the row of colours that slides up from the bottom of the screen.</summary>

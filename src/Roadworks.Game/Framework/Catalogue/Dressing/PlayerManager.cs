@@ -25,10 +25,27 @@ public sealed class PlayerManager : Behaviour, IQnPlayerManager
     /// <summary>The active player's controller, set in the scene: it moves and fights whichever model is on.</summary>
     public Component? currentPlayerScript;
 
+    /// <summary>
+    /// Further controllers a scene switches between (a walker for walking levels, a fighter for cover levels):
+    /// the first of them that is on is the player's, else <see cref="currentPlayerScript"/>.
+    /// </summary>
+    public Component?[] playerScripts = [];
+
     /// <summary>The model switched on last; null before the first choice or when the id had no model.</summary>
     public SceneObject? CurrentPlayer { get; private set; }
 
-    public Component? CurrentPlayerScript => currentPlayerScript.IsAlive() ? currentPlayerScript : null;
+    public Component? CurrentPlayerScript
+    {
+        get
+        {
+            for (int i = 0; i < playerScripts.Length; i++)
+                if (playerScripts[i].IsAlive() && playerScripts[i]!.SceneObject.ActiveInHierarchy) return playerScripts[i];
+            if (currentPlayerScript.IsAlive()) return currentPlayerScript;
+            for (int i = 0; i < playerScripts.Length; i++)
+                if (playerScripts[i].IsAlive()) return playerScripts[i];
+            return null;
+        }
+    }
 
     IQnPlayer? IQnPlayerManager.CurrentPlayer => CurrentPlayerScript as IQnPlayer;
 
