@@ -36,6 +36,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The scripted player of an <c>--autoplay --campaign</c> run.</summary>
     public CampaignDriver? Campaign { get; private set; }
 
+    /// <summary>The scripted dresser of an <c>--autoplay --catalogue</c> run.</summary>
+    public CatalogueDriver? Catalogue { get; private set; }
+
     /// <summary>The arcade's scripted player of an <c>--autoplay --framework</c> or <c>--framework-level</c> run.</summary>
     public ArcadeDriver? Arcade { get; private set; }
 
@@ -50,6 +53,7 @@ public sealed class GameSession : IDisposable
         // An autoplay run plays a mission level, so it opens the gameplay scene unless told otherwise; a campaign
         // starts where a player does.
         string first = options.FrameworkLevel != null ? ArcadeScenes.Gameplay
+            : options.Catalogue ? ArcadeScenes.Menu
             : options.Autoplay && !options.Campaign && !options.Framework && options.Scene == null ? SceneNames.GamePlay
             : GameSetup.ChooseFirstScene(options);
         ArcadeLevel? arcadeLevel = null;
@@ -106,6 +110,12 @@ public sealed class GameSession : IDisposable
             session.Campaign = CampaignDriver.Attach(quitWhenDone: true);
             session.Campaign.LevelEnded = Console.WriteLine;
         }
+        else if (options.Catalogue)
+        {
+            world.MakeCurrent();
+            session.Catalogue = CatalogueDriver.Attach(quitWhenDone: true, stopAfterTryOn: options.CrashAfterTryOn);
+            if (options.CrashAfterTryOn) world.AddSystem(new CrashAfterTryOn(session.Catalogue));
+        }
         else if (options.Framework)
         {
             world.MakeCurrent();
@@ -141,6 +151,7 @@ public sealed class GameSession : IDisposable
             // A whole run prints its levels as it goes and its summary at the end; one level prints its line.
             result = Arcade.Planned > 1 ? Arcade.SummaryLine : Arcade.Results.Count > 0 ? Arcade.Results[^1] : null;
         }
+        if (Catalogue != null) result = Catalogue.ResultLine;
         World.Dispose();
         (Audio as IDisposable)?.Dispose();
         Log.CloseFile();

@@ -287,6 +287,61 @@ public sealed class AddonsHandler : Behaviour
             for (int i = 0; i < bottoms.Length; i++) bottoms[i].bottomsObject?.SetActive(false);
     }
 
+    // ---- reading what is worn ----
+
+    /// <summary>
+    /// What the model shows, read from its objects and materials rather than from the hub: the glasses and hair
+    /// whose objects are on (a record without an object counts when none is on), the eye material and hair colour
+    /// in place, and the shirt and shoes whose objects are on in their own materials.
+    /// </summary>
+    public WornAddons Worn()
+    {
+        int glassesOn = 0, glassesNone = 0;
+        for (int i = 0; i < glasses.Length; i++)
+        {
+            var o = glasses[i].associatedObject;
+            if (o == null) glassesNone = glassesNone == 0 ? glasses[i].id : glassesNone;
+            else if (glassesOn == 0 && o.ActiveSelf) glassesOn = glasses[i].id;
+        }
+        int hairOn = 0, hairNone = 0;
+        for (int i = 0; i < hair.Length; i++)
+        {
+            var o = hair[i].hairObject;
+            if (o == null) hairNone = hairNone == 0 ? hair[i].id : hairNone;
+            else if (hairOn == 0 && o.ActiveSelf) hairOn = hair[i].id;
+        }
+        int eyesOn = 0;
+        var iris = MaterialSlots.Get(eyeRenderer, eyeMaterialIndex, Name + " eyes");
+        for (int i = 0; i < eyes.Length && eyesOn == 0; i++)
+            if (iris != null && ReferenceEquals(eyes[i].eyeMaterial, iris)) eyesOn = eyes[i].id;
+        int colourOn = 0;
+        var hairMaterial = MaterialSlots.Get(hairRenderer, hairMaterialIndex, Name + " hair colour");
+        for (int i = 0; i < hairColor.Length && colourOn == 0; i++)
+            if (hairMaterial != null && hairMaterial.Color == hairColor[i].hairColor) colourOn = hairColor[i].id;
+        int shirtOn = 0;
+        for (int i = 0; i < shirt.Length && shirtOn == 0; i++)
+            if (shirt[i].shirtObject is { ActiveSelf: true } o && Wears(o, shirt[i])) shirtOn = shirt[i].id;
+        int shoesOn = 0;
+        for (int i = 0; i < shoes.Length && shoesOn == 0; i++)
+            if (shoes[i].shoesObject is { ActiveSelf: true } o && (!shoes[i].hasMaterial || ReferenceEquals(MaterialSlots.Get(o.GetComponent<MeshRenderer>(), 0, "Shoes"), shoes[i].material)))
+                shoesOn = shoes[i].id;
+        return new WornAddons(glassesOn != 0 ? glassesOn : glassesNone, eyesOn, colourOn, hairOn != 0 ? hairOn : hairNone, shirtOn, shoesOn);
+    }
+
+    /// <summary>Shirts may share an object: the one worn is the one whose materials are in it.</summary>
+    private static bool Wears(SceneObject o, Shirt s)
+    {
+        if (!s.hasMaterials || s.materials == null) return true;
+        var mats = o.GetComponent<MeshRenderer>()?.SharedMaterials;
+        if (mats == null) return false;
+        for (int i = 0; i < s.materials.Length; i++)
+        {
+            int slot = s.materials[i].indexToChange;
+            if ((uint)slot >= (uint)mats.Length || !ReferenceEquals(mats[slot], s.materials[i].material)) return false;
+        }
+        return true;
+    }
+
     private static void SetMain(SceneObject? main, int slot, Material? material, string what)
     {
         if (MaterialSlots.Set(main?.GetComponent<MeshRenderer>(), slot, material, what)) LinkedParts.SyncFrom(main);

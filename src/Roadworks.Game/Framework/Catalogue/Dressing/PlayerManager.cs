@@ -52,6 +52,26 @@ public sealed class PlayerManager : Behaviour, IQnPlayerManager
     /// <summary>Set once the first choice has been made.</summary>
     public bool Initiated { get; private set; }
 
+    /// <summary>What the player's model was seen wearing once it was first on in the level (null until then).</summary>
+    public WornAddons? Worn { get; private set; }
+
+    /// <summary>The weapon the player's controller held then, 0 for none.</summary>
+    public int CarriedWeapon { get; private set; }
+
+    // Once, when the model first shows in play: the log says what the player wears and carries, read off the model.
+    protected override void LateUpdate()
+    {
+        if (Worn != null || CurrentPlayerScript == null || CurrentPlayer is not { ActiveInHierarchy: true } model) return;
+        var handler = model.GetComponentInChildren<AddonsHandler>();
+        if (handler == null) return;
+        Worn = handler.Worn();
+        var weapons = CurrentPlayerScript?.SceneObject.GetComponentInChildren<Combat.WeaponManager>();
+        CarriedWeapon = weapons?.currentWeapon?.weaponId ?? 0;
+        var w = Worn.Value;
+        Log.Info($"Player {QnGameSettings.Decimal(QnGameSettings.SelectedPlayerId)} wears glasses {w.Glasses}, eyes {w.Eyes}, hair colour {w.HairColor}, hair {w.Hair}, shirt {w.Shirt}, shoes {w.Shoes}; "
+            + (CarriedWeapon != 0 ? $"carries weapon {CarriedWeapon} with bullets {QnGameSettings.SelectedBulletId}." : "carries no weapon."));
+    }
+
     protected override void Start()
     {
         if (delayTime > 0f) After(delayTime, Initiate);
