@@ -37,7 +37,6 @@ public static class AvatarBuilder
         {
             if (only >= 0 && i != only) continue;
             models[i] = Model(parent, i);
-            models[i]!.SetActive(false);
         }
         var players = new List<PlayerStr>();
         foreach (var p in CatalogueContent.Players)
@@ -45,12 +44,15 @@ public static class AvatarBuilder
         return players.ToArray();
     }
 
+    /// <summary>One model, off: it dresses itself when it is first switched on.</summary>
     public static SceneObject Model(Transform? parent, int modelIndex)
     {
         var spec = CatalogueContent.Models[modelIndex];
         var look = spec.Look;
         var avatar = AvatarModel.Build(parent, Vector3.Zero, 0f, look, CatalogueContent.GlassesLooks, spec.Name);
         var root = avatar.SceneObject;
+        // Off while its components are set up, so none of them starts half made when built outside a scene's load.
+        root.SetActive(false);
         var person = avatar.Person;
         var pal = PersonPalette.Current;
 
