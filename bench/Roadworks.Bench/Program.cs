@@ -24,6 +24,7 @@ public static class Program
         ["framework-env"] = FrameworkEnvBench.Run,
         ["nav"] = NavBench.Run,
         ["arcade"] = ArcadeBench.Run,
+        ["catalogue"] = CatalogueBench.Run,
         ["window"] = WindowBench.Run,
     };
 

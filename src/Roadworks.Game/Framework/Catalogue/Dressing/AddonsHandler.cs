@@ -84,8 +84,8 @@ public sealed class AddonsHandler : Behaviour
     /// <summary>The model's current look becomes its default, then it is dressed.</summary>
     private void SetUp()
     {
-        if (canChangeEyeColor) _defaultEyeMaterial = MaterialSlots.Get(eyeRenderer, eyeMaterialIndex, Name + " eyes");
-        if (canChangeHairColor && MaterialSlots.Get(hairRenderer, hairMaterialIndex, Name + " hair colour") is { } m) _defaultHairColor = m.EmissionColor;
+        if (canChangeEyeColor) _defaultEyeMaterial = MaterialSlots.Get(eyeRenderer, eyeMaterialIndex, "Eyes");
+        if (canChangeHairColor && MaterialSlots.Get(hairRenderer, hairMaterialIndex, "Hair colour") is { } m) _defaultHairColor = m.EmissionColor;
         CheckAllAddons();
     }
 
@@ -211,13 +211,13 @@ public sealed class AddonsHandler : Behaviour
 
     public void ChangeEyeMaterial(Material? mat)
     {
-        if (MaterialSlots.Set(eyeRenderer, eyeMaterialIndex, mat, Name + " eyes")) LinkedParts.SyncFrom(eyeRenderer!.SceneObject);
+        if (MaterialSlots.Set(eyeRenderer, eyeMaterialIndex, mat, "Eyes")) LinkedParts.SyncFrom(eyeRenderer!.SceneObject);
     }
 
     /// <summary>The hair material's main and glow colours both become the colour.</summary>
     public void ChangeHairColor(Color hairClr)
     {
-        var m = MaterialSlots.Get(hairRenderer, hairMaterialIndex, Name + " hair colour");
+        var m = MaterialSlots.Get(hairRenderer, hairMaterialIndex, "Hair colour");
         if (m == null) return;
         m.Color = hairClr;
         m.EmissionColor = hairClr;
@@ -238,7 +238,7 @@ public sealed class AddonsHandler : Behaviour
             if (shoes[i].id != shoesstr.id) continue;
             var s = shoes[i];
             s.shoesObject?.SetActive(true);
-            if (s.hasMaterial) SetMain(s.shoesObject, 0, s.material, "Shoes " + QnGameSettings.Decimal(s.id));
+            if (s.hasMaterial) SetMain(s.shoesObject, 0, s.material, "Shoes", s.id);
             return;
         }
     }
@@ -262,7 +262,7 @@ public sealed class AddonsHandler : Behaviour
         for (int i = 0; i < bottoms.Length; i++) bottoms[i].bottomsObject?.SetActive(false);
         var b = bottoms[found];
         b.bottomsObject?.SetActive(true);
-        if (b.hasMaterial) SetMain(b.bottomsObject, 0, b.material, "Bottoms " + QnGameSettings.Decimal(b.id));
+        if (b.hasMaterial) SetMain(b.bottomsObject, 0, b.material, "Bottoms", b.id);
     }
 
     public void ChangeShirt(Shirt shirtstr)
@@ -278,10 +278,10 @@ public sealed class AddonsHandler : Behaviour
         {
             var r = s.shirtObject?.GetComponent<MeshRenderer>();
             for (int i = 0; i < s.materials.Length; i++)
-                MaterialSlots.Set(r, s.materials[i].indexToChange, s.materials[i].material, "Shirt " + QnGameSettings.Decimal(s.id));
+                MaterialSlots.Set(r, s.materials[i].indexToChange, s.materials[i].material, "Shirt", s.id);
             LinkedParts.SyncFrom(s.shirtObject);
         }
-        if (s.hasBody) MaterialSlots.Set(s.body?.GetComponent<MeshRenderer>(), 0, s.bodyMaterial, "Shirt " + QnGameSettings.Decimal(s.id) + " body");
+        if (s.hasBody) MaterialSlots.Set(s.body?.GetComponent<MeshRenderer>(), 0, s.bodyMaterial, "Shirt body", s.id);
         if (s.hasAssociatedBottoms) WearBottoms(s.bottomsId);
         else
             for (int i = 0; i < bottoms.Length; i++) bottoms[i].bottomsObject?.SetActive(false);
@@ -311,11 +311,11 @@ public sealed class AddonsHandler : Behaviour
             else if (hairOn == 0 && o.ActiveSelf) hairOn = hair[i].id;
         }
         int eyesOn = 0;
-        var iris = MaterialSlots.Get(eyeRenderer, eyeMaterialIndex, Name + " eyes");
+        var iris = MaterialSlots.Get(eyeRenderer, eyeMaterialIndex, "Eyes");
         for (int i = 0; i < eyes.Length && eyesOn == 0; i++)
             if (iris != null && ReferenceEquals(eyes[i].eyeMaterial, iris)) eyesOn = eyes[i].id;
         int colourOn = 0;
-        var hairMaterial = MaterialSlots.Get(hairRenderer, hairMaterialIndex, Name + " hair colour");
+        var hairMaterial = MaterialSlots.Get(hairRenderer, hairMaterialIndex, "Hair colour");
         for (int i = 0; i < hairColor.Length && colourOn == 0; i++)
             if (hairMaterial != null && hairMaterial.Color == hairColor[i].hairColor) colourOn = hairColor[i].id;
         int shirtOn = 0;
@@ -342,8 +342,8 @@ public sealed class AddonsHandler : Behaviour
         return true;
     }
 
-    private static void SetMain(SceneObject? main, int slot, Material? material, string what)
+    private static void SetMain(SceneObject? main, int slot, Material? material, string what, int id)
     {
-        if (MaterialSlots.Set(main?.GetComponent<MeshRenderer>(), slot, material, what)) LinkedParts.SyncFrom(main);
+        if (MaterialSlots.Set(main?.GetComponent<MeshRenderer>(), slot, material, what, id)) LinkedParts.SyncFrom(main);
     }
 }

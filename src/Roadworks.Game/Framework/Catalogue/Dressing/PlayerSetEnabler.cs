@@ -17,7 +17,7 @@ public sealed class PlayerSetEnabler : Behaviour
             if (materials[i].id != dressSetId) continue;
             var changes = materials[i].materialsToChange ?? [];
             for (int c = 0; c < changes.Length; c++)
-                MaterialSlots.Set(changes[c].renderer, changes[c].index, changes[c].material, "Dress set " + QnGameSettings.Decimal(dressSetId));
+                MaterialSlots.Set(changes[c].renderer, changes[c].index, changes[c].material, "Dress set", dressSetId);
             return;
         }
     }
