@@ -40,13 +40,14 @@ internal static class CombatHud
             .Anchor(UiAnchor.BottomRight, -Theme.Margin - 230, Theme.Margin + 20, 250, 44);
         controls.Add<HeldWeaponLabel>(l => l.label = weaponName.Get<Text>());
         UiKit.Label(controls, "Keys", "Fire: hold left mouse, Space or F (gamepad: right trigger)    Weapon: Q    Pause: Esc", Theme.SmallSize, Color.White.WithAlpha(0.85f))
-            .NoRaycast().Anchor(UiAnchor.BottomLeft, Theme.Margin, Theme.Margin, 1100, 44);
+            .NoRaycast().Anchor(UiAnchor.BottomLeft, Theme.Margin, Theme.Margin + Theme.BannerClearance, 1100, 44);
 
         var shoot = controls.Add<ShootControls>().Get<ShootControls>();
         shoot.fireButton = button;
         shoot.ui = ui;
 
-        var lesson = UiKit.Card(hud.Root, "CoverLesson", 900, 290, Theme.Panel).Anchor(UiAnchor.Center, 0, -120, 900, 290).Hidden();
+        // High on the screen, clear of the fighter and of the enemies ahead of it.
+        var lesson = UiKit.Card(hud.Root, "CoverLesson", 900, 290, Theme.Panel).Anchor(UiAnchor.Top, 0, -250, 900, 290).Hidden();
         lesson.Add<PopIn>();
         UiKit.Label(lesson, "Title", "Take cover, then fight", Theme.HeadingSize, ArcadeSprites.Teal, styled: true).Anchor(UiAnchor.Top, 0, -16, 860, 64);
         UiKit.Label(lesson, "Text", Lesson, Theme.SmallSize, Color.White, TextAnchor.UpperCenter).Anchor(UiAnchor.Top, 0, -86, 840, 130);
