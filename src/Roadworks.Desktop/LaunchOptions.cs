@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     /// <summary>"story" or "casual", the list <see cref="FrameworkLevel"/> belongs to.</summary>
     public string? FrameworkMode { get; private set; }
 
+    /// <summary>With <see cref="FrameworkLevel"/> and <see cref="Autoplay"/>: "win" (the default) or "passive" (hold still, never fire).</summary>
+    public string? Script { get; private set; }
+
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
 
@@ -83,6 +86,8 @@ public sealed class LaunchOptions
           --crash-after-try-on with --autoplay --catalogue: kill the process hard right after a locked shirt is tried on
           --framework-level N  open arcade level N (with --mode); with --autoplay play it, print its "result:" line
           --mode story|casual  the arcade list of --framework-level
+          --script win|passive with --autoplay --framework-level: play to win (the default), or hold still
+                               and never fire until the level ends by itself
           --bench-render       measure the renderer against a bare draw loop, then quit
           --frame-stats        run frames unpaced on a fixed 1/60 s step and print, on exit, one line
                                "frame-stats: first_frame_ms=… p50_ms=… p99_ms=… peak_mb=…"
@@ -152,6 +157,13 @@ public sealed class LaunchOptions
                         else o.Error = $"--mode wants story or casual, not '{mode}'.";
                     }
                     break;
+                case "--script":
+                    if (Value() is { } script)
+                    {
+                        if (script is "win" or "passive") o.Script = script;
+                        else o.Error = $"--script wants win or passive, not '{script}'.";
+                    }
+                    break;
                 case "--bench-render": o.BenchRender = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--crash-after-result": o.CrashAfterResult = true; break;
@@ -176,6 +188,8 @@ public sealed class LaunchOptions
             o.Error = "--framework-level opens the arcade's gameplay; leave out --campaign, --level and --scene.";
         if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && !o.Catalogue && o.FrameworkLevel == null && o.Level == null)
             o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, --catalogue, or --framework-level N --mode story|casual.";
+        if (o.Error == null && o.Script != null && (!o.Autoplay || o.FrameworkLevel == null))
+            o.Error = "--script goes with --autoplay --framework-level N --mode story|casual.";
         if (o.Error == null && o.CrashAfterResult && !o.Autoplay) o.Error = "--crash-after-result needs --autoplay.";
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
         if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;

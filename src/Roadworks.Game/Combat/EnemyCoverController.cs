@@ -380,6 +380,29 @@ public sealed class EnemyCoverController : Behaviour
     private int firingFrame = -1;
     private int loopCounter;
 
+    /// <summary>
+    /// Game seconds until this shooter's next burst leaves the muzzle as the cycle now stands (0 while one is
+    /// being fired, infinity when it is not firing): what a careful player reads off the warning sign.
+    /// </summary>
+    public float SecondsToNextShot
+    {
+        get
+        {
+            if (!FiringRoutineRunning || firing == Firing.Stopped || isDead) return float.PositiveInfinity;
+            const float Aim = 0.8f + 0.45f;
+            float spotLeft = spot == Spot.Running ? spotWait.Remaining + 1f : spot == Spot.Pausing ? spotWait.Remaining : 0f;
+            return firing switch
+            {
+                Firing.Warned => firingWait.Remaining + 0.45f,
+                Firing.Aimed => firingWait.Remaining,
+                Firing.Fired => _weaponManager is { fireRoutineRunning: true } ? 0f : firingWait.Remaining + firingDelay + (canChangePos ? 1.5f : 0f) + Aim,
+                Firing.Face => firingWait.Remaining + firingDelay + (canChangePos ? 1.5f : 0f) + Aim,
+                Firing.Rest => firingWait.Remaining + (canChangePos ? 1.5f : 0f) + Aim,
+                _ => spotLeft + Aim,
+            };
+        }
+    }
+
     private void StartFiringRoutine()
     {
         FiringRoutineRunning = true;

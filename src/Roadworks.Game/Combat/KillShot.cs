@@ -57,6 +57,7 @@ public sealed class KillShot : Behaviour
 
     protected override void Update()
     {
+        Watch(CombatPlayers.CurrentPlayerScript?.Weapons?.currentWeaponScript);
         if (riding == null) return;
         var cm = camerasManager;
         if (cm == null || !cm.BulletCameraOn)

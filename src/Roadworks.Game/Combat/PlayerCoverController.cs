@@ -171,8 +171,13 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
             if (_weaponManager != null && _weaponManager.InFiringPosition) _weaponManager.InFiringPosition = false;
             if (_assignedCoverTarget == null) return;
             if (!usingNavMesh) TurnTowards(_assignedCoverTarget.Position);
-            else if (_rb != null && (_rb.Constraints & RigidbodyConstraints.FreezeRotationY) != 0)
-                _rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+            else
+            {
+                if (_rb != null && (_rb.Constraints & RigidbodyConstraints.FreezeRotationY) != 0)
+                    _rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+                // An agent that stops short facing askew would leave the probe looking past the cover for ever: face it.
+                if (agent != null && agent.Enabled && !agent.PathPending && (agent.HasArrived || !agent.HasPath)) TurnTowards(_assignedCoverTarget.Position);
+            }
         }
         if (_rotationRoutineRunning)
         {
@@ -202,6 +207,7 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
     {
         StepLean();
         KeepStance();
+        if (aimPoint != null && CurrentEnemyTarget is { } aimAt) aimPoint.Position = aimAt.Position + new Vector3(0f, EnemyCoverController.ChestHeight, 0f);
         if (IsDead || !UpdateDelayBool || State != animationStates.Run) return;
         _playerAnimationController?.anim?.SetFloat(RunningSpeed, runningSpeed / 3.5f);
         if (!usingNavMesh) Player.Position += Player.Forward * (runningSpeed * Time.DeltaTime);
@@ -246,6 +252,9 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
         stand.Y = Player.Position.Y;
         _coverPosition = stand;
         Tween.Move(Player, _coverPosition, TweenMoveTime);
+        // Square up to the surface, so leaning out to the right clears it the same way at every cover.
+        var face = new Vector3(-hit.Normal.X, 0f, -hit.Normal.Z);
+        if (face.LengthSquared() > 1e-4f) Tween.Rotate(Player, Rotations.LookRotation(Vector3.Normalize(face), Vector3.UnitY), TweenMoveTime);
         TakeCover();
         _coverTakenPosition = Player.Position;
         canReceiveInput = true;

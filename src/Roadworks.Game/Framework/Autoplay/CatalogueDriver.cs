@@ -15,8 +15,9 @@ namespace Roadworks.Game.Framework.Autoplay;
 /// Dresses and arms the arcade's player by itself, through the screens' controls as a player would: from the
 /// arcade's menu the Characters entry, on the character screen a second item of every tab (bought with tokens
 /// when it is locked and the balance allows, then selected), back, the Weapons entry, a second weapon bought and
-/// selected and a bullet colour, back, and Play into the first story level, where it reads what the player
-/// wears and carries off the player's model. <see cref="ResultLine"/> says what was chosen and whether it is worn.
+/// selected and a bullet colour, back, and Play into the story list's first cover level (bought when it is
+/// locked, or the first level without the tokens), where it reads what the player wears and carries off the
+/// player's model. <see cref="ResultLine"/> says what was chosen and whether it is worn.
 /// With <see cref="stopAfterTryOn"/> it only tries a locked shirt on and stops there (a crash-safety check).
 /// </summary>
 public sealed class CatalogueDriver : Behaviour
@@ -173,16 +174,54 @@ public sealed class CatalogueDriver : Behaviour
             .Add(Leave());
     }
 
-    private static ArcadeStepRunner Lists(ArcadeContext c) =>
-        new ArcadeStepRunner(c, ArcadeScenes.ModeSelection)
+    /// <summary>
+    /// The story list's first cover level, where the player holds a weapon, bought with tokens if it is locked;
+    /// without the tokens, the first level.
+    /// </summary>
+    private static ArcadeStepRunner Lists(ArcadeContext c)
+    {
+        var cover = Array.Find(ArcadeLevels.Story, l => l.IsCover);
+        var r = new ArcadeStepRunner(c, ArcadeScenes.ModeSelection)
             .Add(ArcadeSteps.Seconds(SettleSeconds))
             .Add(ArcadeSteps.WaitFor(() => c.IsShown("StoryModeButton"), 5f, "StoryModeButton"))
             .Add(ArcadeSteps.Tap("StoryModeButton"))
             .Add(ArcadeSteps.WaitFor(() => QnGameSettings.CurrentMode() == GameModes.StoryMode, 2f, "the story mode"))
             .Add(ArcadeSteps.Tap("ContinueButton"))
-            .Add(ArcadeSteps.WaitFor(() => c.IsShown("PlayButton"), 5f, "the level list"))
-            .Add(ArcadeSteps.Tap("PlayButton"))
-            .Add(Leave());
+            .Add(ArcadeSteps.WaitFor(() => c.IsShown("NextLevelButton"), 5f, "the level list"));
+        if (cover != null && QnGameSettings.Coins >= cover.Price)
+        {
+            for (int i = 0; i < ArcadeLevels.Story.Length && i < 20; i++)
+                r.Add(new NextLevelUntil(cover.Id));
+            r.Add(ArcadeSteps.Act("buy the level if locked", () =>
+            {
+                if (!c.IsShown("UnlockLevelButton")) return;
+                r.Insert(ArcadeSteps.Tap("UnlockLevelButton"),
+                    ArcadeSteps.WaitFor(() => c.IsShown("OkButton"), 3f, "the purchase panel"),
+                    ArcadeSteps.Tap("OkButton"),
+                    ArcadeSteps.WaitFor(() => c.IsShown("PlayButton"), 3f, "the level to open"));
+            }));
+        }
+        else
+            for (int i = 0; i < ArcadeLevels.Story.Length && i < 20; i++)
+                r.Add(new NextLevelUntil(ArcadeLevels.Story[0].Id));
+        return r.Add(ArcadeSteps.Tap("PlayButton")).Add(Leave());
+    }
+
+    /// <summary>Taps the list's next-level key unless the wanted level is the chosen one.</summary>
+    private sealed class NextLevelUntil(int id) : ArcadeStep
+    {
+        private int frames;
+
+        public override void Begin(ArcadeContext c)
+        {
+            frames = 0;
+            if (QnGameSettings.SelectedLevelId != id) c.Tap(c.KeyFor("NextLevelButton"));
+        }
+
+        public override bool Tick(ArcadeContext c) => QnGameSettings.SelectedLevelId == id || ++frames > 3;
+
+        public override string Describe() => $"choose level {id}";
+    }
 
     private ArcadeStepRunner Level(ArcadeContext c) =>
         new ArcadeStepRunner(c, ArcadeScenes.Gameplay)
@@ -225,7 +264,7 @@ public sealed class CatalogueDriver : Behaviour
     private static bool ModelOfSelectedPlayer(PlayerManager pm)
     {
         foreach (var p in pm.players)
-            if (p.playerId == QnGameSettings.SelectedPlayerId) return ReferenceEquals(p.associatedObject, pm.CurrentPlayer);
+            if (p.playerId == QnGameSettings.SelectedPlayerId && ReferenceEquals(p.associatedObject, pm.CurrentPlayer)) return true;
         return false;
     }
 

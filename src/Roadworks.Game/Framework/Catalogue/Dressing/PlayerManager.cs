@@ -61,7 +61,8 @@ public sealed class PlayerManager : Behaviour, IQnPlayerManager
     // Once, when the model first shows in play: the log says what the player wears and carries, read off the model.
     protected override void LateUpdate()
     {
-        if (Worn != null || CurrentPlayerScript == null || CurrentPlayer is not { ActiveInHierarchy: true } model) return;
+        if (Worn != null || CurrentPlayerScript == null || ModelInPlay() is not { ActiveInHierarchy: true } model) return;
+        CurrentPlayer = model;
         var handler = model.GetComponentInChildren<AddonsHandler>();
         if (handler == null) return;
         Worn = handler.Worn();
@@ -84,19 +85,41 @@ public sealed class PlayerManager : Behaviour, IQnPlayerManager
         Initiated = true;
     }
 
+    /// <summary>
+    /// Switches on the player's model. A scene with more than one controller (a walker and a fighter) lists a
+    /// model for each under the same id: every one of them comes on, so whichever controller plays wears it.
+    /// </summary>
     public void EnablePlayer(int id)
     {
         for (int i = 0; i < players.Length; i++) players[i].associatedObject?.SetActive(false);
+        SceneObject? first = null;
         for (int i = 0; i < players.Length; i++)
         {
-            if (players[i].playerId != id) continue;
-            var model = players[i].associatedObject;
-            model?.SetActive(true);
-            CurrentPlayer = model;
-            if (useScriptables && thirdPersonPlayer != null) thirdPersonPlayer.player = model;
+            if (players[i].playerId != id || players[i].associatedObject is not { } model) continue;
+            model.SetActive(true);
+            first ??= model;
+        }
+        if (first == null)
+        {
+            CurrentPlayer = null;
+            Log.Info("No Player Found With Id: " + QnGameSettings.Decimal(id));
             return;
         }
-        CurrentPlayer = null;
-        Log.Info("No Player Found With Id: " + QnGameSettings.Decimal(id));
+        CurrentPlayer = first;
+        chosenId = id;
+        if (useScriptables && thirdPersonPlayer != null) thirdPersonPlayer.player = first;
+    }
+
+    private int chosenId;
+
+    /// <summary>The chosen player's model under the controller that is playing, else the first one switched on.</summary>
+    private SceneObject? ModelInPlay()
+    {
+        var script = CurrentPlayerScript;
+        if (script == null) return CurrentPlayer;
+        for (int i = 0; i < players.Length; i++)
+            if (players[i].playerId == chosenId && players[i].associatedObject is { } model && model.Transform.IsChildOf(script.Transform))
+                return model;
+        return CurrentPlayer;
     }
 }
