@@ -15,8 +15,8 @@ namespace Roadworks.Game.Scenes.Framework;
 /// </summary>
 internal static class CatalogueUi
 {
-    public const float ShopWidth = 780f, ShopHeight = 880f;
-    public const float CardWidth = 232f, CardHeight = 166f, CardGap = 12f;
+    public const float ShopWidth = 780f, ShopHeight = 820f;
+    public const float CardWidth = 232f, CardHeight = 160f, CardGap = 12f;
     public const int Columns = 3;
 
     /// <summary>The panel the cards and buttons sit in, on the right under the top bar.</summary>
@@ -69,7 +69,7 @@ internal static class CatalogueUi
             frame.Get<Image>().Enabled = false;
         }
         if (backing is { } b) card.Image("Swatch", b, UiSprites.Circle).NoRaycast().Anchor(UiAnchor.Top, 0, -10, 92, 92);
-        UiKit.Icon(card, "Picture", picture, 80, tint).Anchor(UiAnchor.Top, 0, -16, 80, 80);
+        UiKit.Icon(card, "Picture", picture, 76, tint).Anchor(UiAnchor.Top, 0, -14, 76, 76);
         (translated ? UiKit.Label(card, "Name", name, Theme.SmallSize, Color.White) : UiKit.Raw(card, "Name", name, Theme.SmallSize, Color.White))
             .Anchor(UiAnchor.Bottom, 0, 40, CardWidth - 16, 36);
         var tag = card.Empty("Locked").Anchor(UiAnchor.Bottom, 0, 6, CardWidth - 30, 36);
