@@ -9,4 +9,9 @@ public sealed class BenchOptions
 
     /// <summary>Game hours a soak run plays for.</summary>
     public double Hours { get; init; } = 1;
+
+    /// <summary>With soak: the crash loop instead of the in-process soak, this many runs.</summary>
+    public int? CrashRuns { get; init; }
+
+    public int Seed { get; init; } = 20261226;
 }

@@ -17,6 +17,9 @@ public sealed class LaunchOptions
     /// <summary>Frames to run before quitting (with a screenshot, the picture is taken after the last one).</summary>
     public int? Frames { get; private set; }
     public string? DataDirectory { get; private set; }
+
+    /// <summary>The interface language to start in ("ar", "zh-CN"), stored as if picked in the settings.</summary>
+    public string? Language { get; private set; }
     public bool Headless { get; private set; }
 
     /// <summary>Play <see cref="Level"/> by itself through the controls, then quit and print the result.</summary>
@@ -42,6 +45,12 @@ public sealed class LaunchOptions
     /// <summary>With <see cref="FrameworkLevel"/> and <see cref="Autoplay"/>: "win" (the default) or "passive" (hold still, never fire).</summary>
     public string? Script { get; private set; }
 
+    /// <summary>With <see cref="Autoplay"/>: open the arcade menu, let the daily-reward check run (a claim when due), print its outcome.</summary>
+    public bool DailyReward { get; private set; }
+
+    /// <summary>The web server whose clock the daily reward reads, instead of the default one.</summary>
+    public string? TimeServer { get; private set; }
+
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
 
@@ -63,11 +72,15 @@ public sealed class LaunchOptions
           --scene NAME         start in scene NAME
           --level N            set the level to play (1-12) before the first scene
           --windowed WxH       window size in pixels (default 1280x720)
-          --screenshot FILE    save a PNG of the last frame (with --frames; default 60 frames)
+          --screenshot FILE    save a PNG of the last frame to FILE.png, in a folder that exists
+                               (with --frames; default 60 frames)
           --frames N           run N frames, then quit
           --data-dir DIR       keep saved progress and the log in DIR
           --dev                developer mode: each framework scene with a settings hub adds 999999
                                framework coins, and the developer keyboard shortcuts are on
+          --language CODE      start in that interface language and keep it (en-US, id, hi, ar, pt-BR, th,
+                               ru, tr, ms, zh-CN, zh-TW, vi, es-MX, ja, ko, fr-FR, de-DE, ar-SA); a code
+                               without a translation shows English
           --headless           run the game loop without a window
           --autoplay           with --level N: play level N by itself, then quit; the last line printed
                                is "result: <outcome> level=<N> seconds=<game seconds>"
@@ -88,6 +101,11 @@ public sealed class LaunchOptions
           --mode story|casual  the arcade list of --framework-level
           --script win|passive with --autoplay --framework-level: play to win (the default), or hold still
                                and never fire until the level ends by itself
+          --daily-reward       with --autoplay: open the arcade menu, let the daily-reward check run (claiming
+                               when due), print "daily: result=<claimed|not-due|no-internet|time-out>
+                               count=<streak> coins=<arcade tokens>"
+          --time-server URL    the http or https server whose "date" header times the daily reward; a scripted
+                               run without it reads no clock unless it is --daily-reward
           --bench-render       measure the renderer against a bare draw loop, then quit
           --frame-stats        run frames unpaced on a fixed 1/60 s step and print, on exit, one line
                                "frame-stats: first_frame_ms=… p50_ms=… p99_ms=… peak_mb=…"
@@ -95,8 +113,24 @@ public sealed class LaunchOptions
           --make-sounds DIR    write the game's synthesised sounds to DIR, then quit
           --help               show this text
 
+        Exit status: 0 done; 1 no screenshot taken; 2 no usable display; 64 a wrong command line;
+        73 no data folder; 74 progress could not be saved; 75 already running with this data folder.
+        SIGTERM, SIGHUP and Ctrl+C save and quit as closing the window does.
+
         Without a screen, start it under a virtual display: xvfb-run -a Roadworks ...
         """;
+
+    /// <summary>A language tag's shape: letters, digits and dashes, starting with two or three letters.</summary>
+    private static bool IsLanguageCode(string code)
+    {
+        if (code.Length is < 2 or > 16) return false;
+        int letters = 0;
+        while (letters < code.Length && char.IsAsciiLetter(code[letters])) letters++;
+        if (letters is < 2 or > 3) return false;
+        foreach (char c in code)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_')) return false;
+        return true;
+    }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -116,18 +150,26 @@ public sealed class LaunchOptions
                 case "--level":
                     if (Value() is { } lv)
                     {
-                        if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 1) o.Level = n;
-                        else o.Error = $"--level wants a level number from 1, not '{lv}'.";
+                        if (int.TryParse(lv, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= MaxLevel) o.Level = n;
+                        else o.Error = $"--level wants a level number from 1 to {MaxLevel}, not '{lv}'.";
                     }
                     break;
                 case "--windowed":
                     if (Value() is { } size)
                     {
                         if (TryParseSize(size, out int w, out int h)) { o.Width = w; o.Height = h; }
-                        else o.Error = $"--windowed wants a size such as 1280x720, not '{size}'.";
+                        else o.Error = $"--windowed wants a size such as 1280x720, from {MinSide}x{MinSide} to {MaxWidth}x{MaxHeight}, not '{size}'.";
                     }
                     break;
-                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--screenshot":
+                    if (Value() is { } shot)
+                    {
+                        if (string.IsNullOrWhiteSpace(shot)) o.Error = "--screenshot wants a file name ending in .png.";
+                        else if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                            o.Error = $"--screenshot saves a PNG picture: give a file name ending in .png, not '{shot}'.";
+                        else o.ScreenshotPath = shot;
+                    }
+                    break;
                 case "--frames":
                     if (Value() is { } fr)
                     {
@@ -135,8 +177,21 @@ public sealed class LaunchOptions
                         else o.Error = $"--frames wants a positive number, not '{fr}'.";
                     }
                     break;
-                case "--data-dir": o.DataDirectory = Value(); break;
+                case "--data-dir":
+                    if (Value() is { } data)
+                    {
+                        if (string.IsNullOrWhiteSpace(data)) o.Error = "--data-dir wants a folder; an empty name would quietly mean the default one.";
+                        else o.DataDirectory = data;
+                    }
+                    break;
                 case "--dev": o.Dev = true; break;
+                case "--language":
+                    if (Value() is { } code)
+                    {
+                        if (IsLanguageCode(code)) o.Language = code;
+                        else o.Error = $"--language wants a language code such as ar or zh-CN, not '{code}'.";
+                    }
+                    break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--campaign": o.Campaign = true; break;
@@ -164,6 +219,14 @@ public sealed class LaunchOptions
                         else o.Error = $"--script wants win or passive, not '{script}'.";
                     }
                     break;
+                case "--daily-reward": o.DailyReward = true; break;
+                case "--time-server":
+                    if (Value() is { } url)
+                    {
+                        if (Roadworks.Engine.Services.LinkPolicy.IsWebAddress(url)) o.TimeServer = url;
+                        else o.Error = $"--time-server wants an http or https address, not '{url}'.";
+                    }
+                    break;
                 case "--bench-render": o.BenchRender = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--crash-after-result": o.CrashAfterResult = true; break;
@@ -186,8 +249,12 @@ public sealed class LaunchOptions
             o.Error = "--framework-level and --mode go together: --framework-level N --mode story|casual.";
         if (o.Error == null && o.FrameworkLevel != null && (o.Campaign || o.Level != null || o.Scene != null))
             o.Error = "--framework-level opens the arcade's gameplay; leave out --campaign, --level and --scene.";
-        if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && !o.Catalogue && o.FrameworkLevel == null && o.Level == null)
-            o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, --catalogue, or --framework-level N --mode story|casual.";
+        if (o.Error == null && o.DailyReward && !o.Autoplay) o.Error = "--daily-reward goes with --autoplay.";
+        if (o.Error == null && o.DailyReward && (o.Campaign || o.Framework || o.Level != null || o.Scene != null || o.FrameworkLevel != null))
+            o.Error = "--daily-reward opens the arcade menu by itself; leave out --campaign, --framework, --level, --scene and --framework-level.";
+        if (o.Error == null && o.Catalogue && o.DailyReward) o.Error = "--catalogue and --daily-reward are two runs; choose one.";
+        if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && !o.Catalogue && !o.DailyReward && o.FrameworkLevel == null && o.Level == null)
+            o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, --catalogue, --framework-level N --mode story|casual, or --daily-reward.";
         if (o.Error == null && o.Script != null && (!o.Autoplay || o.FrameworkLevel == null))
             o.Error = "--script goes with --autoplay --framework-level N --mode story|casual.";
         if (o.Error == null && o.CrashAfterResult && !o.Autoplay) o.Error = "--crash-after-result needs --autoplay.";
@@ -196,7 +263,12 @@ public sealed class LaunchOptions
         return o;
     }
 
-    /// <summary>"1280x720", "1280X720" or "1280×720", each side 64…16384.</summary>
+    public const int MaxLevel = 12;
+
+    // Up to an 8K screen: larger windows ask the driver for framebuffers of gigabytes.
+    public const int MinSide = 64, MaxWidth = 7680, MaxHeight = 4320;
+
+    /// <summary>"1280x720", "1280X720" or "1280×720", from 64 × 64 up to 7680 × 4320.</summary>
     public static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
@@ -204,6 +276,6 @@ public sealed class LaunchOptions
         if (sep <= 0 || sep == text.Length - 1) return false;
         if (!int.TryParse(text.AsSpan(0, sep), NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
         if (!int.TryParse(text.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
-        return width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+        return width is >= MinSide and <= MaxWidth && height is >= MinSide and <= MaxHeight;
     }
 }

@@ -34,7 +34,8 @@ public sealed class World : IDisposable
         Input = new InputState();
         Random = new Rng(options.RandomSeed);
         current = this;
-        Store = options.Store ?? (DataDirectory != null ? new JsonFileStore(DataDirectory) : new MemoryStore());
+        Store = options.Store ?? (DataDirectory != null ? new JsonFileStore(DataDirectory, options.StoreRules) : new MemoryStore(options.StoreRules));
+        if (options.Store is MemoryStore given && given.Rules == null) given.Rules = options.StoreRules;
         Scenes = new SceneSystem(this, registry);
         Audio = AddSystem(new AudioSystem());
         Rendering.Camera.ResetRegistry();

@@ -104,7 +104,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     internal int FrameNumber => frame;
 
     /// <summary>Draw the canvases with these fonts (the renderer owns them from now on).</summary>
-    public void EnableCanvases(Ui.FontLibrary fonts) => Overlay = new Ui.CanvasDrawer(fonts, textures, () => frame);
+    public void EnableCanvases(Ui.Typesetting.FontLibrary fonts) => Overlay = new Ui.CanvasDrawer(fonts, textures, () => frame);
 
     /// <summary>Save the next finished frame as a PNG (read back before the buffers swap).</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -570,8 +570,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             LastScreenshotResult = Raylib.ExportImage(image, path) ? Path.GetFullPath(path) : $"error: the picture could not be written to '{path}'";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
