@@ -52,6 +52,8 @@ internal static partial class SceneTexts
         // The arcade's places, each of which can be opened on its own with its name on top.
         ("ParkEnvironment", ArcadeScenes.Park, 1, ""),
         ("StreetEnvironment", ArcadeScenes.Street, 1, ""),
+        ("WarehouseEnvironment", ArcadeScenes.Warehouse, 1, ""),
+        ("TerminalEnvironment", ArcadeScenes.Terminal, 1, ""),
         ("CharacterSelection", ArcadeScenes.CharacterSelection, 1, ""),
         ("WeaponSelection", ArcadeScenes.WeaponSelection, 1, ""),
     ];

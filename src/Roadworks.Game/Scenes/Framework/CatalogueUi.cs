@@ -18,6 +18,7 @@ internal static class CatalogueUi
     public const float ShopWidth = 780f, ShopHeight = 820f;
     public const float CardWidth = 232f, CardHeight = 160f, CardGap = 12f;
     public const int Columns = 3;
+    public const float NameSize = 22f;
 
     /// <summary>The panel the cards and buttons sit in, on the right under the top bar.</summary>
     public static UiNode Shop(UiNode canvas)
@@ -68,13 +69,14 @@ internal static class CatalogueUi
             toggle.Group = toggleGroup;
             frame.Get<Image>().Enabled = false;
         }
-        if (backing is { } b) card.Image("Swatch", b, UiSprites.Circle).NoRaycast().Anchor(UiAnchor.Top, 0, -10, 92, 92);
-        UiKit.Icon(card, "Picture", picture, 76, tint).Anchor(UiAnchor.Top, 0, -14, 76, 76);
-        (translated ? UiKit.Label(card, "Name", name, Theme.SmallSize, Color.White) : UiKit.Raw(card, "Name", name, Theme.SmallSize, Color.White))
-            .Anchor(UiAnchor.Bottom, 0, 40, CardWidth - 16, 36);
-        var tag = card.Empty("Locked").Anchor(UiAnchor.Bottom, 0, 6, CardWidth - 30, 36);
-        UiKit.Icon(tag, "Padlock", UiSprites.Padlock, 30, Theme.Yellow).Anchor(UiAnchor.Left, 20, 0, 30, 30);
-        var amount = ArcadeRig.Price(tag, "Price", 30).Anchor(UiAnchor.Left, 60, 0, 130, 38);
+        if (backing is { } b) card.Image("Swatch", b, UiSprites.Circle).NoRaycast().Anchor(UiAnchor.Top, 0, -6, 76, 76);
+        UiKit.Icon(card, "Picture", picture, 64, tint).Anchor(UiAnchor.Top, 0, -12, 64, 64);
+        // Room for a name of two lines: some languages name an item in three words.
+        (translated ? UiKit.Label(card, "Name", name, NameSize, Color.White) : UiKit.Raw(card, "Name", name, NameSize, Color.White))
+            .Anchor(UiAnchor.Top, 0, -78, CardWidth - 12, 52);
+        var tag = card.Empty("Locked").Anchor(UiAnchor.Bottom, 0, 2, CardWidth - 30, 30);
+        UiKit.Icon(tag, "Padlock", UiSprites.Padlock, 26, Theme.Yellow).Anchor(UiAnchor.Left, 24, 0, 26, 26);
+        var amount = ArcadeRig.Price(tag, "Price", 26).Anchor(UiAnchor.Left, 60, 0, 130, 30);
         amount.Child("Amount").Get<Text>().Value = CatalogueItems.Number(price);
         card.Add<QnItemLockView>(v => { v.kind = kind; v.itemIds = [id]; v.target = tag; });
         card.Add<QnIdentifier>(q => q.id = id);

@@ -134,7 +134,7 @@ public static class CharacterSelectionScene
     /// <summary>The tab buttons down the left, each with its highlight as its first child; the head tabs bring the camera close.</summary>
     private static void Tabs(UiNode canvas, QnTabSelection tabs, QnCatalogueCamera camera)
     {
-        var column = canvas.Empty("Tabs").Anchor(UiAnchor.TopLeft, Theme.Margin, -Theme.TopBarHeight - 24, 250, 800);
+        var column = canvas.Empty("Tabs").Anchor(UiAnchor.TopLeft, Theme.Margin, -Theme.TopBarHeight - 24, 270, 800);
         (string Control, string Label, Texture2D Icon, bool CloseUp, Action Open, Action<SceneObject> Set)[] rows =
         [
             ("PlayerTabButton", "Character", CatalogueSprites.Bust, false, tabs.EnablePlayerTab, o => tabs.playerTab = o),
@@ -148,8 +148,8 @@ public static class CharacterSelectionScene
         for (int i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            var tab = UiKit.Button(column, row.Control, row.Label, ButtonStyle.Plain, 250, 100, row.Icon, Theme.SmallSize + 4).Anchor(UiAnchor.Top, 0, -i * 112, 250, 100);
-            var highlight = UiKit.Frame(tab, "Highlight", 250, 100, Theme.Yellow, 6).Hidden();
+            var tab = UiKit.Button(column, row.Control, row.Label, ButtonStyle.Plain, 270, 100, row.Icon, Theme.SmallSize + 2).Anchor(UiAnchor.Top, 0, -i * 112, 270, 100);
+            var highlight = UiKit.Frame(tab, "Highlight", 270, 100, Theme.Yellow, 6).Hidden();
             highlight.Object.Transform.SiblingIndex = 0;
             bool close = row.CloseUp;
             var open = row.Open;
