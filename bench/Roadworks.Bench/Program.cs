@@ -26,6 +26,7 @@ public static class Program
         ["daily"] = DailyRewardBench.Run,
         ["nav"] = NavBench.Run,
         ["arcade"] = ArcadeBench.Run,
+        ["catalogue"] = CatalogueBench.Run,
         ["window"] = WindowBench.Run,
         ["lang"] = LanguageBench.Run,
     };

@@ -37,6 +37,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The scripted player of an <c>--autoplay --campaign</c> run.</summary>
     public CampaignDriver? Campaign { get; private set; }
 
+    /// <summary>The scripted dresser of an <c>--autoplay --catalogue</c> run.</summary>
+    public CatalogueDriver? Catalogue { get; private set; }
+
     /// <summary>The arcade's scripted player of an <c>--autoplay --framework</c> or <c>--framework-level</c> run.</summary>
     public ArcadeDriver? Arcade { get; private set; }
 
@@ -54,7 +57,7 @@ public sealed class GameSession : IDisposable
         var registry = GameSetup.CreateScenes();
         // An autoplay run plays a mission level, so it opens the gameplay scene unless told otherwise; a campaign
         // starts where a player does.
-        string first = options.DailyReward ? ArcadeScenes.Menu
+        string first = options.DailyReward || options.Catalogue ? ArcadeScenes.Menu
             : options.FrameworkLevel != null ? ArcadeScenes.Gameplay
             : options.Autoplay && !options.Campaign && !options.Framework && options.Scene == null ? SceneNames.GamePlay
             : GameSetup.ChooseFirstScene(options);
@@ -115,6 +118,12 @@ public sealed class GameSession : IDisposable
             session.Campaign = CampaignDriver.Attach(quitWhenDone: true);
             session.Campaign.LevelEnded = Console.WriteLine;
         }
+        else if (options.Catalogue)
+        {
+            world.MakeCurrent();
+            session.Catalogue = CatalogueDriver.Attach(quitWhenDone: true, stopAfterTryOn: options.CrashAfterTryOn);
+            if (options.CrashAfterTryOn) world.AddSystem(new CrashAfterTryOn(session.Catalogue));
+        }
         else if (options.DailyReward)
         {
             world.MakeCurrent();
@@ -129,7 +138,7 @@ public sealed class GameSession : IDisposable
         else if (options.Autoplay && arcadeLevel != null)
         {
             world.MakeCurrent();
-            session.Arcade = ArcadeDriver.AttachOne(arcadeLevel, quitWhenDone: true);
+            session.Arcade = ArcadeDriver.AttachOne(arcadeLevel, quitWhenDone: true, options.Script == "passive" ? ArcadeScript.Passive : ArcadeScript.Win);
         }
         else if (options.Autoplay && options.Level is { } played)
         {
@@ -173,6 +182,7 @@ public sealed class GameSession : IDisposable
             // A whole run prints its levels as it goes and its summary at the end; one level prints its line.
             result = Arcade.Planned > 1 ? Arcade.SummaryLine : Arcade.Results.Count > 0 ? Arcade.Results[^1] : null;
         }
+        if (Catalogue != null) result = Catalogue.ResultLine;
         if (DailyReward != null) result = DailyReward.Finished ? DailyReward.ResultLine : null;
         World.Dispose();
         (World.GetService<INetworkTimeService>() as IDisposable)?.Dispose();

@@ -34,11 +34,20 @@ public sealed class LaunchOptions
     /// <summary>With <see cref="Autoplay"/>: play every arcade level of both modes from the splash, through the arcade's screens.</summary>
     public bool Framework { get; private set; }
 
+    /// <summary>With <see cref="Autoplay"/>: dress and arm the arcade's player through the catalogue screens, then check it in a level.</summary>
+    public bool Catalogue { get; private set; }
+
+    /// <summary>With <see cref="Catalogue"/>: kill the process hard right after a locked item is tried on (a crash-safety check).</summary>
+    public bool CrashAfterTryOn { get; private set; }
+
     /// <summary>An arcade level to open (and with <see cref="Autoplay"/>, to play) in <see cref="FrameworkMode"/>.</summary>
     public int? FrameworkLevel { get; private set; }
 
     /// <summary>"story" or "casual", the list <see cref="FrameworkLevel"/> belongs to.</summary>
     public string? FrameworkMode { get; private set; }
+
+    /// <summary>With <see cref="FrameworkLevel"/> and <see cref="Autoplay"/>: "win" (the default) or "passive" (hold still, never fire).</summary>
+    public string? Script { get; private set; }
 
     /// <summary>With <see cref="Autoplay"/>: open the arcade menu, let the daily-reward check run (a claim when due), print its outcome.</summary>
     public bool DailyReward { get; private set; }
@@ -88,8 +97,16 @@ public sealed class LaunchOptions
                                Arcade button and the arcade's screens; one "result: <complete|failed> level=<id>
                                mode=<StoryMode|CasualMode> kind=<kind> seconds=<s>" line per level, then
                                "framework: won=<n> of <m> coins=<arcade tokens>"
+          --catalogue          with --autoplay: from the arcade's menu, choose (and with --dev buy) a second item of
+                               every kind on the character screen, a weapon and a bullet colour on the weapon screen,
+                               then check the player in the first story level; prints "catalogue: player=<id>
+                               hair=<id> haircolor=<id> eyes=<id> glasses=<id> shirt=<id> shoes=<id> weapon=<id>
+                               bullet=<id> coins=<tokens> worn=<yes|no>"
+          --crash-after-try-on with --autoplay --catalogue: kill the process hard right after a locked shirt is tried on
           --framework-level N  open arcade level N (with --mode); with --autoplay play it, print its "result:" line
           --mode story|casual  the arcade list of --framework-level
+          --script win|passive with --autoplay --framework-level: play to win (the default), or hold still
+                               and never fire until the level ends by itself
           --daily-reward       with --autoplay: open the arcade menu, let the daily-reward check run (claiming
                                when due), print "daily: result=<claimed|not-due|no-internet|time-out>
                                count=<streak> coins=<arcade tokens>"
@@ -185,6 +202,8 @@ public sealed class LaunchOptions
                 case "--autoplay": o.Autoplay = true; break;
                 case "--campaign": o.Campaign = true; break;
                 case "--framework": o.Framework = true; break;
+                case "--catalogue": o.Catalogue = true; break;
+                case "--crash-after-try-on": o.CrashAfterTryOn = true; break;
                 case "--framework-level":
                     if (Value() is { } fl)
                     {
@@ -197,6 +216,13 @@ public sealed class LaunchOptions
                     {
                         if (mode is "story" or "casual") o.FrameworkMode = mode;
                         else o.Error = $"--mode wants story or casual, not '{mode}'.";
+                    }
+                    break;
+                case "--script":
+                    if (Value() is { } script)
+                    {
+                        if (script is "win" or "passive") o.Script = script;
+                        else o.Error = $"--script wants win or passive, not '{script}'.";
                     }
                     break;
                 case "--daily-reward": o.DailyReward = true; break;
@@ -221,6 +247,10 @@ public sealed class LaunchOptions
         if (o.Error == null && o.Framework && !o.Autoplay) o.Error = "--framework goes with --autoplay.";
         if (o.Error == null && o.Framework && (o.Campaign || o.Level != null || o.Scene != null || o.FrameworkLevel != null))
             o.Error = "--framework starts at the splash and plays the arcade's levels in order; leave out --campaign, --level, --scene and --framework-level.";
+        if (o.Error == null && o.Catalogue && !o.Autoplay) o.Error = "--catalogue goes with --autoplay.";
+        if (o.Error == null && o.Catalogue && (o.Campaign || o.Framework || o.Level != null || o.Scene != null || o.FrameworkLevel != null))
+            o.Error = "--catalogue starts at the arcade's menu; leave out --campaign, --framework, --level, --scene and --framework-level.";
+        if (o.Error == null && o.CrashAfterTryOn && !o.Catalogue) o.Error = "--crash-after-try-on goes with --autoplay --catalogue.";
         if (o.Error == null && (o.FrameworkLevel == null) != (o.FrameworkMode == null))
             o.Error = "--framework-level and --mode go together: --framework-level N --mode story|casual.";
         if (o.Error == null && o.FrameworkLevel != null && (o.Campaign || o.Level != null || o.Scene != null))
@@ -228,8 +258,11 @@ public sealed class LaunchOptions
         if (o.Error == null && o.DailyReward && !o.Autoplay) o.Error = "--daily-reward goes with --autoplay.";
         if (o.Error == null && o.DailyReward && (o.Campaign || o.Framework || o.Level != null || o.Scene != null || o.FrameworkLevel != null))
             o.Error = "--daily-reward opens the arcade menu by itself; leave out --campaign, --framework, --level, --scene and --framework-level.";
-        if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && !o.DailyReward && o.FrameworkLevel == null && o.Level == null)
-            o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, --framework-level N --mode story|casual, or --daily-reward.";
+        if (o.Error == null && o.Catalogue && o.DailyReward) o.Error = "--catalogue and --daily-reward are two runs; choose one.";
+        if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && !o.Catalogue && !o.DailyReward && o.FrameworkLevel == null && o.Level == null)
+            o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, --catalogue, --framework-level N --mode story|casual, or --daily-reward.";
+        if (o.Error == null && o.Script != null && (!o.Autoplay || o.FrameworkLevel == null))
+            o.Error = "--script goes with --autoplay --framework-level N --mode story|casual.";
         if (o.Error == null && o.CrashAfterResult && !o.Autoplay) o.Error = "--crash-after-result needs --autoplay.";
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
         if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;

@@ -26,6 +26,10 @@ public sealed class Person : Component
 
     public SceneObject Glasses = null!;
     public MeshRenderer Head = null!;
+    public MeshRenderer Neck = null!;
+
+    /// <summary>Left, then right.</summary>
+    public MeshRenderer[] Hands = [];
     public MeshRenderer[] Eyes = [];
 
     /// <summary>Parts showing the top: torso (garment, collar, stripe), belly, shoulders, sleeves (garment, then skin or cuff).</summary>

@@ -14,6 +14,23 @@ public static class PersonModel
 {
     public static Person Build(Transform? parent, Vector3 position, float yawDegrees, PersonLook look, string name = "Person")
     {
+        var person = BuildFigure(parent, position, yawDegrees, look, name);
+        var pal = PersonPalette.Current;
+        var stripe = look.Top == TopKind.Jacket ? pal.Reflective(look.StripeColor) : pal.Cloth(look.StripeColor);
+        person.TopParts = BuildTop(person, look.Top, pal.Cloth(look.TopColor), pal.Cloth(look.TrimColor), stripe, out _);
+        person.BottomsParts = BuildBottoms(person, look.Bottoms, pal.Cloth(look.BottomsColor), out _);
+        person.Shoes = BuildShoes(person, PersonMeshes.Shoe(look.Body.FootHeight / look.Body.Height), [pal.Leather(look.ShoeColor), pal.Plastic(look.SoleColor)]);
+        PersonAnimator.Setup(person.Rig.Animator, HumanoidClipSet.For(look.Body));
+        return person;
+    }
+
+    /// <summary>
+    /// The person without clothes on the trunk and limbs: the rig, neck, head, face, hands, every hair style and
+    /// headwear, and the glasses. <see cref="BuildTop"/>, <see cref="BuildBottoms"/> and <see cref="BuildShoes"/>
+    /// add the garments (as often as a wardrobe has them); the caller sets up the animator.
+    /// </summary>
+    public static Person BuildFigure(Transform? parent, Vector3 position, float yawDegrees, PersonLook look, string name = "Person")
+    {
         var body = look.Body;
         var rig = HumanoidRig.Create(name, parent, body);
         var root = rig.SceneObject;
@@ -22,30 +39,15 @@ public static class PersonModel
 
         var pal = PersonPalette.Current;
         var skin = pal.Skin(look.Skin);
-        var top = pal.Cloth(look.TopColor);
-        var trim = pal.Cloth(look.TrimColor);
-        var stripe = look.Top == TopKind.Jacket ? pal.Reflective(look.StripeColor) : pal.Cloth(look.StripeColor);
-        var bottoms = pal.Cloth(look.BottomsColor);
-
         var person = root.AddComponent<Person>();
         person.Rig = rig;
         person.Look = look;
         float h = body.Height;
-        float g = 0.86f + 0.34f * body.Build;
-        float belly = 0.84f + 0.5f * body.Build;
-        var topParts = new List<MeshRenderer>();
-        var bottomsParts = new List<MeshRenderer>();
+        float g = Girth(body);
         Transform B(HumanBone bone) => rig.GetBone(bone);
 
-        // Trunk.
-        bottomsParts.Add(Part(B(HumanBone.Hips), "Pelvis", PersonMeshes.Ball, [bottoms], new Vector3(0, -0.012f * h, -0.004f * h), new Vector3(0.19f * h * g, 0.11f * h, 0.125f * h * belly)));
-        topParts.Add(Part(B(HumanBone.Spine), "Belly", PersonMeshes.Limb(0.98f, 0f), [top], new Vector3(0, 0.075f * h, 0.002f * h), new Vector3(0.084f * h * g, 0.12f * h, 0.058f * h * belly)));
-        topParts.Add(Part(B(HumanBone.Chest), "Torso", PersonMeshes.Torso, [top, trim, stripe], new Vector3(0, -0.06f * h, -0.006f * h), new Vector3(0.1f * h * g, 0.205f * h, 0.064f * h * (0.5f * g + 0.5f * belly))));
-        if (look.Bottoms == BottomsKind.Skirt)
-            bottomsParts.Add(Part(B(HumanBone.Hips), "Skirt", PersonMeshes.Skirt(1.7f), [bottoms], new Vector3(0, 0.01f * h, -0.004f * h), new Vector3(0.1f * h * g, 0.19f * h, 0.085f * h * belly)));
-
         // Neck and head.
-        Part(B(HumanBone.Neck), "NeckSkin", PersonMeshes.PersonCylinder, [skin], new Vector3(0, 0.018f * h, 0.002f * h), new Vector3(0.054f * h * (0.5f + 0.5f * g), 0.07f * h, 0.058f * h));
+        person.Neck = Part(B(HumanBone.Neck), "NeckSkin", PersonMeshes.PersonCylinder, [skin], new Vector3(0, 0.018f * h, 0.002f * h), new Vector3(0.054f * h * (0.5f + 0.5f * g), 0.07f * h, 0.058f * h));
         var head = B(HumanBone.Head);
         float hh = body.HeadHeight;
         person.Head = Part(head, "Skull", PersonMeshes.Ball, [skin], new Vector3(0, 0.5f * hh, 0.004f * h), new Vector3(0.088f * h, 0.118f * h, 0.112f * h));
@@ -57,61 +59,138 @@ public static class PersonModel
         BuildHair(person, rig, look, pal);
         BuildHeadwear(person, rig, look, pal);
 
-        // Arms.
-        bool bareUpper = look.Top == TopKind.Vest;
+        var hands = new MeshRenderer[2];
+        foreach (int side in new[] { -1, 1 })
+        {
+            var hand = B(side < 0 ? HumanBone.LeftHand : HumanBone.RightHand);
+            hands[side < 0 ? 0 : 1] = Part(hand, "Hand" + (side < 0 ? "Left" : "Right"), PersonMeshes.Hand(side), [skin], new Vector3(0, 0.004f * h, 0),
+                new Vector3(body.HandLength * (0.9f + 0.15f * body.Build), body.HandLength, body.HandLength));
+        }
+        person.Hands = hands;
+
+        person.Glasses = new SceneObject("Glasses", rig.GetSocket(HumanoidSocket.Glasses));
+        Part(person.Glasses.Transform, "Frame", PersonMeshes.Glasses, [pal.Glossy(look.GlassesColor), pal.Lens], Vector3.Zero, new Vector3(h));
+        person.Glasses.SetActive(look.Glasses);
+        return person;
+    }
+
+    private static float Girth(HumanoidBody body) => 0.86f + 0.34f * body.Build;
+
+    /// <summary>
+    /// A top on the figure: belly, torso (garment, collar, stripe), shoulders and sleeves as <paramref name="kind"/>
+    /// cuts them, the bare skin of the arm where a sleeve ends. Returns the parts that show the garment;
+    /// <paramref name="all"/> holds every part built, the torso first.
+    /// </summary>
+    public static MeshRenderer[] BuildTop(Person person, TopKind kind, Material top, Material trim, Material stripe, out MeshRenderer[] all)
+    {
+        var rig = person.Rig;
+        var body = person.Body;
+        var skin = PersonPalette.Current.Skin(person.Look.Skin);
+        float h = body.Height;
+        float g = Girth(body);
+        float belly = 0.84f + 0.5f * body.Build;
+        Transform B(HumanBone bone) => rig.GetBone(bone);
+        var shows = new List<MeshRenderer>();
+        var built = new List<MeshRenderer>();
+
+        var bellyPart = Part(B(HumanBone.Spine), "Belly", PersonMeshes.Limb(0.98f, 0f), [top], new Vector3(0, 0.075f * h, 0.002f * h), new Vector3(0.084f * h * g, 0.12f * h, 0.058f * h * belly));
+        var torso = Part(B(HumanBone.Chest), "Torso", PersonMeshes.Torso, [top, trim, stripe], new Vector3(0, -0.06f * h, -0.006f * h), new Vector3(0.1f * h * g, 0.205f * h, 0.064f * h * (0.5f * g + 0.5f * belly)));
+        built.Add(torso);
+        built.Add(bellyPart);
+        shows.Add(bellyPart);
+        shows.Add(torso);
+
+        bool bareUpper = kind == TopKind.Vest;
+        bool longSleeve = kind is TopKind.LongSleeve or TopKind.Jacket;
         foreach (int side in new[] { -1, 1 })
         {
             var upper = B(side < 0 ? HumanBone.LeftUpperArm : HumanBone.RightUpperArm);
             var lower = B(side < 0 ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm);
-            var hand = B(side < 0 ? HumanBone.LeftHand : HumanBone.RightHand);
             string s = side < 0 ? "Left" : "Right";
             var shoulder = Part(upper, "Shoulder" + s, PersonMeshes.Ball, [bareUpper ? skin : top], new Vector3(-side * 0.006f * h, -0.016f * h, 0), new Vector3(0.058f * h * g, 0.068f * h, 0.06f * h * g));
-            if (!bareUpper) topParts.Add(shoulder);
-            var sleeve = look.Top switch
+            var sleeve = kind switch
             {
                 TopKind.TShirt => Part(upper, "UpperArm" + s, PersonMeshes.Limb(0.8f, 0.52f), [top, skin], Vector3.Zero, new Vector3(0.032f * h * g, body.UpperArmLength * 1.04f, 0.034f * h * g)),
                 TopKind.Vest => Part(upper, "UpperArm" + s, PersonMeshes.Limb(0.8f, 0f), [skin], Vector3.Zero, new Vector3(0.03f * h * g, body.UpperArmLength * 1.04f, 0.032f * h * g)),
                 _ => Part(upper, "UpperArm" + s, PersonMeshes.Limb(0.8f, 0f), [top], Vector3.Zero, new Vector3(0.033f * h * g, body.UpperArmLength * 1.04f, 0.035f * h * g)),
             };
-            if (!bareUpper) topParts.Add(sleeve);
-            bool longSleeve = look.Top is TopKind.LongSleeve or TopKind.Jacket;
             var forearm = Part(lower, "LowerArm" + s, PersonMeshes.Limb(0.72f, longSleeve ? 0.86f : 0f), longSleeve ? [top, trim] : [skin],
                 new Vector3(0, 0.004f * h, 0), new Vector3(0.027f * h * g, body.LowerArmLength * 1.02f, 0.029f * h * g));
-            if (longSleeve) topParts.Add(forearm);
-            Part(hand, "Hand" + s, PersonMeshes.Hand(side), [skin], new Vector3(0, 0.004f * h, 0), new Vector3(body.HandLength * (0.9f + 0.15f * body.Build), body.HandLength, body.HandLength));
+            built.Add(shoulder);
+            built.Add(sleeve);
+            built.Add(forearm);
+            if (!bareUpper)
+            {
+                shows.Add(shoulder);
+                shows.Add(sleeve);
+            }
+            if (longSleeve) shows.Add(forearm);
         }
+        all = built.ToArray();
+        return shows.ToArray();
+    }
 
-        // Legs.
-        var shoeMats = new Material[] { pal.Leather(look.ShoeColor), pal.Plastic(look.SoleColor) };
-        var shoes = new List<MeshRenderer>();
+    /// <summary>
+    /// Bottoms on the figure: the pelvis, thighs and shins as <paramref name="kind"/> covers them (bare skin
+    /// below shorts and under a skirt), and the skirt. Returns the parts that show the garment;
+    /// <paramref name="all"/> holds every part built, the pelvis first.
+    /// </summary>
+    public static MeshRenderer[] BuildBottoms(Person person, BottomsKind kind, Material bottoms, out MeshRenderer[] all)
+    {
+        var rig = person.Rig;
+        var body = person.Body;
+        var skin = PersonPalette.Current.Skin(person.Look.Skin);
+        float h = body.Height;
+        float g = Girth(body);
+        float belly = 0.84f + 0.5f * body.Build;
+        Transform B(HumanBone bone) => rig.GetBone(bone);
+        var shows = new List<MeshRenderer>();
+        var built = new List<MeshRenderer>();
+
+        var pelvis = Part(B(HumanBone.Hips), "Pelvis", PersonMeshes.Ball, [bottoms], new Vector3(0, -0.012f * h, -0.004f * h), new Vector3(0.19f * h * g, 0.11f * h, 0.125f * h * belly));
+        built.Add(pelvis);
+        shows.Add(pelvis);
+        if (kind == BottomsKind.Skirt)
+        {
+            var skirt = Part(B(HumanBone.Hips), "Skirt", PersonMeshes.Skirt(1.7f), [bottoms], new Vector3(0, 0.01f * h, -0.004f * h), new Vector3(0.1f * h * g, 0.19f * h, 0.085f * h * belly));
+            built.Add(skirt);
+            shows.Add(skirt);
+        }
         foreach (int side in new[] { -1, 1 })
         {
             var upper = B(side < 0 ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg);
             var lower = B(side < 0 ? HumanBone.LeftLowerLeg : HumanBone.RightLowerLeg);
             string s = side < 0 ? "Left" : "Right";
-            var thigh = look.Bottoms switch
+            var thigh = kind switch
             {
                 BottomsKind.Trousers => Part(upper, "Thigh" + s, PersonMeshes.Limb(0.7f, 0f), [bottoms], new Vector3(0, 0.02f * h, 0), new Vector3(0.055f * h * g, body.UpperLegLength * 1.08f, 0.058f * h * g)),
                 BottomsKind.Shorts => Part(upper, "Thigh" + s, PersonMeshes.Limb(0.7f, 0.55f), [bottoms, skin], new Vector3(0, 0.02f * h, 0), new Vector3(0.055f * h * g, body.UpperLegLength * 1.08f, 0.058f * h * g)),
                 _ => Part(upper, "Thigh" + s, PersonMeshes.Limb(0.7f, 0f), [skin], new Vector3(0, 0.02f * h, 0), new Vector3(0.052f * h * g, body.UpperLegLength * 1.08f, 0.055f * h * g)),
             };
-            if (look.Bottoms != BottomsKind.Skirt) bottomsParts.Add(thigh);
-            var shin = Part(lower, "Shin" + s, PersonMeshes.Limb(0.68f, 0f), [look.Bottoms == BottomsKind.Trousers ? bottoms : skin],
+            var shin = Part(lower, "Shin" + s, PersonMeshes.Limb(0.68f, 0f), [kind == BottomsKind.Trousers ? bottoms : skin],
                 new Vector3(0, 0.006f * h, 0), new Vector3(0.04f * h * g, body.LowerLegLength * 1.03f, 0.043f * h * g));
-            if (look.Bottoms == BottomsKind.Trousers) bottomsParts.Add(shin);
-            var shoeSocket = rig.GetSocket(side < 0 ? HumanoidSocket.LeftShoe : HumanoidSocket.RightShoe);
-            shoes.Add(Part(shoeSocket, "Shoe", PersonMeshes.Shoe(body.FootHeight / h), shoeMats, Vector3.Zero, new Vector3(h * (0.9f + 0.2f * body.Build), h, h)));
+            built.Add(thigh);
+            built.Add(shin);
+            if (kind != BottomsKind.Skirt) shows.Add(thigh);
+            if (kind == BottomsKind.Trousers) shows.Add(shin);
         }
-        person.TopParts = topParts.ToArray();
-        person.BottomsParts = bottomsParts.ToArray();
-        person.Shoes = shoes.ToArray();
+        all = built.ToArray();
+        return shows.ToArray();
+    }
 
-        person.Glasses = new SceneObject("Glasses", rig.GetSocket(HumanoidSocket.Glasses));
-        Part(person.Glasses.Transform, "Frame", PersonMeshes.Glasses, [pal.Glossy(look.GlassesColor), pal.Lens], Vector3.Zero, new Vector3(h));
-        person.Glasses.SetActive(look.Glasses);
-
-        PersonAnimator.Setup(rig.Animator, HumanoidClipSet.For(body));
-        return person;
+    /// <summary>A pair of shoes of <paramref name="shoe"/> (a shape for a person 1 m tall) on the ankle sockets, left first.</summary>
+    public static MeshRenderer[] BuildShoes(Person person, Mesh shoe, Material[] materials)
+    {
+        var body = person.Body;
+        float h = body.Height;
+        var shoes = new MeshRenderer[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var socket = person.Rig.GetSocket(i == 0 ? HumanoidSocket.LeftShoe : HumanoidSocket.RightShoe);
+            // Each shoe its own list: a dresser that changes one list in place changes one shoe.
+            shoes[i] = Part(socket, "Shoe", shoe, (Material[])materials.Clone(), Vector3.Zero, new Vector3(h * (0.9f + 0.2f * body.Build), h, h));
+        }
+        return shoes;
     }
 
     private static void BuildFace(Person person, HumanoidRig rig, PersonLook look, PersonPalette pal, Material skin)
@@ -121,7 +200,7 @@ public static class PersonModel
         person.Eyes =
         [
             Part(rig.GetFacePart(HumanoidFacePart.LeftEye), "Eyeball", PersonMeshes.Eye, eyeMats, Vector3.Zero, new Vector3(0.016f * h)),
-            Part(rig.GetFacePart(HumanoidFacePart.RightEye), "Eyeball", PersonMeshes.Eye, eyeMats, Vector3.Zero, new Vector3(0.016f * h)),
+            Part(rig.GetFacePart(HumanoidFacePart.RightEye), "Eyeball", PersonMeshes.Eye, (Material[])eyeMats.Clone(), Vector3.Zero, new Vector3(0.016f * h)),
         ];
         var brow = pal.Hair(Color.Lerp(look.HairColor, Color.FromHex("#1A1412"), 0.45f));
         foreach (var part in new[] { HumanoidFacePart.LeftBrow, HumanoidFacePart.RightBrow })
@@ -180,7 +259,7 @@ public static class PersonModel
         person.SetHeadwear(look.Headwear);
     }
 
-    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material[] materials, Vector3 position, Vector3 scale, Vector3 euler = default)
+    internal static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material[] materials, Vector3 position, Vector3 scale, Vector3 euler = default)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;

@@ -44,6 +44,9 @@ public sealed class PersonPalette
 
     public Material Lens => Get("Lens", new Color(0.75f, 0.85f, 0.9f, 0.25f), 0.95f, transparent: true);
 
+    /// <summary>A see-through lens of <paramref name="c"/> (its alpha says how dark).</summary>
+    public Material TintedLens(Color c) => Get("Lens", c, 0.95f, transparent: true);
+
     private Material Get(string kind, Color c, float smoothness, bool transparent = false)
     {
         var key = (kind, Pack(c));

@@ -43,6 +43,8 @@ internal static partial class SceneTexts
         ("QuarnGameplay story 1", ArcadeScenes.Gameplay, 1, nameof(GameModes.StoryMode)),
         ("QuarnGameplay story 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.StoryMode)),
         ("QuarnGameplay story 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay story 4", ArcadeScenes.Gameplay, 4, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay story 6", ArcadeScenes.Gameplay, 6, nameof(GameModes.StoryMode)),
         ("QuarnGameplay casual 1", ArcadeScenes.Gameplay, 1, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
@@ -50,6 +52,10 @@ internal static partial class SceneTexts
         // The arcade's places, each of which can be opened on its own with its name on top.
         ("ParkEnvironment", ArcadeScenes.Park, 1, ""),
         ("StreetEnvironment", ArcadeScenes.Street, 1, ""),
+        ("WarehouseEnvironment", ArcadeScenes.Warehouse, 1, ""),
+        ("TerminalEnvironment", ArcadeScenes.Terminal, 1, ""),
+        ("CharacterSelection", ArcadeScenes.CharacterSelection, 1, ""),
+        ("WeaponSelection", ArcadeScenes.WeaponSelection, 1, ""),
         // The settings screen opened on its own, as the arcade's menus open it.
         ("Settings", Game.Scenes.Common.SettingsScene.Name, 1, ""),
     ];

@@ -118,8 +118,14 @@ public sealed class TermTableTests
             yield return l.Title;
             yield return QnLevelSelection.ObjectiveTermPrefix + l.Objective;
         }
-        foreach (var r in new[] { ArcadeLevels.TimeUp, ArcadeLevels.FellInTrench, ArcadeLevels.FellInPond, ArcadeLevels.HitByForklift, ArcadeLevels.HitByMower, ArcadeLevels.HitByCar })
+        foreach (var r in new[] { ArcadeLevels.TimeUp, ArcadeLevels.FellInTrench, ArcadeLevels.FellInPond, ArcadeLevels.HitByForklift, ArcadeLevels.HitByMower, ArcadeLevels.HitByCar,
+                     ArcadeLevels.OutOfTime, Roadworks.Game.Combat.PlayerCoverController.ShotDown, Roadworks.Game.Combat.PlayerCoverController.Spotted })
             yield return r;
+        // The cover levels show the weapon held by its name.
+        foreach (var w in Roadworks.Game.Combat.WeaponCatalogue.Weapons) yield return w.Name;
+        // The stats line of the weapon screen, worked out when a weapon is shown.
+        yield return Roadworks.Game.Framework.Catalogue.WeaponStatsLine.ShotsTerm;
+        yield return Roadworks.Game.Framework.Catalogue.WeaponStatsLine.DamageTerm;
     }
 
     /// <summary>What each key does, as the help panel lists it.</summary>

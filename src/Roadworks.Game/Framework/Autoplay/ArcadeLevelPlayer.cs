@@ -18,13 +18,25 @@ public sealed class ArcadeLevelPlayer
     private double endTime;
     private QnUIManager? ui;
 
-    public ArcadeLevelPlayer(ArcadeContext context, ArcadeLevel level)
+    public ArcadeLevelPlayer(ArcadeContext context, ArcadeLevel level, ArcadeScript script = ArcadeScript.Win)
     {
         Level = level;
         runner = new ArcadeStepRunner(context, $"{level.Mode} level {level.Id}");
         runner.Add(ArcadeSteps.WaitFor(() => Started || context.IsShown("SkipButton"), 30f, "the level or its opening"));
         runner.Add(ArcadeSteps.Tap("SkipButton"));
+        if (level.IsCover)
+        {
+            runner.Add(ArcadeSteps.WaitFor(() => Started && Combat.CombatPlayers.CurrentPlayerScript != null, 30f, "the level to start"));
+            runner.Add(script == ArcadeScript.Passive ? ArcadeSteps.WaitFor(() => false, level.TimeLimit + 60f, "the level to end") : new CoverFight());
+            runner.Add(ArcadeSteps.WaitFor(() => false, 30f, "the end of the level"));
+            return;
+        }
         runner.Add(ArcadeSteps.WaitFor(() => Started && context.Walker != null, 30f, "the level to start"));
+        if (script == ArcadeScript.Passive)
+        {
+            runner.Add(ArcadeSteps.WaitFor(() => false, level.TimeLimit + 60f, "the level to end"));
+            return;
+        }
         var route = level.Route;
         for (int i = 1; i < route.Length; i++)
         {
@@ -85,4 +97,10 @@ public sealed class ArcadeLevelPlayer
     }
 
     public void Stop() => runner.Stop();
+
+    /// <summary>The level started over by itself (a death before the first fight's lesson was learnt): a loss.</summary>
+    public void Restarted()
+    {
+        if (!Finished) Finish(false);
+    }
 }

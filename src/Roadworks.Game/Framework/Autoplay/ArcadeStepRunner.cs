@@ -26,6 +26,13 @@ public sealed class ArcadeStepRunner
         return this;
     }
 
+    /// <summary>Steps to run right after the current one (a decision made while running).</summary>
+    public ArcadeStepRunner Insert(params ArcadeStep[] next)
+    {
+        steps.InsertRange(Math.Min(current + 1, steps.Count), next);
+        return this;
+    }
+
     public void Tick(float dt)
     {
         if (current >= steps.Count) return;

@@ -16,5 +16,17 @@ public sealed class QnNotEnoughCoinsPanel : Behaviour
     public void ChangeHeading(string text) => QnPanelText.Set(heading, text);
     public void ChangeDescription(string text) => QnPanelText.Set(description, text);
 
-    public void ClosePanel() => QnGameSettings.ExitEffectWithTweenTransform(SceneObject, PostAction.DisableParent);
+    // While it slides away it takes no more clicks or keys: an Enter meant for the screen behind does not land on it.
+    public void ClosePanel()
+    {
+        var group = GetComponent<CanvasGroup>();
+        if (group != null) group.Interactable = false;
+        QnGameSettings.ExitEffectWithTweenTransform(SceneObject, PostAction.DisableParent);
+    }
+
+    protected override void OnEnable()
+    {
+        var group = GetComponent<CanvasGroup>();
+        if (group != null) group.Interactable = true;
+    }
 }

@@ -60,6 +60,10 @@ public sealed class QnTweenTransformChange : Behaviour
     public float scaleTotalTime;
     public float timeToWait;
     private RectTransform? rect;
+    private Coroutine? pendingPostAction;
+
+    /// <summary>A run's post action has not happened yet (a closing panel is still on screen).</summary>
+    public bool PostActionPending => pendingPostAction != null;
 
     protected override void Start()
     {
@@ -67,6 +71,9 @@ public sealed class QnTweenTransformChange : Behaviour
         SetUp();
         Action(postAction);
     }
+
+    // Routines stop with the object: a post action pending when it went off is gone.
+    protected override void OnDisable() => pendingPostAction = null;
 
     protected override void OnEnable()
     {
@@ -88,9 +95,18 @@ public sealed class QnTweenTransformChange : Behaviour
     /// <summary>From the targets back to the initial values.</summary>
     public void ReverseAction(PostAction action) => Run(reverse: true, action);
 
+    // A new run takes over from one still going: its tweens stop where they are and its post action is dropped,
+    // so a panel opened again while it was closing stays open.
     private void Run(bool reverse, PostAction action)
     {
         if (isOnUI && rect == null) SetUp();
+        if (pendingPostAction != null)
+        {
+            StopCoroutine(pendingPostAction);
+            pendingPostAction = null;
+        }
+        if (usePosition && isOnUI && rect != null) Tween.Cancel(rect);
+        if (useRotation || useScale || (usePosition && !(isOnUI && rect != null))) Tween.Cancel(Transform);
         if (usePosition)
         {
             var target = reverse ? initialPos : toPos;
@@ -111,7 +127,7 @@ public sealed class QnTweenTransformChange : Behaviour
             Transform.LocalScale = fromScale;
             Settings(Tween.Scale(Transform, target, scaleAnimationTime).SetFrom(fromScale), scaleDelay, scaleAnimationType);
         }
-        if (action != PostAction.None) StartCoroutine(PostActionRoutine(action));
+        if (action != PostAction.None) pendingPostAction = StartCoroutine(PostActionRoutine(action));
     }
 
     private void MovePosition(Vector3 target)
@@ -140,6 +156,7 @@ public sealed class QnTweenTransformChange : Behaviour
         timeToWait = MathF.Max(posTotalTime, MathF.Max(rotTotalTime, scaleTotalTime));
         fade?.FadeOutWith(timeToWait, FadeDelay, ignoreTimeScale);
         yield return ignoreTimeScale ? new WaitForSecondsRealtime(timeToWait) : new WaitForSeconds(timeToWait);
+        pendingPostAction = null;
         QnGameSettings.PostActionWithoutEffect(SceneObject, action);
     }
 }

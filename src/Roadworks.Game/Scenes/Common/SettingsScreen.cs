@@ -129,12 +129,24 @@ public static class SettingsScreen
         });
     }
 
-    // The menus' keys fill more than a page: the arcade's screens and the answers to a panel, a notice or an ad
-    // have lists of their own.
+    // The menus' keys fill more than a page: the arcade's screens, its characters and weapons, and the answers to a
+    // panel, a notice or an ad have lists of their own.
     private static readonly HashSet<string> ArcadeControls = new(StringComparer.Ordinal)
     {
         "DailyRewardButton", "FreeTokensButton", "StoryModeButton", "CasualModeButton", "PreviousLevelButton", "NextLevelButton",
-        "UnlockLevelButton", "UnlockAllButton",
+        "UnlockLevelButton", "UnlockAllButton", "CharactersButton", "WeaponsButton",
+    };
+
+    private static readonly HashSet<string> CharacterControls = new(StringComparer.Ordinal)
+    {
+        "PlayerTabButton", "HairTabButton", "HairColorTabButton", "EyesTabButton", "GlassesTabButton", "ShirtTabButton", "ShoesTabButton",
+        "PreviousItemButton", "NextItemButton", "TurnLeftButton", "TurnRightButton", "BuyItemButton", "BuyAllItemsButton", "SelectButton",
+    };
+
+    private static readonly HashSet<string> WeaponControls = new(StringComparer.Ordinal)
+    {
+        "BulletColorButton", "BulletColor1Button", "BulletColor2Button", "BulletColor3Button", "BulletColor4Button", "BulletColor5Button",
+        "FireButton", "SwitchWeaponButton", "GotItButton",
     };
 
     private static readonly HashSet<string> PanelControls = new(StringComparer.Ordinal)
@@ -151,8 +163,10 @@ public static class SettingsScreen
         {
             ("Driving", a => a.Group == ControlBindings.Group.Driving), ("Digging", a => a.Group == ControlBindings.Group.Digging),
             ("Dump truck", a => a.Group == ControlBindings.Group.DumpTruck), ("In a level", a => a.Group == ControlBindings.Group.Level),
-            ("Menus", a => a.Group == ControlBindings.Group.Menus && !Menus(a, ArcadeControls) && !Menus(a, PanelControls)),
-            ("Arcade", a => Menus(a, ArcadeControls)), ("Panels and ads", a => Menus(a, PanelControls)),
+            ("Menus", a => a.Group == ControlBindings.Group.Menus && !Menus(a, ArcadeControls) && !Menus(a, PanelControls)
+                           && !Menus(a, CharacterControls) && !Menus(a, WeaponControls)),
+            ("Arcade", a => Menus(a, ArcadeControls)), ("Characters", a => Menus(a, CharacterControls)),
+            ("Weapons", a => Menus(a, WeaponControls)), ("Panels and ads", a => Menus(a, PanelControls)),
         };
         var lists = new List<Engine.Objects.SceneObject>();
         int shown = 0;

@@ -2,6 +2,7 @@ using Roadworks.Engine.Audio;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Framework.Catalogue;
 using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Framework.Effects;
 using Roadworks.Game.Scenes.Common;
@@ -32,6 +33,7 @@ internal static class ArcadeRig
         hub.moreGames = MoreGamesLink;
         hub.privacyPolicy = GameLinks.PrivacyPolicy;
         hub.testing = false;
+        QnCatalogueGuard.RestoreConfirmed(CatalogueContent.Shipped, CatalogueContent.DressSetOf);
         Sound();
     }
 

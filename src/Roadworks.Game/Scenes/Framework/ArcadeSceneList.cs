@@ -13,5 +13,9 @@ public static class ArcadeSceneList
         r.Add(ArcadeScenes.LevelEnd, QuarnLevelEndScene.Build);
         r.Add(ArcadeScenes.Park, ArcadeEnvironments.BuildPark);
         r.Add(ArcadeScenes.Street, ArcadeEnvironments.BuildStreet);
+        r.Add(ArcadeScenes.Warehouse, ArcadeEnvironments.BuildWarehouse);
+        r.Add(ArcadeScenes.Terminal, ArcadeEnvironments.BuildTerminal);
+        r.Add(ArcadeScenes.CharacterSelection, CharacterSelectionScene.Build);
+        r.Add(ArcadeScenes.WeaponSelection, WeaponSelectionScene.Build);
     }
 }

@@ -9,4 +9,8 @@ public static class ArcadeScenes
     public const string LevelEnd = "LevelEndScene";
     public const string Park = "ParkEnvironment";
     public const string Street = "StreetEnvironment";
+    public const string Warehouse = "WarehouseEnvironment";
+    public const string Terminal = "TerminalEnvironment";
+    public const string CharacterSelection = "CharacterSelection";
+    public const string WeaponSelection = "WeaponSelection";
 }

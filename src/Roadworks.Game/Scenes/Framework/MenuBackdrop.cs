@@ -1,6 +1,8 @@
 using System.Numerics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
+using Roadworks.Game.Framework.Catalogue.Dressing;
+using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Models;
 using static Roadworks.Game.Scenes.Framework.EnvironmentKit;
 
@@ -8,18 +10,30 @@ namespace Roadworks.Game.Scenes.Framework;
 
 /// <summary>
 /// The 3D picture behind the arcade's menus: a corner of the town square by day, houses and trees round a paved
-/// square, and the walker standing on the left where the menu leaves room for it.
+/// square, and the player's character, dressed as chosen, standing on the left where the menu leaves room.
 /// </summary>
 internal static class MenuBackdrop
 {
     public const string RootName = "Backdrop";
+    public const string PlayerName = "Player";
 
-    public static Camera Build(Vector3 walkerAt, float walkerYaw)
+    public static Camera Build(Vector3 playerAt, float playerYaw)
     {
-        var m = ModelMaterials.Current;
-        var f = FrameworkMaterials.Current;
         var root = new SceneObject(RootName);
         var t = root.Transform;
+        Scenery(t);
+        var player = new SceneObject(PlayerName, t);
+        player.Transform.Position = playerAt;
+        player.Transform.Rotation = Rotations.Euler(0, playerYaw, 0);
+        var manager = player.AddComponent<PlayerManager>();
+        manager.players = AvatarBuilder.Players(player.Transform, out _, QnGameSettings.SelectedPlayerId);
+        return ArcadeLighting.Camera(t, new Vector3(1.6f, 2.1f, -6f), new Vector3(0.2f, 1.5f, 6));
+    }
+
+    /// <summary>The square without anyone on it, round the origin; the catalogue's stand stands in it too.</summary>
+    public static void Scenery(Transform t)
+    {
+        var f = FrameworkMaterials.Current;
         ArcadeLighting.Sun(t);
         ArcadeLighting.MenuLook();
         Grounds.Grass(t, new Vector3(0, -0.02f, 0), 300, 300);
@@ -38,10 +52,5 @@ internal static class MenuBackdrop
         StreetFurniture.TrafficCone(t, new Vector3(5.2f, 0, 2.4f));
         StreetFurniture.Barrier(t, new Vector3(7, 0, 5), 20);
         CarModel.Build(t, new Vector3(9, 0, 14), 100, f.CarPaints[1]);
-        var walker = new SceneObject("Walker", t);
-        walker.Transform.Position = walkerAt;
-        walker.Transform.Rotation = Rotations.Euler(0, walkerYaw, 0);
-        WalkerFigure.Build(walker.Transform);
-        return ArcadeLighting.Camera(t, new Vector3(1.6f, 2.1f, -6f), new Vector3(0.2f, 1.5f, 6));
     }
 }

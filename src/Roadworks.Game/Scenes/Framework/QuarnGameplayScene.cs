@@ -1,7 +1,10 @@
 using System.Numerics;
+using Roadworks.Engine.Cameras;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
+using Roadworks.Game.Framework.Catalogue.Dressing;
+using Roadworks.Game.Combat;
 using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Framework.Levels;
 using Roadworks.Game.Framework.Locomotion;
@@ -32,6 +35,9 @@ public static class QuarnGameplayScene
         look.AmbientGroundColor = new Color(0.33f, 0.31f, 0.26f);
         var camera = ArcadeLighting.Camera(world.Transform, new Vector3(0, 20, -40), Vector3.Zero, 55f);
         var follow = camera.SceneObject.AddComponent<QnFollowCamera>();
+        // The walking levels' camera follows the walker itself; the cover levels' shots drive it through the brain.
+        camera.SceneObject.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f);
+        var shake = camera.SceneObject.AddComponent<CameraShake>();
         var yard = YardBuilder.Build(world.Transform);
         yard.SetActive(false);
 
@@ -41,7 +47,7 @@ public static class QuarnGameplayScene
         var environments = managersObject.AddComponent<QnEnvironmentManager>();
         var ui = managersObject.AddComponent<QnUIManager>();
         var time = managersObject.AddComponent<QnTimeManager>();
-        var players = managersObject.AddComponent<QnPlayerHolder>();
+        var players = managersObject.AddComponent<PlayerManager>();
         managers.levelManager = levels;
         managers.environmentManager = environments;
         managers.uiManager = ui;
@@ -52,32 +58,85 @@ public static class QuarnGameplayScene
         environments.mainCamera = camera;
         var sounds = SceneObject.FindObjectOfType<QnSoundPlayer>(includeInactive: true);
 
-        var rig = Player(world.Transform, follow);
-        players.walker = rig.Walker;
+        var rig = Player(world.Transform, follow, players);
         var hud = GameplayCanvas.Build(ui, levels, sounds!, mode);
         levels.loadingPanel = hud.Cover.Get<Game.Framework.Effects.QnTweenCanvasGroup>();
 
         var table = ArcadeLevels.For(mode);
+        CoverLevels.Rig? fight = null;
+        foreach (var l in table)
+            if (l.IsCover)
+            {
+                fight = Combat(world.Transform, managersObject, managers, hud, ui, levels, shake, players);
+                players.playerScripts = [fight.Player.Controller];
+                break;
+            }
         var content = new SceneObject("Levels");
         levels.levels = new LevelStr[table.Length];
-        for (int i = 0; i < table.Length; i++) levels.levels[i] = GameplayLevels.Build(content.Transform, table[i], rig, hud, levels);
+        for (int i = 0; i < table.Length; i++)
+            levels.levels[i] = table[i].IsCover ? CoverLevels.Build(content.Transform, table[i], fight!) : GameplayLevels.Build(content.Transform, table[i], rig, hud, levels);
         levels.hasConfetti = true;
         levels.confettiFx = Confetti(rig.PlayerRoot.Transform);
     }
 
-    private static GameplayLevels.Rig Player(Transform parent, QnFollowCamera follow)
+    /// <summary>The cover levels' cast, their managers in the registry, their controls and lesson.</summary>
+    private static CoverLevels.Rig Combat(Transform world, SceneObject managersObject, QnManagers managers, GameplayCanvas.Hud hud, QnUIManager ui,
+        QnLevelManager levels, CameraShake shake, PlayerManager players)
+    {
+        var templates = new SceneObject("CombatTemplates", world);
+        var canvas = hud.Canvas.Object.Transform;
+        var splash = CombatCast.Splash(templates.Transform);
+        var burst = CombatCast.Burst(templates.Transform);
+        var hitText = CombatCast.HitText(canvas);
+        var playerBullets = CombatCast.PlayerBullets(templates.Transform, splash, burst, hitText);
+        var enemyBullet = CombatCast.EnemyBullet(templates.Transform, splash);
+        var enemies = managersObject.AddComponent<EnemyManager>();
+        enemies.enemies = CombatCast.Catalogue(templates.Transform, canvas, enemyBullet);
+        managers.enemyManager = enemies;
+
+        // The fighter wears the player's character too: its model joins the walker's in the player manager's list.
+        var player = CombatCast.Player(world, shake, [], playerBullets, under =>
+        {
+            players.players = [.. players.players, .. AvatarBuilder.Players(under, out var models, QnGameSettings.SelectedPlayerId)];
+            return models.First(m => m != null)!.GetComponent<Person>()!;
+        });
+        var cameras = managersObject.AddComponent<CamerasManager>();
+        cameras.mainCamera = player.View;
+        cameras.bulletCamera = player.BulletView;
+        managers.camerasManager = cameras;
+        managersObject.AddComponent<KillShot>().camerasManager = cameras;
+        managers.textPopUpEffects = CombatCast.EnemyDown(world);
+
+        var warm = player.Root.AddComponent<CombatWarmUp>();
+        warm.templates = [.. playerBullets, enemyBullet, splash, burst, hitText];
+        warm.counts = [.. playerBullets.Select(_ => 24), 40, 24, 16, 10];
+
+        var parts = CombatHud.Build(hud, ui);
+        levels.hasTutorial = true;
+        levels.tutorial = parts.Lesson.Object;
+        return new CoverLevels.Rig(player, hud, parts);
+    }
+
+    /// <summary>Height of the walker's body against walls and triggers, metres, whichever character it carries.</summary>
+    public const float WalkerHeight = 1.8f;
+
+    /// <summary>The walker, carrying the player's character as dressed on the character screen, with its gait.</summary>
+    private static GameplayLevels.Rig Player(Transform parent, QnFollowCamera follow, PlayerManager players)
     {
         var player = new SceneObject(PlayerName, parent) { Tag = QnTagsManager.PLAYER_TAG, Layer = Physics.IgnoreRaycastLayer };
         player.SetActive(false);
-        WalkerFigure.Build(player.Transform);
+        players.players = AvatarBuilder.Players(player.Transform, out var models, QnGameSettings.SelectedPlayerId);
+        players.thirdPersonPlayer = Activities.ThirdPersonPlayer.Current;
+        foreach (var model in models) model?.AddComponent<PersonGait>();
         var body = player.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
-        capsule.Height = WalkerFigure.Height;
-        capsule.Center = new Vector3(0, WalkerFigure.Height / 2, 0);
+        capsule.Height = WalkerHeight;
+        capsule.Center = new Vector3(0, WalkerHeight / 2, 0);
         var walker = player.AddComponent<QnWalker>();
+        players.currentPlayerScript = walker;
         walker.view = follow.Transform;
         walker.followCamera = follow;
         follow.target = player.Transform;

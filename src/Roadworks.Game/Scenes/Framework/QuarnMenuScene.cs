@@ -12,8 +12,9 @@ namespace Roadworks.Game.Scenes.Framework;
 /// <summary>
 /// "QuarnUI", the arcade's menu: Play towards the mode screen, the settings with music and sound sliders, the
 /// languages and deleting all progress (of both games, behind a confirmation that says so), the rate-us,
-/// more-games and privacy links, and Back (Esc) to the road game's main menu. On the left, the daily reward
-/// (which opens by itself on the first visit) and free tokens for a video; the characters and weapons come there too.
+/// more-games and privacy links, and Back (Esc) to the road game's main menu. On the left, the player's character
+/// dressed as chosen, the Characters and Weapons entries, the daily reward (which opens by itself on the first
+/// visit) and free tokens for a video.
 /// </summary>
 public static class QuarnMenuScene
 {
@@ -50,6 +51,7 @@ public static class QuarnMenuScene
         header.backBtn = back;
 
         var page = MainPage(canvas, controller);
+        Wardrobe(canvas, page);
         var settings = SettingsPage(canvas, controller, header);
         controller.mainMenu = page;
         controller.settings = settings;
@@ -78,6 +80,19 @@ public static class QuarnMenuScene
         UiKit.Button(column, "PrivacyButton", "Privacy Policy", ButtonStyle.Plain, 520, 100, UiSprites.Shield, 34).Anchor(UiAnchor.Top, 0, -450, 520, 100)
             .OnClick(controller, c => c.PrivacyPolicy());
         return page;
+    }
+
+    /// <summary>The characters and weapons, on the left above the rewards, beside the player's character.</summary>
+    private static void Wardrobe(UiNode canvas, UiNode page)
+    {
+        var column = page.Empty("Wardrobe").Anchor(UiAnchor.BottomLeft, Theme.Margin + 40, Theme.Margin + 290, 420, 245);
+        column.Add<SlideIn>(s => s.offset = new Vector2(-460, 0));
+        var characters = ArcadeRig.Loading(canvas, ArcadeScenes.CharacterSelection, "CharactersLoading");
+        var weapons = ArcadeRig.Loading(canvas, ArcadeScenes.WeaponSelection, "WeaponsLoading");
+        UiKit.Button(column, "CharactersButton", "Characters", ButtonStyle.Plain, 420, 110, CatalogueSprites.Bust, 38).Anchor(UiAnchor.Top, 0, 0, 420, 110)
+            .OnClick(() => characters.Object.SetActive(true));
+        UiKit.Button(column, "WeaponsButton", "Weapons", ButtonStyle.Plain, 420, 110, CatalogueSprites.Gun, 38).Anchor(UiAnchor.Top, 0, -135, 420, 110)
+            .OnClick(() => weapons.Object.SetActive(true));
     }
 
     /// <summary>The reward entries at the bottom left, and their panels over everything else.</summary>
