@@ -1,6 +1,7 @@
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Core;
+using Roadworks.Game.Framework.Core;
 
 namespace Roadworks.Game.Bridge;
 
@@ -10,5 +11,6 @@ namespace Roadworks.Game.Bridge;
 /// </summary>
 public static class StoredValueRules
 {
-    public static StoreRules Create() => ConstructionKeyRules.AddTo(SharedKeyRules.AddTo(new StoreRules()));
+    public static StoreRules Create() =>
+        FrameworkKeyRules.AddTo(ConstructionKeyRules.AddTo(SharedKeyRules.AddTo(new StoreRules())));
 }

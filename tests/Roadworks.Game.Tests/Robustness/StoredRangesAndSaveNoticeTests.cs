@@ -48,6 +48,13 @@ public class StoredRangesAndSaveNoticeTests
         // Read as "is it 1": anything else is locked.
         { GameKeys.LevelUnlocked(3), 5, 0 },
         { GameKeys.Language, 9, 0 },
+        // The arcade's half: a negative balance, a level or selection below the first, a flag that is not 0 or 1.
+        { "TotalCoins", -300, 0 },
+        { "SelectedLevelID", 0, 1 },
+        { "SelectedWeaponID", -2, 1 },
+        { "SelectedGlassesID", -1, 0 },
+        { "AllWeaponsUnlocked", 7, 0 },
+        { "rateUsPref_counter", -3, 0 },
     };
 
     [Theory]
@@ -57,6 +64,17 @@ public class StoredRangesAndSaveNoticeTests
         var store = new MemoryStore(StoredValueRules.Create());
         store.SetInt(key, stored);
         Assert.Equal(read, store.GetInt(key));
+    }
+
+    [Theory]
+    [InlineData("SoundVolume", 4.5f, 1f)]
+    [InlineData("MusicVolume", -1f, 0f)]
+    [InlineData("MusicVolume", 0.25f, 0.25f)]
+    public void A_stored_volume_outside_zero_to_one_reaches_the_arcade_clamped(string key, float stored, float read)
+    {
+        var store = new MemoryStore(StoredValueRules.Create());
+        store.SetFloat(key, stored);
+        Assert.Equal(read, store.GetFloat(key));
     }
 
     [Theory]
