@@ -147,12 +147,13 @@ public class WeaponScreenTests
         Assert.All(w.S.bullets, b => Assert.False(b.selectBtn!.ActiveSelf));
 
         var rect = w.Colours.colorButtons!;
-        Assert.Equal(QnChangeBulletColor.HiddenY, rect.AnchoredPosition.Y);
+        Assert.Equal((QnChangeBulletColor.HiddenY, false), (rect.AnchoredPosition.Y, rect.SceneObject.ActiveSelf));
         w.Colours.SelectColor(2);                                  // in: it slides out
         host.StepSeconds(0.8f);
-        Assert.Equal((2, 0f), (QnGameSettings.SelectedBulletId, rect.AnchoredPosition.Y));
-        w.Colours.SelectColor(1);                                  // out: it slides away
+        Assert.Equal((2, 0f, true), (QnGameSettings.SelectedBulletId, rect.AnchoredPosition.Y, rect.SceneObject.ActiveSelf));
+        w.Colours.SelectColor(1);                                  // out: it slides away, then is no longer drawn
         host.StepSeconds(0.8f);
         Assert.Equal(QnChangeBulletColor.HiddenY, rect.AnchoredPosition.Y, 2);
+        Assert.False(rect.SceneObject.ActiveSelf);
     }
 }

@@ -26,17 +26,29 @@ public sealed class QnChangeBulletColor : Behaviour
         if (colorButtons == null) return;
         Tween.Cancel(colorButtons);
         colorButtons.AnchoredPosition = new Vector2(0f, HiddenY);
+        colorButtons.SceneObject.SetActive(false);
     }
 
-    public void EnableColorOptions() => Slide(0f, Ease.InBounce);
-
-    public void DisableColorOptions() => Slide(HiddenY, Ease.OutSine);
-
-    private void Slide(float y, Ease ease)
+    // Slid in, the panel's top would still show above the banner: it is drawn only while out or moving.
+    public void EnableColorOptions()
     {
         if (colorButtons == null) return;
+        colorButtons.SceneObject.SetActive(true);
+        Slide(0f, Ease.InBounce);
+    }
+
+    public void DisableColorOptions()
+    {
+        var handle = Slide(HiddenY, Ease.OutSine);
+        var rect = colorButtons;
+        handle?.OnComplete(() => rect!.SceneObject.SetActive(false));
+    }
+
+    private TweenHandle? Slide(float y, Ease ease)
+    {
+        if (colorButtons == null) return null;
         Tween.Cancel(colorButtons);
-        Tween.MoveAnchored(colorButtons, new Vector2(colorButtons.AnchoredPosition.X, y), SlideTime).SetDelay(SlideDelay).SetEase(ease).SetRealTime(true);
+        return Tween.MoveAnchored(colorButtons, new Vector2(colorButtons.AnchoredPosition.X, y), SlideTime).SetDelay(SlideDelay).SetEase(ease).SetRealTime(true);
     }
 
     public void ToggleButtonClick()
