@@ -83,7 +83,9 @@ internal static class ArcadeRig
     {
         var badge = UiKit.Card(parent, name, CoinBadge.Width, CoinBadge.Height, ArcadeSprites.VioletDark.WithAlpha(0.9f), CoinBadge.Height / 2).NoRaycast();
         UiKit.Icon(badge, "TokenIcon", ArcadeSprites.Token, 76).Anchor(UiAnchor.Left, 12, 0, 76, 76);
-        var amount = UiKit.Raw(badge, "Amount", "0", 48, Color.White, TextAnchor.MiddleRight, styled: true).Stretch(96, 0, 28, 0);
+        // Six digits (the developer balance) fit on one line; a longer balance runs left over the icon rather than wrapping.
+        var amount = UiKit.Raw(badge, "Amount", "0", 42, Color.White, TextAnchor.MiddleRight, styled: true).Stretch(96, 0, 24, 0);
+        amount.Get<Text>().Wrap = false;
         amount.Add<QnGetCoinsInfo>(g => g.usingStyledText = true);
         return badge;
     }

@@ -54,28 +54,29 @@ public static class ModeSelectionScene
         ScreenChrome.Back(bar).OnClick(() => toMenu.Object.SetActive(true));
         ArcadeRig.Tokens(bar).Anchor(UiAnchor.TopRight, -Theme.Margin, -24, CoinBadge.Width, CoinBadge.Height);
 
-        var cards = page.Empty("Modes").Anchor(UiAnchor.Center, 0, 20, 1300, 600);
+        // The cards stand clear above Continue, which stands clear above the banner.
+        var cards = page.Empty("Modes").Anchor(UiAnchor.Center, 0, 50, 1300, 560);
         cards.Add<PopIn>();
         selector.storyModeGlow = ModeCard(cards, "StoryModeButton", "Story", "A first week on the job: three levels in order, each one opened by the one before.",
             ArcadeSprites.Book, ArcadeSprites.Teal, -340, selector, s => s.SelectStoryMode());
         selector.casualModeGlow = ModeCard(cards, "CasualModeButton", "Casual", "Quick runs against the clock: cones, checkpoints and the rush hour.",
             ArcadeSprites.Bolt, ArcadeSprites.Violet, 340, selector, s => s.SelectCasualMode());
         UiKit.Button(page, "ContinueButton", "Continue", ButtonStyle.Go, 460, 120, UiSprites.PlayArrow, 52)
-            .Anchor(UiAnchor.Bottom, 0, 150, 460, 120)
+            .Anchor(UiAnchor.Bottom, 0, 50, 460, 120)
             .OnClick(selector, s => s.SelectButtonPress());
     }
 
     private static SceneObject ModeCard(UiNode parent, string name, string title, string text, Texture2D icon, Color color, float x,
         QnGameModeSelector selector, Action<QnGameModeSelector> choose)
     {
-        var card = UiKit.Button(parent, name, null, ButtonStyle.Plain, 600, 560).Anchor(UiAnchor.Center, x, 0, 600, 560);
+        var card = UiKit.Button(parent, name, null, ButtonStyle.Plain, 600, 520).Anchor(UiAnchor.Center, x, 0, 600, 520);
         card.Child("Face").Colored(Theme.PanelLight);
         var band = card.Image("Band", color, UiSprites.Rounded(600, 220, Theme.Corner)).NoRaycast().Anchor(UiAnchor.Top, 0, 0, 600, 220);
         UiKit.Icon(band, "Icon", icon, 150, Color.White).Anchor(UiAnchor.Center, 0, 0, 150, 150);
         UiKit.Label(card, "Title", title, Theme.TitleSize, Color.White, styled: true).Anchor(UiAnchor.Top, 0, -240, 560, 90);
-        UiKit.Label(card, "Text", text, Theme.BodySize, Theme.Muted).Anchor(UiAnchor.Top, 0, -330, 520, 200);
+        UiKit.Label(card, "Text", text, Theme.BodySize, Theme.Muted).Anchor(UiAnchor.Top, 0, -330, 520, 175);
         card.OnClick(selector, choose);
-        return UiKit.Frame(card, "Glow", 600, 560, color, 14).Hidden();
+        return UiKit.Frame(card, "Glow", 600, 520, color, 14).Hidden();
     }
 
     // ---- a level list ----
