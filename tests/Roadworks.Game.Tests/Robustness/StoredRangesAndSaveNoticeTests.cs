@@ -48,9 +48,8 @@ public class StoredRangesAndSaveNoticeTests
         // Read as "is it 1": anything else is locked.
         { GameKeys.LevelUnlocked(3), 5, 0 },
         { GameKeys.Language, 9, 0 },
-        // The arcade's half: a negative balance, a level or selection below the first, a flag that is not 0 or 1.
+        // The arcade's half: a negative balance, a selection below the first, a flag that is not 0 or 1.
         { "TotalCoins", -300, 0 },
-        { "SelectedLevelID", 0, 1 },
         { "SelectedWeaponID", -2, 1 },
         { "SelectedGlassesID", -1, 0 },
         { "AllWeaponsUnlocked", 7, 0 },

@@ -11,8 +11,8 @@ public static class FrameworkKeyRules
 {
     public static StoreRules AddTo(StoreRules rules)
     {
+        // The selected level is left out: one with no level behind it gets the level-not-found notice and Home.
         rules.Int(QnKeys.Of(GameConstants.TotalCoins), 0, int.MaxValue, 0)
-            .Int(QnKeys.Of(GameConstants.SelectedLevelID), 1, int.MaxValue, 1)
             // 0 is "no glasses".
             .Int(QnKeys.Of(GameConstants.SelectedGlassesID), 0, int.MaxValue, 0)
             .Float(QnKeys.Of(GameConstants.SoundVolume), 0f, 1f, 1f)
