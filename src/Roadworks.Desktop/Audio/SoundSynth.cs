@@ -22,6 +22,14 @@ public static class SoundSynth
         ("click", "button click"),
         ("win", "mission won"),
         ("lose", "mission failed"),
+        ("shot_rifle", "a rifle shot"),
+        ("shot_smg", "a submachine gun shot, short and dry"),
+        ("shot_pistol", "a pistol shot"),
+        ("bullet_hit", "a bullet striking a person"),
+        ("bullet_impact", "a bullet striking concrete, wood or steel"),
+        ("hurt", "a cry of pain"),
+        ("death", "a falling groan"),
+        ("warning", "an enemy about to fire: two quick alarm tones"),
     ];
 
     public static int WriteAll(string directory)
@@ -54,6 +62,14 @@ public static class SoundSynth
         "click" => Click(),
         "win" => Win(),
         "lose" => Lose(),
+        "shot_rifle" => Shot(0.42, 0.9f, 95, 5, 31),
+        "shot_smg" => Shot(0.2, 0.55f, 140, 7, 32),
+        "shot_pistol" => Shot(0.3, 0.75f, 120, 9, 33),
+        "bullet_hit" => BulletHit(),
+        "bullet_impact" => BulletImpact(),
+        "hurt" => Voice(0.38, 210, 150, 0.35, 41),
+        "death" => Voice(0.9, 190, 90, 0.55, 42),
+        "warning" => Warning(),
         _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
     });
 
@@ -184,6 +200,98 @@ public static class SoundSynth
                 double v = Math.Sin(2 * Math.PI * f * t) + (bright ? 0.3 : 0.5) * Math.Sin(2 * Math.PI * 2 * f * t) * (bright ? 1 : Math.Exp(-t * 6));
                 s[start + i] += (float)(0.3 * env * v);
             }
+        }
+        return s;
+    }
+
+    // A shot: a crack of bright noise, a body of darker noise and a low thump, each dying away at its own rate.
+    private static float[] Shot(double length, float body, double thumpHz, double crackDecay, uint seed)
+    {
+        var s = new float[(int)(SampleRate * length)];
+        var rng = new Noise(seed);
+        float lp = 0, lp2 = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            float n = rng.Next();
+            lp += (n - lp) * 0.35f;
+            lp2 += (n - lp2) * 0.06f;
+            double crack = (n - lp) * Math.Exp(-t * crackDecay * 12);
+            double rumble = lp2 * body * 3.0 * Math.Exp(-t * 9);
+            double thump = Math.Sin(2 * Math.PI * (thumpHz - 40 * t) * t) * Math.Exp(-t * 18);
+            s[i] = (float)(crack * 1.2 + rumble + 0.8 * thump) * (float)Math.Min(1, t / 0.0008);
+        }
+        return s;
+    }
+
+    private static float[] BulletHit()
+    {
+        var s = new float[(int)(SampleRate * 0.16)];
+        var rng = new Noise(34);
+        float lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            lp += (rng.Next() - lp) * 0.12f;
+            double thud = Math.Sin(2 * Math.PI * (160 - 300 * t) * t) * Math.Exp(-t * 30);
+            s[i] = (float)(lp * 2.0 * Math.Exp(-t * 40) + thud);
+        }
+        return s;
+    }
+
+    // A chip off a hard surface and a ringing whine that falls away.
+    private static float[] BulletImpact()
+    {
+        var s = new float[(int)(SampleRate * 0.32)];
+        var rng = new Noise(35);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double chip = rng.Next() * Math.Exp(-t * 90);
+            double ring = Math.Sin(2 * Math.PI * (2600 - 1400 * t) * t) * 0.35 * Math.Exp(-t * 11) * Math.Min(1, t / 0.01);
+            s[i] = (float)(chip + ring);
+        }
+        return s;
+    }
+
+    // A voiced cry: a falling pitch through two vowel-like resonances, a little breath on top.
+    private static float[] Voice(double length, double fromHz, double toHz, double breath, uint seed)
+    {
+        var s = new float[(int)(SampleRate * length)];
+        var rng = new Noise(seed);
+        double phase = 0;
+        float lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double k = t / length;
+            double f = fromHz + (toHz - fromHz) * k + 6 * Math.Sin(2 * Math.PI * 5 * t);
+            phase += 2 * Math.PI * f / SampleRate;
+            double buzz = 0;
+            for (int h = 1; h <= 12; h++)
+            {
+                double hf = f * h;
+                double formant = Math.Exp(-Math.Pow((hf - 700) / 260, 2)) + 0.6 * Math.Exp(-Math.Pow((hf - 1200) / 300, 2)) + 0.15;
+                buzz += Math.Sin(phase * h) * formant / h;
+            }
+            lp += (rng.Next() - lp) * 0.3f;
+            double env = Math.Min(1, t / 0.03) * Math.Exp(-t * (3.2 / length));
+            s[i] = (float)((buzz + lp * breath) * env);
+        }
+        return s;
+    }
+
+    private static float[] Warning()
+    {
+        var s = new float[(int)(SampleRate * 0.36)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            bool second = t >= 0.18;
+            double lt = second ? t - 0.18 : t;
+            double f = second ? 880 : 1320;
+            double env = Math.Min(1, lt / 0.005) * Math.Exp(-lt * 14);
+            s[i] = (float)(env * (Math.Sin(2 * Math.PI * f * t) + 0.25 * Math.Sin(2 * Math.PI * 3 * f * t)));
         }
         return s;
     }

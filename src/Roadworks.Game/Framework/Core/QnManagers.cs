@@ -1,4 +1,5 @@
 using Roadworks.Engine.Objects;
+using Roadworks.Game.Combat;
 
 namespace Roadworks.Game.Framework.Core;
 
@@ -14,14 +15,13 @@ public sealed class QnManagers : Behaviour
     /// <summary>A component implementing <see cref="IQnPlayerManager"/>.</summary>
     public Component? playerManager;
 
-    // The combat module's managers: typed as components until that module exists.
-    public Component? enemyManager;
+    public EnemyManager? enemyManager;
     public QnLevelManager? levelManager;
     public QnEnvironmentManager? environmentManager;
     public QnUIManager? uiManager;
     public QnTimeManager? timeManager;
-    public Component? camerasManager;
-    public Component? textPopUpEffects;
+    public CamerasManager? camerasManager;
+    public TextPopUpEffects? textPopUpEffects;
 
     /// <summary>The registry of the current scene; null between scenes and once its scene is gone.</summary>
     public static QnManagers? Instance
@@ -34,13 +34,13 @@ public sealed class QnManagers : Behaviour
     }
 
     public IQnPlayerManager? PlayerManager => playerManager.IsAlive() ? playerManager as IQnPlayerManager : null;
-    public Component? EnemyManager => Live(enemyManager);
+    public EnemyManager? EnemyManager => Live(enemyManager);
     public QnLevelManager? LevelManager => Live(levelManager);
     public QnEnvironmentManager? EnvironmentManager => Live(environmentManager);
     public QnUIManager? UIManager => Live(uiManager);
     public QnTimeManager? TimeManager => Live(timeManager);
-    public Component? CamerasManager => Live(camerasManager);
-    public Component? TextPopUpEffects => Live(textPopUpEffects);
+    public CamerasManager? CamerasManager => Live(camerasManager);
+    public TextPopUpEffects? TextPopUpEffects => Live(textPopUpEffects);
 
     private static T? Live<T>(T? c) where T : Component => c.IsAlive() ? c : null;
 

@@ -13,7 +13,14 @@ public sealed class QnTimeManager : Behaviour
 
     public void StopTime() => Time.TimeScale = 0f;
 
-    /// <summary>Slows time and the physics step alike; two slow-downs without a normalise in between compound.</summary>
+    /// <summary>The shortest physics step slow motion may reach: a fifth of the normal one (the bullet camera's).</summary>
+    public static float MinFixedStep => QnGameSettings.NormalFixedStep * 0.2f;
+
+    /// <summary>
+    /// Slows time and the physics step alike; two slow-downs without a normalise in between compound, but the step
+    /// never falls below <see cref="MinFixedStep"/>, so stacked slow motions (a catch during the bullet camera)
+    /// stay playable and the physics does not take ever more steps a second.
+    /// </summary>
     public void SlowDown(float timeScale)
     {
         if (!float.IsFinite(timeScale) || timeScale <= 0f)
@@ -22,7 +29,7 @@ public sealed class QnTimeManager : Behaviour
             return;
         }
         Time.TimeScale = timeScale;
-        Time.FixedDeltaTime *= timeScale;
+        Time.FixedDeltaTime = MathF.Max(MinFixedStep, Time.FixedDeltaTime * timeScale);
     }
 
     internal static void Normalize()
