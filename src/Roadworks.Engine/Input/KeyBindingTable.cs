@@ -250,5 +250,20 @@ public sealed class KeyBindingTable
         new(Key.G, "TailgateButton", "Open / close tailgate"),
         new(Key.T, "JackSlider", "Tip the body") { SliderDirection = -1 },
         new(Key.B, "JackSlider", "Lower the body") { SliderDirection = 1 },
+
+        // The arcade's writing and riding.
+        new(Key.Space, "WriteButton", "Write"),
+        new(Key.Return, "WriteButton", "Write"),
+        new(Key.W, "HorseFasterButton", "Gallop"),
+        new(Key.UpArrow, "HorseFasterButton", "Gallop"),
+        new(Key.S, "HorseSlowerButton", "Rein in"),
+        new(Key.DownArrow, "HorseSlowerButton", "Rein in"),
+        new(Key.A, "HorseLeftButton", "Turn left"),
+        new(Key.LeftArrow, "HorseLeftButton", "Turn left"),
+        new(Key.D, "HorseRightButton", "Turn right"),
+        new(Key.RightArrow, "HorseRightButton", "Turn right"),
+        new(Key.LeftShift, "SprintButton", "Sprint"),
+        new(Key.RightShift, "SprintButton", "Sprint"),
+        new(Key.Space, "JumpButton", "Jump"),
     ]);
 }

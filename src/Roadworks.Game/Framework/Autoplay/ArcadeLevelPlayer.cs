@@ -9,7 +9,7 @@ namespace Roadworks.Game.Framework.Autoplay;
 /// <summary>
 /// Plays one level of the gameplay scene by its route from the level table: skips the opening flight as a
 /// player may, walks from point to point (standing at the kerb until the way is clear where the route says so),
-/// and notes how the level ended and how many game seconds it took from its start to its end.
+/// or writes or rides an activity level, and notes how the level ended and how many game seconds it took from its start to its end.
 /// </summary>
 public sealed class ArcadeLevelPlayer
 {
@@ -24,7 +24,10 @@ public sealed class ArcadeLevelPlayer
         runner = new ArcadeStepRunner(context, $"{level.Mode} level {level.Id}");
         runner.Add(ArcadeSteps.WaitFor(() => Started || context.IsShown("SkipButton"), 30f, "the level or its opening"));
         runner.Add(ArcadeSteps.Tap("SkipButton"));
-        runner.Add(ArcadeSteps.WaitFor(() => Started && context.Walker != null, 30f, "the level to start"));
+        bool walking = level.Writing == null && level.Race == null;
+        runner.Add(ArcadeSteps.WaitFor(() => Started && (!walking || context.Walker != null), 30f, "the level to start"));
+        if (level.Writing != null) runner.Add(ActivitySteps.Write());
+        else if (level.Race != null) runner.Add(ActivitySteps.Ride());
         var route = level.Route;
         for (int i = 1; i < route.Length; i++)
         {

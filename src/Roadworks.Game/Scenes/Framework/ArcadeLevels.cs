@@ -10,10 +10,13 @@ namespace Roadworks.Game.Scenes.Framework;
 /// </summary>
 public static class ArcadeLevels
 {
-    public const string WalkKind = "walk";
+    public const string WalkKind = "walk", WritingKind = "writing", HorseKind = "horse";
 
     /// <summary>Environment ids of the gameplay scene's table.</summary>
     public const int Yard = 1, Park = 2, Street = 3;
+
+    /// <summary>Environments of the side activities: the school's classroom and the race course.</summary>
+    public const int School = 10, RaceCourse = 11;
 
     /// <summary>Coins paid for a completed level (not the last of a list).</summary>
     public const int Reward = 50;
@@ -124,6 +127,38 @@ public static class ArcadeLevels
                 new(P(-16, -6.5f, Kerb)), new(P(4, -5.4f, Kerb), WaitForClear: true), new(P(4, 6.5f, Kerb)), new(P(14, 5.4f, Kerb), WaitForClear: true),
                 new(P(14, -6.5f, Kerb)), new(P(36, -5.6f, Kerb), WaitForClear: true), new(P(36, 6.5f, Kerb)),
             ],
+        },
+        new()
+        {
+            Id = 4, Mode = GameModes.CasualMode, Kind = WritingKind, Environment = School,
+            Title = "Spelling Test",
+            Objective = "Fill ten pages before the bell. Hold Write (Space, the left mouse button or A on a gamepad) to keep the pen moving.",
+            Price = 250, TimeLimit = 120, Start = SchoolLayout.PlayerDesk, Goals = [], Route = [],
+            Writing = new WritingTask { Pages = 10, Seconds = 120, Rows = 6 },
+        },
+        new()
+        {
+            Id = 5, Mode = GameModes.CasualMode, Kind = HorseKind, Environment = RaceCourse,
+            Title = "Derby Day",
+            Objective = "One lap against the grey. W gallops, A and D steer, Shift sprints while your horse has the breath. Hug the inside rail!",
+            Price = 300, TimeLimit = 90, Start = RaceCourseLayout.Point(RaceCourseLayout.StartDistance, RaceCourseLayout.PlayerLane, out _), Goals = [], Route = [],
+            Race = new HorseRace { Laps = 1, RivalGallop = 15.5f, RivalSprint = 17.8f, RivalSprintFrom = 150f },
+        },
+        new()
+        {
+            Id = 6, Mode = GameModes.CasualMode, Kind = WritingKind, Environment = School,
+            Title = "Homework Rush",
+            Objective = "Copy your homework before the bell, but only while the teacher writes on the board. When she turns round, let go of Write!",
+            Price = 350, TimeLimit = 90, Start = SchoolLayout.PlayerDesk, Goals = [], Route = [],
+            Writing = new WritingTask { Pages = 6, Seconds = 90, Rows = 4, Watched = true },
+        },
+        new()
+        {
+            Id = 7, Mode = GameModes.CasualMode, Kind = HorseKind, Environment = RaceCourse,
+            Title = "Steeplechase",
+            Objective = "Two laps over the hurdles. Jump each one with Space (A on a gamepad) at the orange boards. Clip a hurdle and you fall!",
+            Price = 400, TimeLimit = 150, Start = RaceCourseLayout.Point(RaceCourseLayout.StartDistance, RaceCourseLayout.PlayerLane, out _), Goals = [], Route = [],
+            Race = new HorseRace { Laps = 2, RivalGallop = 15.6f, RivalSprint = 17.8f, RivalSprintFrom = 220f, Hurdles = [25f, 290f, 345f] },
         },
     ];
 

@@ -13,5 +13,7 @@ public static class ArcadeSceneList
         r.Add(ArcadeScenes.LevelEnd, QuarnLevelEndScene.Build);
         r.Add(ArcadeScenes.Park, ArcadeEnvironments.BuildPark);
         r.Add(ArcadeScenes.Street, ArcadeEnvironments.BuildStreet);
+        r.Add(ArcadeScenes.School, ActivityEnvironments.BuildSchool);
+        r.Add(ArcadeScenes.RaceCourse, ActivityEnvironments.BuildRaceCourse);
     }
 }

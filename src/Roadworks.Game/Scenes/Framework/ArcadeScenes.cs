@@ -9,4 +9,6 @@ public static class ArcadeScenes
     public const string LevelEnd = "LevelEndScene";
     public const string Park = "ParkEnvironment";
     public const string Street = "StreetEnvironment";
+    public const string School = "SchoolEnvironment";
+    public const string RaceCourse = "RaceCourseEnvironment";
 }

@@ -104,6 +104,8 @@ public static class ArcadeSprites
     {
         ArcadeLevels.Park => Tree,
         ArcadeLevels.Street => Car,
+        ArcadeLevels.School => ActivitySprites.Pen,
+        ArcadeLevels.RaceCourse => ActivitySprites.Horseshoe,
         _ => Cone,
     };
 
@@ -111,6 +113,8 @@ public static class ArcadeSprites
     {
         ArcadeLevels.Park => Color.FromHex("#3E8E41"),
         ArcadeLevels.Street => Color.FromHex("#3568B5"),
+        ArcadeLevels.School => ActivitySprites.SchoolColor,
+        ArcadeLevels.RaceCourse => ActivitySprites.RaceColor,
         _ => Color.FromHex("#D98A1B"),
     };
 

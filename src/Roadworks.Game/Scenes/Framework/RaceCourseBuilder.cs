@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadworks.Engine.Humanoid;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Rendering;
 using Roadworks.Game.Models;
@@ -118,14 +119,13 @@ internal static class RaceCourseBuilder
             Look(stand, "RoofPost", ModelMeshes.Cylinder, m.Steel, new Vector3(L.StandX - 0.4f, 4.1f, z), new Vector3(0.25f, 8.2f, 0.25f));
         Look(stand, "Crowd", CrowdMesh(tiers, depth, rise, length), a.Crowd[0], Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.SharedMaterials = a.Crowd;
 
-        // A few on their feet at the front, cheering the horses home.
-        var cheering = new[] { -24f, -15f, -7f, 2f, 9f, 17f, 26f };
-        for (int i = 0; i < cheering.Length; i++)
+        // Two on their feet at the rail by the post, cheering the horses home (people are dear to draw: the rest of the crowd is one mesh).
+        for (int i = 0; i < 2; i++)
         {
-            var look = PersonLook.Random(300 + i);
-            var fan = PersonModel.Build(stand, new Vector3(L.StandX - 1.8f, 0, cheering[i]), -90, look, "Spectator" + i);
+            var look = PersonLook.Random(300 + i) with { Body = new HumanoidBody { Height = 1.72f, Build = 0.4f } };
+            var fan = PersonModel.Build(stand, new Vector3(L.OuterRadius + 1.4f, 0, -3f + 5f * i), -90, look, "Spectator" + i);
             fan.Animator.SetBool("Idle", true);
-            fan.Animator.SetInteger("Default Behaviour", i % 3 == 0 ? 7 : 4);
+            fan.Animator.SetInteger("Default Behaviour", i == 0 ? 4 : 7);
         }
     }
 
@@ -147,18 +147,19 @@ internal static class RaceCourseBuilder
                 heads.Add((new Vector3(x - 0.02f, y + 0.62f * s, z), s));
             }
         }
+        // Seen from the course a few faces each are enough: a seated body and a head of a dozen sides.
         var b = new ShapeBuilder();
-        var capsule = ModelMeshes.Capsule;
-        var sphere = ModelMeshes.Sphere;
+        var body = MeshShapes.Lathe("CrowdBody", [new(0f, 0f), new(0.5f, 0f), new(0.45f, 0.7f), new(0.3f, 1f), new(0f, 1f)], 6, 60f);
+        var head = MeshShapes.Lathe("CrowdHead", [new(0f, -0.5f), new(0.4f, -0.35f), new(0.5f, 0f), new(0.4f, 0.35f), new(0f, 0.5f)], 6, 70f);
         for (int i = 0; i < shirts.Length; i++)
         {
             if (i > 0) b.NextSubMesh();
             foreach (var (at, s) in shirts[i])
-                b.Append(capsule, Matrix4x4.CreateScale(0.42f * s, 0.17f * s, 0.3f * s) * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.25f * s, 0)));
+                b.Append(body, Matrix4x4.CreateScale(0.44f * s, 0.52f * s, 0.32f * s) * Matrix4x4.CreateTranslation(at));
         }
         b.NextSubMesh();
         foreach (var (at, s) in heads)
-            b.Append(sphere, Matrix4x4.CreateScale(0.22f * s, 0.25f * s, 0.22f * s) * Matrix4x4.CreateTranslation(at));
+            b.Append(head, Matrix4x4.CreateScale(0.22f * s, 0.25f * s, 0.22f * s) * Matrix4x4.CreateTranslation(at));
         return b.Build("Crowd");
     }
 
