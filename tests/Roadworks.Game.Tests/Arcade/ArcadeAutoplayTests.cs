@@ -26,20 +26,19 @@ public class ArcadeAutoplayTests
             return driver.Finished;
         }, 60 * 60 * 10), $"still in '{host.ActiveSceneName}' after {driver.Results.Count} levels: {driver.CurrentStep?.Describe()}");
 
-        string[] expected =
-        [
-            "result: complete level=1 mode=StoryMode kind=walk", "result: complete level=2 mode=StoryMode kind=walk", "result: complete level=3 mode=StoryMode kind=walk",
-            "result: complete level=1 mode=CasualMode kind=walk", "result: complete level=2 mode=CasualMode kind=walk", "result: complete level=3 mode=CasualMode kind=walk",
-        ];
+        // Every level of both lists, in list order, each of its own kind (walking, writing, riding).
+        var expected = ArcadeLevels.Story.Concat(ArcadeLevels.Casual).Select(l => $"result: complete level={l.Id} mode={l.Mode} kind={l.Kind}").ToArray();
+        Assert.Contains(expected, e => e.EndsWith("kind=writing", StringComparison.Ordinal));
+        Assert.Contains(expected, e => e.EndsWith("kind=horse", StringComparison.Ordinal));
         Assert.Equal(expected, driver.Results.Select(r => r[..r.IndexOf(" seconds=", StringComparison.Ordinal)]));
-        // Each list pays its first two levels; the last of a list pays nothing.
-        Assert.Equal("framework: won=6 of 6 coins=200", driver.SummaryLine);
+        // Each list pays every level but its last.
+        int paid = ArcadeLevels.Reward * (ArcadeLevels.Story.Length - 1 + ArcadeLevels.Casual.Length - 1);
+        Assert.Equal($"framework: won={expected.Length} of {expected.Length} coins={paid}", driver.SummaryLine);
         string[] list = [ArcadeScenes.Menu, ArcadeScenes.ModeSelection, ArcadeScenes.Gameplay];
         Assert.Equal([SceneList.Splash, SceneNames.Home, .. list, .. list, ArcadeScenes.Menu], screens);
-        foreach (var mode in new[] { "StoryMode", "CasualMode" })
-            for (int id = 1; id <= 3; id++)
-                Assert.True(host.Store.GetInt("LevelLocked" + mode + id) == 1, $"{mode} level {id} is still locked");
-        Assert.Equal(200, host.Store.GetInt("TotalCoins"));
+        foreach (var l in ArcadeLevels.Story.Concat(ArcadeLevels.Casual))
+            Assert.True(host.Store.GetInt("LevelLocked" + l.Mode + l.Id) == 1, $"{l.Mode} level {l.Id} is still locked");
+        Assert.Equal(paid, host.Store.GetInt("TotalCoins"));
         // The road game's coins are its own.
         Assert.Equal(50, host.Store.GetInt(GameKeys.Coins));
         Assert.DoesNotContain(log.Lines, l => l.Kind != LogKind.Log);
