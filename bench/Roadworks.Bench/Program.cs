@@ -5,7 +5,7 @@ namespace Roadworks.Bench;
 
 /// <summary>
 /// Benchmarks: <c>dotnet run -c Release --project bench/Roadworks.Bench -- [suite ...] [--json] [--quick]</c>.
-/// Without a suite name every suite runs. Each prints rows of "what, figure, goal"; the run ends with the peak
+/// Without a suite name every suite but <c>lang</c> runs. Each prints rows of "what, figure, goal"; the run ends with the peak
 /// memory of this process and of the executable the window suite started.
 /// <c>soak --hours H</c> plays the campaign again and again for H game hours instead; <c>soak --crash-loop [RUNS]</c>
 /// plays it in the real executable, killed at random moments, on one data folder.
@@ -23,9 +23,11 @@ public static class Program
         ["works"] = WorksBench.Run,
         ["levels"] = LevelsBench.Run,
         ["framework-env"] = FrameworkEnvBench.Run,
+        ["daily"] = DailyRewardBench.Run,
         ["nav"] = NavBench.Run,
         ["arcade"] = ArcadeBench.Run,
         ["window"] = WindowBench.Run,
+        ["lang"] = LanguageBench.Run,
     };
 
     public static int Main(string[] args)
@@ -77,7 +79,8 @@ public static class Program
         var options = new BenchOptions { Json = json, Quick = quick, Hours = hours, CrashRuns = crashRuns, Seed = seed };
         if (names.Count == 1 && names[0].Equals("soak", StringComparison.OrdinalIgnoreCase))
             return options.CrashRuns != null ? CrashLoopRun.Run(options) : SoakRun.Run(options);
-        if (names.Count == 0) names = Suites.Keys.ToList();
+        // The languages suite plays a whole campaign in its window: it runs when asked for by name.
+        if (names.Count == 0) names = Suites.Keys.Where(k => k != "lang").ToList();
         var results = new List<BenchResult>();
         foreach (var n in names)
         {

@@ -15,6 +15,7 @@ public sealed class FrameStats
 
     private double[] times = new double[1024];
     private int frames;
+    private long allocatedAtWarmup, allocatedNow;
 
     public FrameStats(int warmupFrames = DefaultWarmupFrames)
     {
@@ -36,7 +37,12 @@ public sealed class FrameStats
     {
         frames++;
         if (frames == 1) FirstFrameMs = SinceProcessStart();
-        if (frames <= WarmupFrames) return;
+        allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+        if (frames <= WarmupFrames)
+        {
+            allocatedAtWarmup = allocatedNow;
+            return;
+        }
         if (Count == times.Length) Array.Resize(ref times, times.Length * 2);
         times[Count++] = milliseconds;
     }
@@ -64,7 +70,10 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    /// <summary>"frame-stats: first_frame_ms=… frames=… p50_ms=… p99_ms=… max_ms=… mean_ms=… peak_mb=…", then any extra pairs.</summary>
+    /// <summary>Bytes the main thread allocated per recorded frame, on average.</summary>
+    public double AllocatedPerFrame => Count == 0 ? 0 : (double)(allocatedNow - allocatedAtWarmup) / Count;
+
+    /// <summary>"frame-stats: first_frame_ms=… frames=… p50_ms=… p99_ms=… max_ms=… mean_ms=… peak_mb=… alloc_bytes_per_frame=…", then any extra pairs.</summary>
     public string Report(params (string Key, double Value)[] extra)
     {
         var t = Times;
@@ -80,6 +89,7 @@ public sealed class FrameStats
         Add("max_ms", max);
         Add("mean_ms", mean);
         Add("peak_mb", PeakMegabytes());
+        Add("alloc_bytes_per_frame", AllocatedPerFrame);
         foreach (var (key, value) in extra) Add(key, value);
         return sb.ToString();
     }

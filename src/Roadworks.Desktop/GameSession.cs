@@ -2,6 +2,7 @@ using Roadworks.Engine;
 using Roadworks.Engine.Audio;
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Services;
+using Roadworks.Engine.Services.NetworkTime;
 using Roadworks.Engine.Storage;
 using Roadworks.Game.Construction.Autoplay;
 using Roadworks.Game.Core;
@@ -39,6 +40,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The arcade's scripted player of an <c>--autoplay --framework</c> or <c>--framework-level</c> run.</summary>
     public ArcadeDriver? Arcade { get; private set; }
 
+    /// <summary>The scripted player of an <c>--autoplay --daily-reward</c> run.</summary>
+    public DailyRewardDriver? DailyReward { get; private set; }
+
     /// <summary>
     /// Build the world and open the first scene; null with <paramref name="error"/> for a bad option. The sound
     /// device and the fonts are opened once the log is, so their lines about a missing device or file land in the
@@ -50,7 +54,8 @@ public sealed class GameSession : IDisposable
         var registry = GameSetup.CreateScenes();
         // An autoplay run plays a mission level, so it opens the gameplay scene unless told otherwise; a campaign
         // starts where a player does.
-        string first = options.FrameworkLevel != null ? ArcadeScenes.Gameplay
+        string first = options.DailyReward ? ArcadeScenes.Menu
+            : options.FrameworkLevel != null ? ArcadeScenes.Gameplay
             : options.Autoplay && !options.Campaign && !options.Framework && options.Scene == null ? SceneNames.GamePlay
             : GameSetup.ChooseFirstScene(options);
         ArcadeLevel? arcadeLevel = null;
@@ -77,6 +82,7 @@ public sealed class GameSession : IDisposable
             Log.Warning($"The data folder {dir} could not be locked ({folder.LockProblem}); another copy started on it would not be noticed.");
         var world = new World(registry, new WorldOptions { DataDirectory = dir, StoreRules = GameSetup.CreateStoreRules() });
         world.SetService(device);
+        if (TimeServerFor(options) is { } server) world.SetService<INetworkTimeService>(new HttpNetworkTime(server));
         // Fonts are read once the log is open too: a missing font file is a line in the log, not a silent fallback.
         if (openGlyphs != null) world.SetService(openGlyphs());
         var audio = openAudio();
@@ -86,6 +92,11 @@ public sealed class GameSession : IDisposable
         if (options.Level is { } level)
         {
             world.Store.SetInt("Level", level);
+            world.Store.Save();
+        }
+        if (options.Language is { } language)
+        {
+            GameSetup.StoreLanguage(world.Store, language);
             world.Store.Save();
         }
         if (arcadeLevel != null)
@@ -102,6 +113,11 @@ public sealed class GameSession : IDisposable
             world.MakeCurrent();
             session.Campaign = CampaignDriver.Attach(quitWhenDone: true);
             session.Campaign.LevelEnded = Console.WriteLine;
+        }
+        else if (options.DailyReward)
+        {
+            world.MakeCurrent();
+            session.DailyReward = DailyRewardDriver.Attach(quitWhenDone: true);
         }
         else if (options.Framework)
         {
@@ -121,6 +137,16 @@ public sealed class GameSession : IDisposable
             if (options.CrashAfterResult) world.AddSystem(new CrashAfterResult(session.Autoplay));
         }
         return session;
+    }
+
+    /// <summary>
+    /// The daily reward's clock: the server named on the command line, or the default one. A scripted run reads no
+    /// clock unless asked to, so that it is the same every time and never reaches out on its own.
+    /// </summary>
+    public static Uri? TimeServerFor(LaunchOptions options)
+    {
+        if (options.TimeServer != null) return new Uri(options.TimeServer);
+        return !options.Autoplay || options.DailyReward ? new Uri(GameSetup.DefaultTimeServer) : null;
     }
 
     /// <summary>
@@ -146,7 +172,9 @@ public sealed class GameSession : IDisposable
             // A whole run prints its levels as it goes and its summary at the end; one level prints its line.
             result = Arcade.Planned > 1 ? Arcade.SummaryLine : Arcade.Results.Count > 0 ? Arcade.Results[^1] : null;
         }
+        if (DailyReward != null) result = DailyReward.Finished ? DailyReward.ResultLine : null;
         World.Dispose();
+        (World.GetService<INetworkTimeService>() as IDisposable)?.Dispose();
         string? unsaved = null;
         // Changes still waiting after the last save are progress the next start will not find.
         if (World.Store.IsDirty)

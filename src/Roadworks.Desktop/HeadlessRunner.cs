@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Roadworks.Desktop.Ui;
+using Roadworks.Desktop.Ui.Typesetting;
 using Roadworks.Engine.Audio;
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Services;
@@ -29,6 +30,13 @@ public static class HeadlessRunner
             return ExitCodes.Usage;
         }
         var world = session.World;
+        // A measured run also lays its labels out, to report the glyph atlas a window would have built.
+        GlyphMeter? glyphs = null;
+        if (options.FrameStats && world.GetService<IGlyphCoverage>() is FontLibrary fonts)
+        {
+            glyphs = new GlyphMeter(fonts, options.Width, options.Height);
+            world.AddSystem(glyphs);
+        }
         // A run that goes on until stopped says so, so whoever started it knows it is up.
         if (options.Frames == null && !options.Autoplay)
             Console.WriteLine($"Running '{world.Scenes.ActiveScene?.Name}' without a window; Ctrl+C or SIGTERM saves and stops it.");
@@ -51,7 +59,8 @@ public static class HeadlessRunner
                 }
                 // Without a frame count the game runs in real time, as it would in the window; a scripted
                 // play has nobody watching and runs as fast as it can, and so does a measured run.
-                if (options.Frames == null && !options.Autoplay && stats == null)
+                // The daily reward waits on a real server, so its run keeps to real time too.
+                if (options.Frames == null && (!options.Autoplay || options.DailyReward) && stats == null)
                 {
                     var ahead = TimeSpan.FromSeconds(frames * FrameTime) - clock.Elapsed;
                     if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
@@ -63,7 +72,12 @@ public static class HeadlessRunner
             if (signals.Received is { } signal) Log.Info($"Quitting on {signal}: saving progress.");
         }
         Console.WriteLine($"Ran {frames} frames of '{world.Scenes.ActiveScene?.Name}' without a window.");
-        if (stats != null) Console.WriteLine(stats.Report());
+        if (stats != null)
+        {
+            var atlas = glyphs?.Atlas;
+            Console.WriteLine(stats.Report(("glyph_atlas_mb", (atlas?.TextureBytes ?? 0) / (1024.0 * 1024.0)), ("glyph_pages", atlas?.PageCount ?? 0),
+                ("glyphs", atlas?.GlyphCount ?? 0), ("glyph_evictions", atlas?.Evictions ?? 0)));
+        }
         session.Dispose();
         return session.ExitCode;
     }

@@ -17,6 +17,9 @@ public sealed class LaunchOptions
     /// <summary>Frames to run before quitting (with a screenshot, the picture is taken after the last one).</summary>
     public int? Frames { get; private set; }
     public string? DataDirectory { get; private set; }
+
+    /// <summary>The interface language to start in ("ar", "zh-CN"), stored as if picked in the settings.</summary>
+    public string? Language { get; private set; }
     public bool Headless { get; private set; }
 
     /// <summary>Play <see cref="Level"/> by itself through the controls, then quit and print the result.</summary>
@@ -32,6 +35,12 @@ public sealed class LaunchOptions
 
     /// <summary>"story" or "casual", the list <see cref="FrameworkLevel"/> belongs to.</summary>
     public string? FrameworkMode { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: open the arcade menu, let the daily-reward check run (a claim when due), print its outcome.</summary>
+    public bool DailyReward { get; private set; }
+
+    /// <summary>The web server whose clock the daily reward reads, instead of the default one.</summary>
+    public string? TimeServer { get; private set; }
 
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
@@ -60,6 +69,9 @@ public sealed class LaunchOptions
           --data-dir DIR       keep saved progress and the log in DIR
           --dev                developer mode: each framework scene with a settings hub adds 999999
                                framework coins, and the developer keyboard shortcuts are on
+          --language CODE      start in that interface language and keep it (en-US, id, hi, ar, pt-BR, th,
+                               ru, tr, ms, zh-CN, zh-TW, vi, es-MX, ja, ko, fr-FR, de-DE, ar-SA); a code
+                               without a translation shows English
           --headless           run the game loop without a window
           --autoplay           with --level N: play level N by itself, then quit; the last line printed
                                is "result: <outcome> level=<N> seconds=<game seconds>"
@@ -72,6 +84,11 @@ public sealed class LaunchOptions
                                "framework: won=<n> of <m> coins=<arcade tokens>"
           --framework-level N  open arcade level N (with --mode); with --autoplay play it, print its "result:" line
           --mode story|casual  the arcade list of --framework-level
+          --daily-reward       with --autoplay: open the arcade menu, let the daily-reward check run (claiming
+                               when due), print "daily: result=<claimed|not-due|no-internet|time-out>
+                               count=<streak> coins=<arcade tokens>"
+          --time-server URL    the http or https server whose "date" header times the daily reward; a scripted
+                               run without it reads no clock unless it is --daily-reward
           --bench-render       measure the renderer against a bare draw loop, then quit
           --frame-stats        run frames unpaced on a fixed 1/60 s step and print, on exit, one line
                                "frame-stats: first_frame_ms=… p50_ms=… p99_ms=… peak_mb=…"
@@ -85,6 +102,18 @@ public sealed class LaunchOptions
 
         Without a screen, start it under a virtual display: xvfb-run -a Roadworks ...
         """;
+
+    /// <summary>A language tag's shape: letters, digits and dashes, starting with two or three letters.</summary>
+    private static bool IsLanguageCode(string code)
+    {
+        if (code.Length is < 2 or > 16) return false;
+        int letters = 0;
+        while (letters < code.Length && char.IsAsciiLetter(code[letters])) letters++;
+        if (letters is < 2 or > 3) return false;
+        foreach (char c in code)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_')) return false;
+        return true;
+    }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -139,6 +168,13 @@ public sealed class LaunchOptions
                     }
                     break;
                 case "--dev": o.Dev = true; break;
+                case "--language":
+                    if (Value() is { } code)
+                    {
+                        if (IsLanguageCode(code)) o.Language = code;
+                        else o.Error = $"--language wants a language code such as ar or zh-CN, not '{code}'.";
+                    }
+                    break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--campaign": o.Campaign = true; break;
@@ -155,6 +191,14 @@ public sealed class LaunchOptions
                     {
                         if (mode is "story" or "casual") o.FrameworkMode = mode;
                         else o.Error = $"--mode wants story or casual, not '{mode}'.";
+                    }
+                    break;
+                case "--daily-reward": o.DailyReward = true; break;
+                case "--time-server":
+                    if (Value() is { } url)
+                    {
+                        if (Roadworks.Engine.Services.LinkPolicy.IsWebAddress(url)) o.TimeServer = url;
+                        else o.Error = $"--time-server wants an http or https address, not '{url}'.";
                     }
                     break;
                 case "--bench-render": o.BenchRender = true; break;
@@ -175,8 +219,11 @@ public sealed class LaunchOptions
             o.Error = "--framework-level and --mode go together: --framework-level N --mode story|casual.";
         if (o.Error == null && o.FrameworkLevel != null && (o.Campaign || o.Level != null || o.Scene != null))
             o.Error = "--framework-level opens the arcade's gameplay; leave out --campaign, --level and --scene.";
-        if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && o.FrameworkLevel == null && o.Level == null)
-            o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, or --framework-level N --mode story|casual.";
+        if (o.Error == null && o.DailyReward && !o.Autoplay) o.Error = "--daily-reward goes with --autoplay.";
+        if (o.Error == null && o.DailyReward && (o.Campaign || o.Framework || o.Level != null || o.Scene != null || o.FrameworkLevel != null))
+            o.Error = "--daily-reward opens the arcade menu by itself; leave out --campaign, --framework, --level, --scene and --framework-level.";
+        if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && !o.DailyReward && o.FrameworkLevel == null && o.Level == null)
+            o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, --framework-level N --mode story|casual, or --daily-reward.";
         if (o.Error == null && o.CrashAfterResult && !o.Autoplay) o.Error = "--crash-after-result needs --autoplay.";
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
         if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;

@@ -4,6 +4,7 @@ using Roadworks.Desktop.Audio;
 using Roadworks.Desktop.Input;
 using Roadworks.Desktop.Rendering;
 using Roadworks.Desktop.Ui;
+using Roadworks.Desktop.Ui.Typesetting;
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Storage;
 
@@ -81,8 +82,12 @@ public static class WindowHost
             if (stats != null)
             {
                 var r = renderer.Stats;
+                var atlas = (renderer.Overlay as CanvasDrawer)?.Atlas;
                 Console.WriteLine(stats.Report(("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()),
-                    ("draw_calls", r.DrawCalls), ("shadow_draw_calls", r.ShadowDrawCalls), ("meshes_drawn", r.MeshesDrawn)));
+                    ("draw_calls", r.DrawCalls), ("shadow_draw_calls", r.ShadowDrawCalls), ("meshes_drawn", r.MeshesDrawn),
+                    ("glyph_atlas_mb", (atlas?.TextureBytes ?? 0) / (1024.0 * 1024.0)), ("glyph_pages", atlas?.PageCount ?? 0),
+                    ("glyphs", atlas?.GlyphCount ?? 0), ("glyph_evictions", atlas?.Evictions ?? 0),
+                    ("fonts_open", fonts?.OpenFonts.Count ?? 0)));
             }
             session.Dispose();
             renderer.Dispose();

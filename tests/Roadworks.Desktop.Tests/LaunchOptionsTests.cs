@@ -31,6 +31,9 @@ public class LaunchOptionsTests
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--screenshot", "shot")]
     [InlineData("--frames", "0")]
+    [InlineData("--language", "x")]
+    [InlineData("--language", "../ru")]
+    [InlineData("--language", "1234")]
     [InlineData("--bogus", null)]
     public void Bad_values_are_reported_not_thrown(string option, string? value)
     {
@@ -78,7 +81,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Help_names_every_option_and_the_virtual_display()
     {
-        foreach (var option in new[] { "--scene", "--level", "--windowed", "--screenshot", "--frames", "--data-dir", "--headless", "--help", "xvfb-run" })
+        foreach (var option in new[] { "--scene", "--level", "--windowed", "--screenshot", "--frames", "--data-dir", "--language", "--headless", "--help", "xvfb-run" })
             Assert.Contains(option, LaunchOptions.Usage);
     }
 }

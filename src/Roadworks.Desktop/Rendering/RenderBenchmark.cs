@@ -33,7 +33,7 @@ public static class RenderBenchmark
         var world = new World(registry, new WorldOptions());
         world.SetService<Roadworks.Engine.Services.IDevice>(new DesktopDevice());
         var renderer = new SceneRenderer();
-        renderer.EnableCanvases(Ui.FontLibrary.Shipped());
+        renderer.EnableCanvases(Ui.Typesetting.FontLibrary.Shipped());
         // ROADWORKS_BENCH_SHADOWS=0 measures the same scene without the sun's shadow pass.
         renderer.ShadowsEnabled = Environment.GetEnvironmentVariable("ROADWORKS_BENCH_SHADOWS") != "0";
         world.AddSystem(renderer);

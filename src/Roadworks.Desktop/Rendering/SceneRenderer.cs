@@ -104,7 +104,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     internal int FrameNumber => frame;
 
     /// <summary>Draw the canvases with these fonts (the renderer owns them from now on).</summary>
-    public void EnableCanvases(Ui.FontLibrary fonts) => Overlay = new Ui.CanvasDrawer(fonts, textures, () => frame);
+    public void EnableCanvases(Ui.Typesetting.FontLibrary fonts) => Overlay = new Ui.CanvasDrawer(fonts, textures, () => frame);
 
     /// <summary>Save the next finished frame as a PNG (read back before the buffers swap).</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;

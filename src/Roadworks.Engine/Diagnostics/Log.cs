@@ -25,6 +25,8 @@ public static class Log
     private static bool fileFull;
     private static DateTime retryAt;
     private static int linesLost;
+    private static string? foldedMessage;
+    private static int foldedRepeats;
 
     /// <summary>Switches all log output on or off (subscribers and file alike).</summary>
     public static bool Enabled { get; set; } = true;
@@ -40,6 +42,25 @@ public static class Log
     public static string? FilePath { get; private set; }
 
     public static void Info(string message) => Write(message, LogKind.Log, null);
+
+    /// <summary>
+    /// A plain line that a component may write every frame: repeats that follow each other are counted, not
+    /// written, and one line with their number follows once another line comes, so writing it costs nothing.
+    /// </summary>
+    public static void InfoFolded(string message)
+    {
+        if (!Enabled) return;
+        lock (Gate)
+        {
+            if (foldedMessage != null && string.Equals(foldedMessage, message, StringComparison.Ordinal))
+            {
+                foldedRepeats++;
+                return;
+            }
+        }
+        Write(message, LogKind.Log, null);
+        lock (Gate) foldedMessage = message;
+    }
     public static void Warning(string message) => Write(message, LogKind.Warning, null);
     public static void Error(string message) => Write(message, LogKind.Error, null);
 
@@ -59,6 +80,27 @@ public static class Log
     {
         if (kind == LogKind.Error) lock (Gate) ErrorCount++;
         if (!Enabled) return;
+        FlushFolded();
+        WriteLine(message, kind, stack);
+    }
+
+    private static void FlushFolded()
+    {
+        string? folded;
+        int repeats;
+        lock (Gate)
+        {
+            folded = foldedMessage;
+            repeats = foldedRepeats;
+            foldedMessage = null;
+            foldedRepeats = 0;
+        }
+        if (folded != null && repeats > 0)
+            WriteLine($"{folded} (repeated {repeats.ToString(CultureInfo.InvariantCulture)} more times)", LogKind.Log, null);
+    }
+
+    private static void WriteLine(string message, LogKind kind, string? stack)
+    {
         var handlers = MessageReceived;
         if (handlers != null)
         {
@@ -166,6 +208,7 @@ public static class Log
 
     public static void CloseFile()
     {
+        FlushFolded();
         lock (Gate) CloseFileLocked();
     }
 

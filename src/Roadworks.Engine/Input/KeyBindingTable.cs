@@ -190,6 +190,8 @@ public sealed class KeyBindingTable
         new(Key.Return, "PlayButton", "Play"),
         new(Key.A, "ArcadeButton", "Arcade"),
         new(Key.O, "SettingsButton", "Settings"),
+        new(Key.G, "DailyRewardButton", "Daily reward"),
+        new(Key.V, "FreeTokensButton", "Free tokens"),
         new(Key.Alpha1, "StoryModeButton", "Story mode"),
         new(Key.Alpha2, "CasualModeButton", "Casual mode"),
         new(Key.LeftArrow, "PreviousLevelButton", "Previous level"),

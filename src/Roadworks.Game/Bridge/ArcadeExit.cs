@@ -16,8 +16,10 @@ public static class ArcadeExit
     public static void Leave()
     {
         QnGameSettings.LeaveFramework();
-        int number = Array.FindIndex(Scenes.HomeScene.Languages, l => string.Equals(l.Code, QnGameSettings.LanguageCode, StringComparison.OrdinalIgnoreCase));
-        if (number >= 0) Store.SetInt(GameKeys.LanguageNum, number);
+        // Both of the picker's numbers: the title and highlight follow one, the current-language badge the other.
+        int number = Scenes.HomeScene.PickerIndex(QnGameSettings.LanguageCode);
+        Store.SetInt(GameKeys.LanguageNum, number);
+        Store.SetInt(GameKeys.Language, number);
     }
 
     /// <summary>On the way in: the road game's look is remembered so that <see cref="Leave"/> can bring it back.</summary>

@@ -23,15 +23,27 @@ public static class HomeScene
     [
         ("en-US", "English", "Road Construction Simulator"),
         ("id", "Bahasa Indonesia", "Simulator Konstruksi Jalan"),
-        // Scripts the font cannot draw keep the English title.
-        ("hi", "Hindi", "Road Construction Simulator"),
-        ("ar", "Arabic", "Road Construction Simulator"),
+        ("hi", "हिन्दी", "सड़क निर्माण सिम्युलेटर"),
+        ("ar", "العربية", "محاكي بناء الطرق"),
         ("pt-BR", "Português (BR)", "Simulador de Construção de Estradas"),
-        ("th", "Thai", "Road Construction Simulator"),
+        ("th", "ไทย", "จำลองการก่อสร้างถนน"),
         ("ru", "Русский", "Симулятор строительства дорог"),
         ("tr", "Türkçe", "Yol İnşaatı Simülatörü"),
         ("ms", "Bahasa Melayu", "Simulator Pembinaan Jalan"),
     ];
+
+    /// <summary>
+    /// The picker's place for a language code: its own, its base language's (the framework's "ar-SA" is the
+    /// menu's Arabic), or else English's, whose title is translated and so stands for the languages the menu
+    /// does not list.
+    /// </summary>
+    public static int PickerIndex(string code)
+    {
+        int index = Array.FindIndex(Languages, l => string.Equals(l.Code, code, StringComparison.OrdinalIgnoreCase));
+        int dash = code.IndexOf('-');
+        if (index < 0 && dash > 0) index = Array.FindIndex(Languages, l => string.Equals(l.Code, code[..dash], StringComparison.OrdinalIgnoreCase));
+        return Math.Max(0, index);
+    }
 
     public static void Build(Scene scene)
     {
@@ -62,7 +74,11 @@ public static class HomeScene
         {
             var logo = logos.Empty("Logo" + i).Hidden();
             UiKit.Raw(logo, "Name", "ROADWORKS", 170, Theme.Yellow, styled: true).Anchor(UiAnchor.Top, 0, 0, 1500, 210);
-            UiKit.Raw(logo, "Subtitle", Languages[i].Subtitle, 58, Color.White, styled: true).Anchor(UiAnchor.Top, 0, -200, 1500, 90);
+            // The English logo also stands for the languages the menu does not list (picked in the framework's
+            // settings), so its title is translated; the others are in their own language already.
+            var subtitle = i == 0 ? UiKit.Label(logo, "Subtitle", Languages[i].Subtitle, 58, Color.White, styled: true)
+                : UiKit.Raw(logo, "Subtitle", Languages[i].Subtitle, 58, Color.White, styled: true);
+            subtitle.Anchor(UiAnchor.Top, 0, -200, 1500, 90);
             logo.Image("Stripes", Color.White, UiSprites.Hazard(800, 20)).NoRaycast().Anchor(UiAnchor.Bottom, 0, 10, 800, 20);
             menu.logos.Add(logo);
         }

@@ -90,11 +90,16 @@ public sealed class LocalizationTests : IDisposable
         var (host, label, loc, l10n) = Banner();
         using (host)
         {
-            l10n.CanRender = s => s.All(c => c < 0x400 || c > 0x4FF);   // a font without Cyrillic
+            l10n.Coverage = new NoCyrillic();
             l10n.SetLanguage("ru");
             SetMessage(label, loc, "Mission Completed!!!");
             Assert.Equal("Mission Completed!!!", label.Value);
         }
+    }
+
+    private sealed class NoCyrillic : IGlyphCoverage
+    {
+        public bool CanDraw(string? text, string language) => text == null || text.All(c => c < 0x400 || c > 0x4FF);
     }
 
     [Theory]

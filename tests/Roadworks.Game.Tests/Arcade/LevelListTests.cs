@@ -2,7 +2,9 @@ using Roadworks.Engine.Loop;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Scenes.Framework;
+using Roadworks.Game.Core;
 using Roadworks.Game.Tests.Scenes;
+using Roadworks.Game.Tests.Translations;
 
 namespace Roadworks.Game.Tests.Arcade;
 
@@ -95,5 +97,27 @@ public class LevelListTests
         host.Press("BackButton");
         Assert.True(host.Shown("Canvas/Screens/ModeScreen"));
         Assert.Equal(1, QnGameSettings.SelectedLevelId);
+    }
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("ar-SA")]
+    public void Paging_through_a_list_shows_each_levels_title_and_objective_in_the_players_language(string language)
+    {
+        using var host = MenuHost.Create(ArcadeScenes.ModeSelection, s => s.SetString(GameKeys.Language, language));
+        host.Reach(ArcadeScenes.ModeSelection);
+        host.Press("StoryModeButton");
+        host.Press("ContinueButton");
+        foreach (var level in ArcadeLevels.Story)
+        {
+            Assert.Equal(level.Id, QnGameSettings.SelectedLevelId);
+            Assert.Equal(ShownLabels.Translation(level.Title), host.TextAt(Story + "/Cards/Brief/ObjectiveTitle"));
+            Assert.Equal(ShownLabels.Translation(QnLevelSelection.ObjectiveTermPrefix + level.Objective), host.TextAt(Story + "/Cards/Brief/ObjectiveDescription"));
+            Assert.Empty(ShownLabels.Untranslated());
+            host.Press("NextLevelButton");
+        }
+        host.Press("NextLevelButton");
+        host.Press("UnlockLevelButton");
+        Assert.True(host.Shown("Canvas/AreYouSure"));
+        Assert.Empty(ShownLabels.Untranslated());
     }
 }

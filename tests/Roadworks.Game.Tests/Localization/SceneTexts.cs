@@ -47,7 +47,32 @@ internal static partial class SceneTexts
         ("QuarnGameplay casual 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
         ("LevelEndScene", ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)),
+        // The arcade's places, each of which can be opened on its own with its name on top.
+        ("ParkEnvironment", ArcadeScenes.Park, 1, ""),
+        ("StreetEnvironment", ArcadeScenes.Street, 1, ""),
     ];
+
+    /// <summary>
+    /// The translated labels a scene holds of its own when opened alone: the overlays every scene shares (ads,
+    /// the save notice, the log console) aside.
+    /// </summary>
+    public static int TranslatedLabelsOf(string scene)
+    {
+        int count = 0;
+        Visit(scene, 1, "", "", () =>
+        {
+            foreach (var t in SceneObject.FindObjectsOfType<LocalizedText>(includeInactive: true))
+                if (!IsDeveloperAid(t.Transform) && !IsSharedOverlay(t.Transform)) count++;
+        });
+        return count;
+    }
+
+    private static bool IsSharedOverlay(Transform t)
+    {
+        var root = t;
+        while (root.Parent != null) root = root.Parent;
+        return root.SceneObject.Name is Game.Scenes.Common.SaveNotice.RootName or Engine.Services.Ads.HouseAdOverlay.RootName;
+    }
 
     /// <summary>Open a screen in <paramref name="language"/> ("" for English) and collect every label's text in build order.</summary>
     public static List<Label> Read(string scene, int level, string outcome, string language)
@@ -88,8 +113,8 @@ internal static partial class SceneTexts
         host.Store.SetString(GameKeys.LevelEnd, outcome);
         // The game keeps the picked language both as its code and as its place in the picker.
         host.Store.SetString(GameKeys.Language, language);
-        host.Store.SetInt(GameKeys.Language, PickerIndex(language));
-        host.Store.SetInt(GameKeys.LanguageNum, PickerIndex(language));
+        host.Store.SetInt(GameKeys.Language, HomeScene.PickerIndex(language));
+        host.Store.SetInt(GameKeys.LanguageNum, HomeScene.PickerIndex(language));
         host.Store.SetInt(GameKeys.SelectedLevelId, level);
         QnGameSettings.SetCurrentMode(outcome == nameof(GameModes.CasualMode) ? GameModes.CasualMode : GameModes.StoryMode);
         host.LoadScene(scene);
@@ -114,11 +139,6 @@ internal static partial class SceneTexts
         inspect();
         Log.Enabled = true;
     }
-
-    private static int PickerIndex(string code) => code switch
-    {
-        "id" => 1, "pt-BR" => 4, "ru" => 6, "tr" => 7, "ms" => 8, _ => 0,
-    };
 
     /// <summary>The log console is a developer's tool, not the game's interface.</summary>
     private static bool IsDeveloperAid(Transform t)

@@ -42,10 +42,10 @@ public class MenuSettingsPlayTests
         Assert.Equal(6, host.Store.GetInt(GameKeys.Language));
         Assert.Equal("ru", host.Store.GetString(GameKeys.Language));
 
-        // A script the font cannot draw keeps English labels and the English title.
+        // Arabic: its own labels and title.
         host.Tap($"{Box}/Languages/Language3");
-        Assert.Equal("Play", host.TextAt("Canvas/PlayButton/Label"));
-        Assert.Equal("Road Construction Simulator", host.TextAt("Canvas/Logos/Logo3/Subtitle"));
+        Assert.Equal("العب", host.TextAt("Canvas/PlayButton/Label"));
+        Assert.Equal("محاكي بناء الطرق", host.TextAt("Canvas/Logos/Logo3/Subtitle"));
         Assert.Equal("ar", SettingManager.LanguageCode);
 
         host.Tap($"{Box}/Languages/Language7");

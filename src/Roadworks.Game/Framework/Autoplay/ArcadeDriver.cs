@@ -120,7 +120,7 @@ public sealed class ArcadeDriver : Behaviour
                 break;
             case ArcadeScenes.Menu:
                 if (Wanted == null) Finish();
-                else runner = Menu(c, name, "PlayButton");
+                else runner = Menu(c, name, "PlayButton", closeFirst: DailyRewardPanel.RootName);
                 break;
             case ArcadeScenes.ModeSelection:
                 runner = Lists(c);
@@ -151,13 +151,25 @@ public sealed class ArcadeDriver : Behaviour
         Open(screen!.Name);
     }
 
-    private static ArcadeStepRunner Menu(ArcadeContext c, string name, string button) =>
-        new ArcadeStepRunner(c, name)
+    /// <summary>A menu's way on; <paramref name="closeFirst"/> names a panel that may open over it by itself (closed with its OK).</summary>
+    private static ArcadeStepRunner Menu(ArcadeContext c, string name, string button, string? closeFirst = null)
+    {
+        var r = new ArcadeStepRunner(c, name)
             .Add(ArcadeSteps.Seconds(SettleSeconds))
-            .Add(ArcadeSteps.Tap("CloseAdButton"))
-            .Add(ArcadeSteps.WaitFor(() => c.IsShown(button), 5f, button))
+            .Add(ArcadeSteps.Tap("CloseAdButton"));
+        if (closeFirst != null)
+        {
+            bool Open() => SceneObject.Find(closeFirst)?.ActiveInHierarchy == true;
+            r.Add(ArcadeSteps.Act("close " + closeFirst, () =>
+                {
+                    if (Open()) c.Tap(c.KeyFor("OkButton"));
+                }))
+                .Add(ArcadeSteps.WaitFor(() => !Open(), 3f, closeFirst + " to close"));
+        }
+        return r.Add(ArcadeSteps.WaitFor(() => c.IsShown(button), 5f, button))
             .Add(ArcadeSteps.Tap(button))
             .Add(Leave());
+    }
 
     /// <summary>The mode screen, then the wanted level on its list: chosen with the arrows, bought if need be, played.</summary>
     private ArcadeStepRunner Lists(ArcadeContext c)

@@ -17,11 +17,21 @@ public static class QnKeys
     public const string FirstTimeRewardOpen = "FirstTimeRewardOpen";
     public const string RateUsCounter = "rateUsPref_counter";
 
+    /// <summary>Prefixes of the catalogue's per-item lock keys; the stored 1 means unlocked.</summary>
+    public const string PlayerLockedPrefix = "playerLocked";
+    public const string WeaponLockedPrefix = "weaponLocked";
+
     /// <summary>The key of a <see cref="GameConstants"/> member: its name.</summary>
     public static string Of(GameConstants key) => Names[(int)key];
 
     /// <summary>The mode's name when the game keeps progress per mode, otherwise nothing.</summary>
     public static string ModeSuffix(bool hasModes, GameModes mode) => hasModes ? mode.ToString() : "";
+
+    /// <summary>"playerLocked" + the player's id in plain decimal.</summary>
+    public static string PlayerLocked(int playerId) => PlayerLockedPrefix + playerId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"weaponLocked" + the weapon's id in plain decimal.</summary>
+    public static string WeaponLocked(int weaponId) => WeaponLockedPrefix + weaponId.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"LevelLocked" + mode name (with modes) + the level number in plain decimal.</summary>
     public static string LevelLocked(bool hasModes, GameModes mode, int levelId) =>

@@ -137,7 +137,7 @@ public sealed class QnLevelSelection : Behaviour
         if (hasCoinsValue && coinValue != null)
             coinValue.Value = prefixCoinsValue + QnGameSettings.Decimal(found.coinValue) + suffixCoinsValue;
         if (hasPagination) pagination?.EnableSelectedImage(levelId);
-        if (found.hasObjectiveTitle && objectiveTitle != null) objectiveTitle.Value = found.objectiveTitle;
+        if (found.hasObjectiveTitle) QnPanelText.Set(objectiveTitle, found.objectiveTitle);
         if (found.hasObjectiveDescription && objectiveDescription != null) ShowDescription(found);
         if (hasLevelContent)
             foreach (var identifier in identifiers)

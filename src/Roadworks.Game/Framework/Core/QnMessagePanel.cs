@@ -10,7 +10,7 @@ public sealed class QnMessagePanel : Behaviour
 
     public void SetMessage(string messageToShow)
     {
-        if (text != null) text.Value = messageToShow;
+        QnPanelText.Set(text, messageToShow);
     }
 
     public void CloseMessagePanel() => QnGameSettings.ExitEffectWithTweenTransform(SceneObject, PostAction.Disable);

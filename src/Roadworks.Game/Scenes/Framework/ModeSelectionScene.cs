@@ -164,8 +164,9 @@ public static class ModeSelectionScene
         var locked = page.Empty("LockedUI").Anchor(UiAnchor.Bottom, 0, Theme.BannerClearance + 20, 1100, 130).Hidden();
         var buy = UiKit.Button(locked, "UnlockLevelButton", null, ButtonStyle.Offer, 520, 130).Anchor(UiAnchor.Center, 0, 0, 520, 130);
         UiKit.Icon(buy, "Padlock", UiSprites.Padlock, 64, Theme.Ink).Anchor(UiAnchor.Left, 30, 4, 64, 64);
-        UiKit.Label(buy, "Label", "Unlock", Theme.ButtonTextSize, Theme.Ink, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 110, 4, 200, 80);
-        var price = ArcadeRig.Price(buy, "Price", 50, Theme.Ink).Anchor(UiAnchor.Right, -30, 4, 190, 60);
+        // The word gets what the price (three digits) leaves: "Unlock" is twice as long in some languages.
+        UiKit.Label(buy, "Label", "Unlock", Theme.ButtonTextSize, Theme.Ink, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 104, 4, 240, 80);
+        var price = ArcadeRig.Price(buy, "Price", 50, Theme.Ink).Anchor(UiAnchor.Right, -26, 4, 146, 60);
         buy.OnClick(purchases, p => p.PurchaseLevelWithCoins());
         list.hasCoinsValue = true;
         list.coinValue = price.Child("Amount").Get<Text>();

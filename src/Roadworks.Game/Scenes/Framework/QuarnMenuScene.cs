@@ -12,8 +12,8 @@ namespace Roadworks.Game.Scenes.Framework;
 /// <summary>
 /// "QuarnUI", the arcade's menu: Play towards the mode screen, the settings with music and sound sliders, the
 /// languages and deleting all progress (of both games, behind a confirmation that says so), the rate-us,
-/// more-games and privacy links, and Back (Esc) to the road game's main menu. The left of the screen is left
-/// free: the characters, weapons and daily reward come there.
+/// more-games and privacy links, and Back (Esc) to the road game's main menu. On the left, the daily reward
+/// (which opens by itself on the first visit) and free tokens for a video; the characters and weapons come there too.
 /// </summary>
 public static class QuarnMenuScene
 {
@@ -53,6 +53,7 @@ public static class QuarnMenuScene
         var settings = SettingsPage(canvas, controller, header);
         controller.mainMenu = page;
         controller.settings = settings;
+        Rewards(canvas, page, controller);
         gear.OnClick(header, h => h.DisableSettingsButton());
     }
 
@@ -79,9 +80,22 @@ public static class QuarnMenuScene
         return page;
     }
 
+    /// <summary>The reward entries at the bottom left, and their panels over everything else.</summary>
+    private static void Rewards(UiNode canvas, UiNode page, QnMainUIController controller)
+    {
+        var video = WatchVideoDialog.Build(canvas);
+        var daily = DailyRewardPanel.Build(canvas);
+        controller.dailyRewardPanel = daily.Object;
+        var column = page.Empty("Rewards").Anchor(UiAnchor.BottomLeft, Theme.Margin + 40, Theme.Margin + 20, 420, 245);
+        column.Add<SlideIn>(s => s.offset = new Vector2(-460, 0));
+        DailyRewardPanel.Entry(column, daily).Anchor(UiAnchor.Top, 0, 0, 420, 110);
+        WatchVideoDialog.Entry(column, video).Anchor(UiAnchor.Top, 0, -135, 420, 110);
+    }
+
     private static UiNode SettingsPage(UiNode canvas, QnMainUIController controller, QnTopHeader header)
     {
         var root = canvas.Panel("Settings", Theme.Veil).Hidden();
+        // Its foot stays clear of the banner; the rows are packed so that four rows of languages fit above the buttons.
         var box = UiKit.Card(root, "Window", 1240, 860, Theme.PanelLight).Anchor(UiAnchor.Center, 0, 0, 1240, 860).Group();
         ArcadeRig.SlideUp(box);
         box.Image("Stripe", ArcadeSprites.Violet, UiSprites.Rounded(1180, 14, 7)).NoRaycast().Anchor(UiAnchor.Top, 0, -18, 1180, 14);
@@ -98,17 +112,17 @@ public static class QuarnMenuScene
         panel.musicSlider = VolumeRow(box, "Music", UiSprites.Note, 0, AudioSourceType.MusicSource, panel, p => p.SetMusicVolume());
         panel.soundSlider = VolumeRow(box, "Sound", UiSprites.Speaker, 1, AudioSourceType.SoundSource, panel, p => p.SetSoundVolume());
 
-        UiKit.Label(box, "LanguageTitle", "Language", Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 70, -350, 500, 64);
-        var grid = box.Empty("Languages").Anchor(UiAnchor.Top, 0, -430, 1120, 200);
+        UiKit.Label(box, "LanguageTitle", "Language", Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 70, -306, 500, 64);
+        var grid = box.Empty("Languages").Anchor(UiAnchor.Top, 0, -384, 1120, 326);
         var offered = OfferedLanguages();
         var frames = new List<UiNode>();
         for (int i = 0; i < offered.Count; i++)
         {
             var (code, name) = offered[i];
             int col = i % 3, row = i / 3;
-            var b = UiKit.Button(grid, "Language" + i, null, ButtonStyle.Plain, 350, 84).Anchor(UiAnchor.TopLeft, col * 385, -row * 100, 350, 84);
+            var b = UiKit.Button(grid, "Language" + i, null, ButtonStyle.Plain, 350, 74).Anchor(UiAnchor.TopLeft, col * 385, -row * 84, 350, 74);
             UiKit.Raw(b, "Label", name, 36, Color.White).Stretch(12, 4, 12, 12);
-            var frame = UiKit.Frame(b, "Chosen", 350, 84, ArcadeSprites.Violet).Active(IsCurrent(code));
+            var frame = UiKit.Frame(b, "Chosen", 350, 74, ArcadeSprites.Violet).Active(IsCurrent(code));
             frames.Add(frame);
             b.OnClick(() =>
             {
@@ -137,7 +151,7 @@ public static class QuarnMenuScene
 
     private static Slider VolumeRow(UiNode box, string label, Texture2D icon, int row, AudioSourceType type, QnSettingsPanel panel, Action<QnSettingsPanel> changed)
     {
-        var line = box.Empty(label + "Row").Anchor(UiAnchor.Top, 0, -150 - row * 100, 1120, 90);
+        var line = box.Empty(label + "Row").Anchor(UiAnchor.Top, 0, -130 - row * 88, 1120, 84);
         UiKit.Icon(line, "Icon", icon, 64, Color.White).Anchor(UiAnchor.Left, 10, 0, 64, 64);
         UiKit.Label(line, "Label", label, Theme.HeadingSize, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 100, 0, 300, 80);
         var node = line.Slider(label + "Slider", 0, 1, 1).Anchor(UiAnchor.Right, -20, 0, 640, 36);
