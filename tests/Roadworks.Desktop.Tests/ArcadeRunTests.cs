@@ -40,8 +40,12 @@ public class ArcadeRunTests : IDisposable
     {
         var (code, lines) = Run("--autoplay", "--framework", "--headless", "--data-dir", dir);
         Assert.Equal(0, code);
-        Assert.Equal(6, lines.Count(l => l.StartsWith("result: complete level=", StringComparison.Ordinal)));
-        Assert.Equal("framework: won=6 of 6 coins=200", lines[^1]);
+        int levels = Game.Scenes.Framework.ArcadeLevels.All.Count();
+        int coins = (levels - 2) * Game.Scenes.Framework.ArcadeLevels.Reward;
+        Assert.Equal(levels, lines.Count(l => l.StartsWith("result: complete level=", StringComparison.Ordinal)));
+        foreach (var kind in new[] { "walk", "writing", "horse" })
+            Assert.Contains(lines, l => l.StartsWith("result: complete", StringComparison.Ordinal) && l.Contains(" kind=" + kind + " ", StringComparison.Ordinal));
+        Assert.Equal($"framework: won={levels} of {levels} coins={coins}", lines[^1]);
     }
 
     [Fact]

@@ -46,10 +46,16 @@ internal static partial class SceneTexts
         ("QuarnGameplay casual 1", ArcadeScenes.Gameplay, 1, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 4", ArcadeScenes.Gameplay, 4, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 5", ArcadeScenes.Gameplay, 5, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 6", ArcadeScenes.Gameplay, 6, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 7", ArcadeScenes.Gameplay, 7, nameof(GameModes.CasualMode)),
         ("LevelEndScene", ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)),
         // The arcade's places, each of which can be opened on its own with its name on top.
         ("ParkEnvironment", ArcadeScenes.Park, 1, ""),
         ("StreetEnvironment", ArcadeScenes.Street, 1, ""),
+        ("SchoolEnvironment", ArcadeScenes.School, 1, ""),
+        ("RaceCourseEnvironment", ArcadeScenes.RaceCourse, 1, ""),
     ];
 
     /// <summary>
