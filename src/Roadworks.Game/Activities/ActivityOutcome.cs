@@ -16,8 +16,12 @@ public sealed class ActivityOutcome : Behaviour
     /// <summary>What the failed panel says.</summary>
     public string reason = "";
 
+    /// <summary>Played as the end comes (a bell, a cheer).</summary>
+    public Roadworks.Engine.Audio.AudioSource? sound;
+
     protected override void OnEnable()
     {
+        sound?.Play();
         var levels = QnManagers.Instance?.LevelManager;
         if (levels == null)
         {

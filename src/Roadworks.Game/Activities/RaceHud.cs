@@ -21,6 +21,9 @@ public sealed class RaceHud : Behaviour
     public Color staminaColor = new(1f, 0.76f, 0.1f), windedColor = new(0.9f, 0.3f, 0.25f);
     public SceneObject? won, lost;
 
+    /// <summary>The stand's roar as the player comes past the post.</summary>
+    public Roadworks.Engine.Audio.AudioSource? cheer;
+
     private string[] lapTexts = [];
     private int shownLap = -1;
     private int shownPlace = -1;
@@ -48,6 +51,7 @@ public sealed class RaceHud : Behaviour
             decided = true;
             PlayerWon = rival == null || !rival.Finished;
             (PlayerWon ? won : lost)?.SetActive(true);
+            cheer?.Play();
         }
         int now = Ahead(p) ? 1 : 2;
         if (now != shownPlace && place != null)

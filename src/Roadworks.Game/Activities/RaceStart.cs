@@ -22,6 +22,9 @@ public sealed class RaceStart : Behaviour
     public Text? countdown;
     public SceneObject? go;
 
+    /// <summary>Rung on "Go!".</summary>
+    public Roadworks.Engine.Audio.AudioSource? bell;
+
     private static readonly string[] Digits = ["", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
     private float left;
     private int shown = -1;
@@ -66,6 +69,7 @@ public sealed class RaceStart : Behaviour
         if (player != null) player.acceptInput = true;
         if (rival != null) rival.acceptInput = true;
         go?.SetActive(true);
+        bell?.Play();
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"RaceStart({left:0.0} s)");

@@ -31,11 +31,11 @@ public static class GameSounds
     /// <summary>A pen scratching across paper; loops.</summary>
     public static AudioClip PenScratch => Get("pen_scratch", 1f);
 
-    /// <summary>A horse's gallop, four hoofbeats to a stride; loops.</summary>
-    public static AudioClip Gallop => Get("gallop", 0.6f);
+    /// <summary>One stride of a gallop, four hoofbeats in half a second; loops.</summary>
+    public static AudioClip Gallop => Get("gallop", 0.5f);
 
     /// <summary>A crowd cheering.</summary>
-    public static AudioClip Cheer => Get("cheer", 2f);
+    public static AudioClip Cheer => Get("cheer", 1.4f);
 
     /// <summary>A bell ringing twice: a race's start, a lesson's end.</summary>
     public static AudioClip Bell => Get("bell", 1.2f);

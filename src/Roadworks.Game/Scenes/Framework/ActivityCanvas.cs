@@ -84,6 +84,18 @@ internal static class ActivityCanvas
             place.Get<Text>(), lap.Get<Text>(), image, countdown.Get<Text>(), go, won, lost);
     }
 
+    /// <summary>A sound on its own object, kept at the framework's sound volume.</summary>
+    public static Engine.Audio.AudioSource Sound(Engine.Objects.Transform parent, string name, Engine.Audio.AudioClip clip, float volume = 1f, bool loop = false)
+    {
+        var o = new Engine.Objects.SceneObject(name, parent);
+        var source = o.AddComponent<Engine.Audio.AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Loop = loop;
+        o.AddComponent<Game.Framework.Core.QnAudioSourceSetter>().sourceType = Game.Framework.Core.AudioSourceType.SoundSource;
+        return source;
+    }
+
     private static UiNode Banner(UiNode parent, string name, string text, Color color, Color ink)
     {
         var banner = UiKit.Card(parent, name, 900, 110, color.WithAlpha(0.95f), 55).NoRaycast().Anchor(UiAnchor.Top, 0, -Theme.Margin - 250, 900, 110).Hidden();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadworks.Engine.Audio;
 using Roadworks.Engine.Humanoid;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
@@ -7,6 +8,7 @@ using Roadworks.Game.Activities;
 using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Framework.Levels;
 using Roadworks.Game.Models;
+using Roadworks.Game.Scenes.Common;
 using L = Roadworks.Game.Scenes.Framework.RaceCourseLayout;
 
 namespace Roadworks.Game.Scenes.Framework;
@@ -70,6 +72,7 @@ internal static class HorseLevels
         start.raceDistance = raceDistance;
         start.countdown = controls.Countdown;
         start.go = controls.Go;
+        start.bell = ActivityCanvas.Sound(t, "StartBell", GameSounds.Bell, 0.9f);
 
         var hudPart = root.AddComponent<RaceHud>();
         hudPart.player = player;
@@ -80,6 +83,7 @@ internal static class HorseLevels
         hudPart.stamina = controls.Stamina;
         hudPart.won = controls.Won;
         hudPart.lost = controls.Lost;
+        hudPart.cheer = ActivityCanvas.Sound(t, "Cheer", GameSounds.Cheer, 0.9f);
 
         var cameraTarget = new SceneObject("CameraTarget", player.Transform);
         cameraTarget.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
@@ -133,6 +137,13 @@ internal static class HorseLevels
         var horse = o.AddComponent<HorseController>();
         horse.track = track;
         horse.gait = gait;
+        var hooves = o.AddComponent<HoofSound>();
+        hooves.horse = horse;
+        hooves.gait = gait;
+        hooves.source = o.AddComponent<AudioSource>();
+        hooves.source.Clip = GameSounds.Gallop;
+        hooves.source.Loop = true;
+        hooves.volume = name == PlayerHorseName ? 0.8f : 0.45f;
 
         var rider = PersonModel.Build(parts.Saddle, Vector3.Zero, 0, look with { Body = Jockeys }, name + "Jockey");
         var jockey = rider.SceneObject.AddComponent<Jockey>();

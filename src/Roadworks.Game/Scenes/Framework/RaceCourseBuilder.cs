@@ -20,6 +20,14 @@ internal static class RaceCourseBuilder
     /// <summary>Metres between rail posts and between the points the oval's meshes are built on.</summary>
     private const float PostSpacing = 4f, Step = 2f;
 
+    // Built once per process: the course is the same every time it is opened.
+    private static readonly Lazy<Mesh> Infield = new(() => OvalMesh("Infield", 0f, L.InnerRadius - 0.4f));
+    private static readonly Lazy<Mesh> Dirt = new(() => OvalMesh("Track", L.InnerRadius - 0.6f, L.OuterRadius + 0.6f));
+    private static readonly Lazy<Mesh> Rails = new(RailMesh);
+    private static readonly Lazy<Mesh> Crowd = new(() => CrowdMesh(StandTiers, StandDepth, StandRise, 2 * L.StandHalfLength));
+    private const int StandTiers = 6;
+    private const float StandDepth = 1.3f, StandRise = 0.7f;
+
     public static SceneObject Build(Transform? parent)
     {
         var m = ModelMaterials.Current;
@@ -29,9 +37,9 @@ internal static class RaceCourseBuilder
 
         Grounds.Grass(t, new Vector3(0, -0.02f, 0), 420, 420);
         Floor(t, "Ground", m.Grass, -210, 210, -210, 210).GetComponentInChildren<MeshRenderer>()!.Enabled = false;
-        Look(t, "Infield", OvalMesh("Infield", 0f, L.InnerRadius - 0.4f), a.Turf, new Vector3(0, 0.005f, 0), Vector3.One);
-        Look(t, "Track", OvalMesh("Track", L.InnerRadius - 0.6f, L.OuterRadius + 0.6f), a.TrackDirt, new Vector3(0, 0.01f, 0), Vector3.One);
-        Look(t, "Rails", RailMesh(), a.Rail, Vector3.Zero, Vector3.One);
+        Look(t, "Infield", Infield.Value, a.Turf, new Vector3(0, 0.005f, 0), Vector3.One);
+        Look(t, "Track", Dirt.Value, a.TrackDirt, new Vector3(0, 0.01f, 0), Vector3.One);
+        Look(t, "Rails", Rails.Value, a.Rail, Vector3.Zero, Vector3.One);
 
         // The winning post at the inner rail and a banner across the course above the line.
         var finish = L.Point(L.FinishDistance, L.CentreRadius, out _);
@@ -103,8 +111,8 @@ internal static class RaceCourseBuilder
     /// <summary>Tiers of seats facing the home straight under a roof, the crowd on them.</summary>
     private static void Grandstand(Transform t, ModelMaterials m, ActivityMaterials a)
     {
-        const int tiers = 6;
-        const float depth = 1.3f, rise = 0.7f, length = 2 * L.StandHalfLength;
+        const int tiers = StandTiers;
+        const float depth = StandDepth, rise = StandRise, length = 2 * L.StandHalfLength;
         var stand = new SceneObject("Grandstand", t).Transform;
         for (int i = 0; i < tiers; i++)
         {
@@ -117,7 +125,7 @@ internal static class RaceCourseBuilder
         Look(stand, "Roof", ModelMeshes.Cube, a.StandRoof, new Vector3(L.StandX + depth * tiers * 0.5f - 0.5f, 8.4f, 0), new Vector3(depth * tiers + 2.5f, 0.25f, length + 2f), new Vector3(0, 0, 6));
         for (float z = -L.StandHalfLength; z <= L.StandHalfLength + 0.1f; z += 11.33f)
             Look(stand, "RoofPost", ModelMeshes.Cylinder, m.Steel, new Vector3(L.StandX - 0.4f, 4.1f, z), new Vector3(0.25f, 8.2f, 0.25f));
-        Look(stand, "Crowd", CrowdMesh(tiers, depth, rise, length), a.Crowd[0], Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.SharedMaterials = a.Crowd;
+        Look(stand, "Crowd", Crowd.Value, a.Crowd[0], Vector3.Zero, Vector3.One).GetComponent<MeshRenderer>()!.SharedMaterials = a.Crowd;
 
         // Two on their feet at the rail by the post, cheering the horses home (people are dear to draw: the rest of the crowd is one mesh).
         for (int i = 0; i < 2; i++)

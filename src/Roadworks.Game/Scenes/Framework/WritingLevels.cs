@@ -92,10 +92,14 @@ internal static class WritingLevels
         writingLook.Position = paper.Transform.Position + new Vector3(0, 0, -0.02f);
 
         var controls = ActivityCanvas.WritingControls(hud, "WritingControls" + l.Id, task.Pages, task.Watched);
-        controls.Victory.Object.AddComponent<ActivityOutcome>().success = true;
+        var bell = ActivityCanvas.Sound(t, "Bell", GameSounds.Bell, 0.8f);
+        var won = controls.Victory.Object.AddComponent<ActivityOutcome>();
+        won.success = true;
+        won.sound = bell;
         var failed = controls.Failure.Object.AddComponent<ActivityOutcome>();
         failed.success = false;
         failed.reason = ArcadeLevels.TimeUp;
+        failed.sound = bell;
 
         var host = new SceneObject("Writing", t);
         var writing = host.AddComponent<WritingController>();
@@ -110,11 +114,7 @@ internal static class WritingLevels
         writing.timeToFillPages = task.Seconds;
         writing.victoryObject = controls.Victory;
         writing.failureObject = controls.Failure;
-        var scratch = host.AddComponent<AudioSource>();
-        scratch.Clip = GameSounds.PenScratch;
-        scratch.Loop = true;
-        scratch.Volume = 0.55f;
-        writing.audioToPlay = scratch;
+        writing.audioToPlay = ActivityCanvas.Sound(t, "PenScratch", GameSounds.PenScratch, 0.55f, loop: true);
         var hand = host.AddComponent<WritingHandMovement>();
         hand.rowsInfo = rows;
         hand.writingSpeed = task.WritingSpeed;
