@@ -142,7 +142,7 @@ public static class ArcadeLevels
             Title = "Derby Day",
             Objective = "One lap against the grey. W gallops, A and D steer, Shift sprints while your horse has the breath. Hug the inside rail!",
             Price = 300, TimeLimit = 90, Start = RaceCourseLayout.Point(RaceCourseLayout.StartDistance, RaceCourseLayout.PlayerLane, out _), Goals = [], Route = [],
-            Race = new HorseRace { Laps = 1, RivalGallop = 15.5f, RivalSprint = 17.8f, RivalSprintFrom = 150f },
+            Race = new HorseRace { Laps = 1, RivalGallop = 15.7f, RivalSprint = 17.9f, RivalSprintFrom = 150f },
         },
         new()
         {
@@ -158,7 +158,7 @@ public static class ArcadeLevels
             Title = "Steeplechase",
             Objective = "Two laps over the hurdles. Jump each one with Space (A on a gamepad) at the orange boards. Clip a hurdle and you fall!",
             Price = 400, TimeLimit = 150, Start = RaceCourseLayout.Point(RaceCourseLayout.StartDistance, RaceCourseLayout.PlayerLane, out _), Goals = [], Route = [],
-            Race = new HorseRace { Laps = 2, RivalGallop = 15.6f, RivalSprint = 17.8f, RivalSprintFrom = 220f, Hurdles = [25f, 290f, 345f] },
+            Race = new HorseRace { Laps = 2, RivalGallop = 16.3f, RivalSprint = 18.3f, RivalSprintFrom = 220f, Hurdles = [25f, 290f, 345f] },
         },
     ];
 

@@ -72,7 +72,8 @@ internal static class WritingLevels
         // The pen in the palm, its tip where the ink goes.
         var socket = writer.Rig.GetSocket(HumanoidSocket.Weapon);
         var pen = new SceneObject("Pen", socket);
-        pen.Transform.LocalRotation = Rotations.Euler(-72, 0, 0);
+        // Down and forward from a palm-down hand, as a pen is held to write.
+        pen.Transform.LocalRotation = Rotations.Euler(55, 0, 0);
         ModelKit.Part(pen.Transform, "Barrel", ModelMeshes.CylinderZ, a.Pen, new Vector3(0, 0, 0.005f), new Vector3(0.011f, 0.011f, 0.13f));
         var tip = new SceneObject("PenTip", pen.Transform);
         tip.Transform.LocalPosition = new Vector3(0, 0, 0.07f);
@@ -134,6 +135,7 @@ internal static class WritingLevels
         fit.rows = hand;
         fit.rowLength = RowLength;
         fit.startWriting = startWriting;
+        fit.writing = writing;
 
         Teacher(t, task.Watched, writing, controls);
 
