@@ -36,6 +36,9 @@ public sealed class HorseController : Behaviour
     /// <summary>How close to a rail the horse's middle may come, metres.</summary>
     public float railMargin = 0.7f;
 
+    /// <summary>How close two horses' middles may come side by side, metres: nearer, they bump apart.</summary>
+    public float keepApart = 1.3f;
+
     /// <summary>Metres of the race: a finish counts this horse once it has run within half a lap of it.</summary>
     public float raceDistance;
 
@@ -82,7 +85,10 @@ public sealed class HorseController : Behaviour
     {
         yaw = Rotations.ToEuler(Transform.Rotation).Y;
         lastDistance = float.NaN;
+        track?.Enter(this);
     }
+
+    protected override void OnDisable() => track?.Leave(this);
 
     /// <summary>Put the horse at a standstill at <paramref name="position"/> facing <paramref name="yawDegrees"/>; the race is run from here.</summary>
     public void Place(Vector3 position, float yawDegrees)
@@ -160,7 +166,7 @@ public sealed class HorseController : Behaviour
 
         var forward = Rotations.Euler(0, yaw, 0);
         var position = Transform.Position + Vector3.Transform(Vector3.UnitZ, forward) * (Speed * dt);
-        position = KeepOnCourse(position);
+        position = KeepOnCourse(KeepApart(position));
         position.Y = (track != null ? track.Transform.Position.Y : 0f) + Height;
         Transform.SetPositionAndRotation(position, Rotations.Euler(0, yaw, 0));
         CountDistance(position);
@@ -201,6 +207,25 @@ public sealed class HorseController : Behaviour
         }
         onRail.Y = position.Y;
         return onRail;
+    }
+
+    // Two horses side by side bump: each gives way by its half of the overlap and loses a little speed.
+    private Vector3 KeepApart(Vector3 position)
+    {
+        if (track == null) return position;
+        var others = track.Horses;
+        for (int i = 0; i < others.Count; i++)
+        {
+            var o = others[i];
+            if (ReferenceEquals(o, this) || o.Fallen) continue;
+            var d = position - o.Transform.Position;
+            d.Y = 0f;
+            float gap = d.Length();
+            if (gap >= keepApart || gap < 1e-4f) continue;
+            position += d / gap * ((keepApart - gap) * 0.5f);
+            Speed *= 0.985f;
+        }
+        return position;
     }
 
     private void CountDistance(Vector3 position)

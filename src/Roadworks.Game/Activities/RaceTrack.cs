@@ -23,6 +23,18 @@ public sealed class RaceTrack : Behaviour
     /// <summary>Hurdles: distance along the centre line and height of the top bar, metres.</summary>
     public (float Distance, float Height)[] hurdles = [];
 
+    private readonly List<HorseController> horses = new();
+
+    /// <summary>The horses on the course now (they keep apart).</summary>
+    public IReadOnlyList<HorseController> Horses => horses;
+
+    internal void Enter(HorseController h)
+    {
+        if (!horses.Contains(h)) horses.Add(h);
+    }
+
+    internal void Leave(HorseController h) => horses.Remove(h);
+
     public float CentreRadius => (innerRadius + outerRadius) * 0.5f;
 
     public float LapLength => Lap(halfStraight, CentreRadius);

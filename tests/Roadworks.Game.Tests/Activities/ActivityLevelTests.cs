@@ -206,6 +206,27 @@ public class ActivityLevelTests
         Assert.True(slowest < horse.gallopSpeed * 0.8f, $"no knock: {slowest:0.0} m/s");
     }
 
+    [Fact]
+    public void Horses_side_by_side_bump_apart_rather_than_ride_through_each_other()
+    {
+        using var host = ActivityHost.Level(GameModes.CasualMode, DerbyDay);
+        var player = GameObjectNamed<HorseController>(HorseLevels.PlayerHorseName);
+        var rival = GameObjectNamed<HorseController>(HorseLevels.RivalHorseName);
+        Assert.True(host.StepUntil(() => player.acceptInput, 60 * 4));
+        // Steered hard right, across the rival's lane, for a while.
+        host.Input.Hold(Key.W);
+        host.Input.Hold(Key.D);
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            host.Step();
+            var d = player.Transform.Position - rival.Transform.Position;
+            d.Y = 0f;
+            closest = MathF.Min(closest, d.Length());
+        }
+        Assert.InRange(closest, player.keepApart * 0.8f, 2.5f);
+    }
+
     [Theory]
     [InlineData(0f, 36.7f)]
     [InlineData(59.9f, 43f)]

@@ -24,8 +24,6 @@ internal static class ActivityCanvas
         var root = hud.Root.Empty(name).Hidden();
         var write = UiKit.RoundButton(root, "WriteButton", ActivitySprites.Pen, ButtonStyle.Go, 250).Anchor(UiAnchor.BottomRight, -Theme.Margin - 30, Theme.Margin + 30, 250, 250);
         UiKit.Label(write, "Caption", "Write", Theme.ButtonTextSize, Color.White, styled: true).Anchor(UiAnchor.Bottom, 0, -64, 300, 60);
-        UiKit.Label(root, "Keys", "Hold to write: Space, the left mouse button or A    Pause: Esc", Theme.SmallSize, Color.White.WithAlpha(0.85f))
-            .Anchor(UiAnchor.Bottom, -120, Theme.BannerClearance + 12, 1100, 44);
 
         // Under the level's brief, leaving the desk clear in the lower middle.
         var card = UiKit.Card(root, "PagesCard", 620, 150, Theme.Panel).NoRaycast().Anchor(UiAnchor.TopLeft, Theme.Margin, -Theme.Margin - 230, 620, 150);
@@ -38,6 +36,7 @@ internal static class ActivityCanvas
         slider.Child("Handle").Active(false);
         var s = slider.Get<Slider>();
         s.Interactable = false;
+        Keys(root, "Hold to write: Space, the left mouse button or A    Pause: Esc", -Theme.Margin - 390);
 
         var turning = Banner(root, "TurningWarning", TurningText, Theme.Yellow, Theme.Ink);
         var watching = Banner(root, "WatchingWarning", WatchingText, Theme.Red, Color.White);
@@ -63,7 +62,6 @@ internal static class ActivityCanvas
         var jump = UiKit.RoundButton(root, "JumpButton", ActivitySprites.Hurdle, ButtonStyle.Go, 170).Anchor(UiAnchor.BottomRight, -Theme.Margin - 200, Theme.Margin + 230, 170, 170);
         if (!hurdles) jump.Active(false);
         string keys = hurdles ? "Gallop: W   Steer: A D   Sprint: Shift   Jump: Space   Pause: Esc" : "Gallop: W   Rein in: S   Steer: A D   Sprint: Shift   Pause: Esc";
-        UiKit.Label(root, "Keys", keys, Theme.SmallSize, Color.White.WithAlpha(0.85f)).Anchor(UiAnchor.Bottom, 0, Theme.BannerClearance + 12, 1000, 44);
 
         var card = UiKit.Card(root, "RaceCard", 620, 170, Theme.Panel).NoRaycast().Anchor(UiAnchor.TopLeft, Theme.Margin, -Theme.Margin - 230, 620, 170);
         var place = UiKit.Label(card, "Place", "1st", 72, Theme.Gold, TextAnchor.MiddleLeft, styled: true).Anchor(UiAnchor.TopLeft, 28, -10, 220, 100);
@@ -75,6 +73,7 @@ internal static class ActivityCanvas
         var image = fill.Get<Image>();
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 1f;
+        Keys(root, keys, -Theme.Margin - 410);
 
         var countdown = UiKit.Raw(root, "Countdown", "", 220, Color.White, styled: true).Anchor(UiAnchor.Center, 0, 80, 700, 260);
         var go = UiKit.Label(root, "Go", "Go!", 200, Theme.Gold, styled: true).Anchor(UiAnchor.Center, 0, 80, 900, 260).Hidden();
@@ -94,6 +93,13 @@ internal static class ActivityCanvas
         source.Loop = loop;
         o.AddComponent<Game.Framework.Core.QnAudioSourceSetter>().sourceType = Game.Framework.Core.AudioSourceType.SoundSource;
         return source;
+    }
+
+    /// <summary>The keys of the controls, under the card at the top left, clear of the buttons along the bottom in any window shape.</summary>
+    private static void Keys(UiNode root, string text, float y)
+    {
+        var keys = UiKit.Label(root, "Keys", text, Theme.SmallSize, Color.White.WithAlpha(0.9f), TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, Theme.Margin + 8, y, 604, 100);
+        keys.Get<Text>().Wrap = true;
     }
 
     private static UiNode Banner(UiNode parent, string name, string text, Color color, Color ink)
