@@ -213,18 +213,19 @@ public class ActivityLevelTests
         var player = GameObjectNamed<HorseController>(HorseLevels.PlayerHorseName);
         var rival = GameObjectNamed<HorseController>(HorseLevels.RivalHorseName);
         Assert.True(host.StepUntil(() => player.acceptInput, 60 * 4));
-        // Steered hard right, across the rival's lane, for a while.
+        // Put the player's horse almost on top of the rival, both galloping on.
         host.Input.Hold(Key.W);
-        host.Input.Hold(Key.D);
+        host.StepSeconds(1f);
+        player.Place(rival.Transform.Position + new Vector3(-0.3f, 0, 0.2f), rival.Yaw);
         float closest = float.MaxValue;
-        for (int i = 0; i < 60 * 4; i++)
+        for (int i = 0; i < 60; i++)
         {
             host.Step();
             var d = player.Transform.Position - rival.Transform.Position;
             d.Y = 0f;
-            closest = MathF.Min(closest, d.Length());
+            if (i >= 10) closest = MathF.Min(closest, d.Length());
         }
-        Assert.InRange(closest, player.keepApart * 0.8f, 2.5f);
+        Assert.True(closest >= player.keepApart * 0.9f, $"the horses stay {closest:0.00} m apart");
     }
 
     [Theory]
