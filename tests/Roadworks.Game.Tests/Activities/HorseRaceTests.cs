@@ -169,6 +169,38 @@ public class HorseRaceTests
     }
 
     [Fact]
+    public void The_shared_rider_record_outlives_its_scene_and_its_destroy_takes_both_characters()
+    {
+        SceneObject rider = null!, holderPlayer = null!;
+        using var host = Create(_ =>
+        {
+            rider = Obj("Jockey");
+            holderPlayer = Obj("Walker");
+        });
+        var holder = ThirdPersonPlayer.Shared;
+        var horse = HorsePlayer.Shared;
+        (holder.player, horse.horsePlayer, horse.player) = (holderPlayer, rider, holder);
+        holder.DisablePlayer();
+        Assert.False(holderPlayer.ActiveSelf);
+        holder.EnablePlayer();
+        Assert.True(holderPlayer.ActiveSelf);
+        horse.SetDead(true);
+        Assert.True(HorsePlayer.Shared.IsDead());
+
+        horse.DestroyPlayer();
+        host.Step();
+        Assert.False(horse.IsDead());
+        Assert.False(rider.IsAlive());
+        Assert.False(holderPlayer.IsAlive());
+        // With the rider gone, another call only clears the flag.
+        horse.SetDead(true);
+        horse.DestroyPlayer();
+        Assert.False(horse.IsDead());
+        HorseCameraTarget.Shared.SetTarget(null);
+        Assert.Null(HorseCameraTarget.Shared.cameraTarget);
+    }
+
+    [Fact]
     public void Without_a_level_manager_the_race_end_says_so_and_does_nothing()
     {
         using var log = new Services.LogCapture();
