@@ -24,6 +24,9 @@ public sealed class ActivityEndShot : Behaviour
     /// <summary>Metres above the focus the camera looks at.</summary>
     public float focusHeight = 1f;
 
+    /// <summary>Degrees the camera looks down at the start and at the end of the shot.</summary>
+    public float fromPitch = 14f, toPitch = 26f;
+
     private float t;
     private float startYaw;
     private bool done;
@@ -51,7 +54,7 @@ public sealed class ActivityEndShot : Behaviour
         {
             float ease = k * k * (3f - 2f * k);
             float yaw = startYaw + (success ? orbitDegrees : -orbitDegrees * 0.5f) * ease;
-            float pitch = success ? 14f + 12f * ease : 28f + 25f * ease;
+            float pitch = fromPitch + (toPitch - fromPitch) * ease;
             float distance = fromDistance + (toDistance - fromDistance) * ease;
             var look = focus.Position + new Vector3(0, focusHeight, 0);
             var rot = Rotations.Euler(pitch, yaw + 180f, 0);

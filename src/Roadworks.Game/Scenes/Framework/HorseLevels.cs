@@ -213,6 +213,7 @@ internal static class HorseLevels
         shot.fromDistance = 7f;
         shot.toDistance = 9f;
         shot.focusHeight = 1.6f;
+        (shot.fromPitch, shot.toPitch) = success ? (14f, 26f) : (28f, 50f);
         return o;
     }
 }

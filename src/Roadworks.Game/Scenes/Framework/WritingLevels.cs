@@ -230,6 +230,7 @@ internal static class WritingLevels
         shot.toDistance = 2.2f;
         shot.focusHeight = -0.15f;
         shot.orbitDegrees = 70f;
+        (shot.fromPitch, shot.toPitch) = success ? (18f, 30f) : (22f, 36f);
         return o;
     }
 }
