@@ -24,6 +24,7 @@ public static class Program
         ["framework-env"] = FrameworkEnvBench.Run,
         ["nav"] = NavBench.Run,
         ["arcade"] = ArcadeBench.Run,
+        ["cover"] = CoverBench.Run,
         ["window"] = WindowBench.Run,
     };
 

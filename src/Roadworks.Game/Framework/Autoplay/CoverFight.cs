@@ -52,8 +52,10 @@ public sealed class CoverFight : ArcadeStep
     private bool Safe(PlayerCoverController player, bool exposed)
     {
         foes.Clear();
-        foreach (var e in SceneObject.FindObjectsOfType<EnemyCoverController>())
-            if (!e.isDead) foes.Add(e);
+        var spawned = Framework.Core.QnManagers.Instance?.EnemyManager?.Spawned;
+        if (spawned != null)
+            foreach (var e in spawned)
+                if (e.IsAlive() && !e.isDead) foes.Add(e);
         var lean = player.Transform.Position + player.Transform.Right * player.coverMovementFactor;
         foreach (var e in foes)
         {

@@ -62,7 +62,12 @@ internal static class CombatCast
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        var capsule = root.AddComponent<CapsuleCollider>();
+        var crouched = root.AddComponent<CapsuleCollider>();
+        crouched.Radius = 0.35f;
+        crouched.Height = 1.0f;
+        crouched.Center = new Vector3(0, 0.5f, 0);
+        var standing = new SceneObject("StandingBody", t) { Tag = QnTagsManager.PLAYER_TAG, Layer = CombatLayers.Player };
+        var capsule = standing.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
@@ -135,6 +140,7 @@ internal static class CombatCast
         controller.hurtSounds = new SoundsStr { sounds = [GameSounds.Hurt], soundIndex = 0 };
         controller.deathSounds = new SoundsStr { sounds = [GameSounds.Death], soundIndex = 0 };
         controller.bodyCollider = capsule;
+        controller.crouchedCollider = crouched;
         controller.aimPoint = aimPoint;
         controller.cameraShake = shake;
 
@@ -248,6 +254,7 @@ internal static class CombatCast
         var ecc = root.AddComponent<EnemyCoverController>();
         ecc.anim = person.Animator;
         ecc.enemyPlayer = root;
+        ecc.hitPulse = person.Transform;
         ecc.hasWeapon = k.Armed;
         ecc.canChangePos = k.Moves;
         ecc.firingDelay = k.Delay;
