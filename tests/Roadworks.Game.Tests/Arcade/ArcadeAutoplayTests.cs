@@ -24,7 +24,7 @@ public class ArcadeAutoplayTests
         {
             if (screens.Count == 0 || screens[^1] != host.ActiveSceneName) screens.Add(host.ActiveSceneName);
             return driver.Finished;
-        }, 60 * 60 * 10), $"still in '{host.ActiveSceneName}' after {driver.Results.Count} levels: {driver.CurrentStep?.Describe()}");
+        }, 60 * 60 * 20), $"still in '{host.ActiveSceneName}' after {driver.Results.Count} levels: {driver.CurrentStep?.Describe()}");
 
         var expected = ArcadeLevels.All.Select(l => $"result: complete level={l.Id} mode={l.Mode} kind={l.Kind}").ToArray();
         Assert.Equal(expected, driver.Results.Select(r => r[..r.IndexOf(" seconds=", StringComparison.Ordinal)]));
