@@ -145,7 +145,8 @@ internal static class CombatCast
         controller.cameraShake = shake;
 
         var view = new SceneObject("PlayerView", t);
-        CameraRigs.OverTheShoulder(view.AddComponent<VirtualCamera>(), t, shoulder: 0.62f, height: 1.72f, distance: 3.1f, lookAhead: 9f);
+        // A little tighter than the rig's default, so enemies a dozen metres off read clearly.
+        CameraRigs.OverTheShoulder(view.AddComponent<VirtualCamera>(), t, shoulder: 0.62f, height: 1.72f, distance: 3.1f, lookAhead: 9f).FieldOfView = 46f;
         var bulletView = new SceneObject("BulletView", t);
         bulletView.SetActive(false);
         var bv = CameraRigs.BulletFollow(bulletView.AddComponent<VirtualCamera>(), t);
@@ -312,10 +313,13 @@ internal static class CombatCast
             cone.Transform.LocalScale = new Vector3(vision.viewRadius, 1f, vision.viewRadius);
             cone.AddComponent<MeshFilter>().SharedMesh = CombatModels.VisionCone(vision.viewAngle);
             var cr = cone.AddComponent<MeshRenderer>();
-            cr.SharedMaterial = new Material("VisionCone", EnemyVisionSystem.Calm with { A = 0.22f }) { Transparent = true, Unlit = true };
+            cr.SharedMaterial = new Material("VisionCone", EnemyVisionSystem.Calm with { A = EnemyVisionSystem.ConeAlpha }) { Transparent = true, Unlit = true };
             cr.CastShadows = false;
             cr.ReceiveShadows = false;
             vision.coneRenderer = cr;
+            // Both come on when the lookout is alerted.
+            marker.SetActive(false);
+            cone.SetActive(false);
         }
 
         var bar = new SceneObject("HealthCanvas", t);

@@ -46,12 +46,12 @@ internal static class CombatHud
         shoot.fireButton = button;
         shoot.ui = ui;
 
-        // High on the screen, clear of the fighter and of the enemies ahead of it.
-        var lesson = UiKit.Card(hud.Root, "CoverLesson", 900, 290, Theme.Panel).Anchor(UiAnchor.Top, 0, -250, 900, 290).Hidden();
+        // Under the level's brief on the left, clear of the fighter and of the enemies ahead of it.
+        var lesson = UiKit.Card(hud.Root, "CoverLesson", 620, 330, Theme.Panel).Anchor(UiAnchor.TopLeft, Theme.Margin, -Theme.Margin - 230, 620, 330).Hidden();
         lesson.Add<PopIn>();
-        UiKit.Label(lesson, "Title", "Take cover, then fight", Theme.HeadingSize, ArcadeSprites.Teal, styled: true).Anchor(UiAnchor.Top, 0, -16, 860, 64);
-        UiKit.Label(lesson, "Text", Lesson, Theme.SmallSize, Color.White, TextAnchor.UpperCenter).Anchor(UiAnchor.Top, 0, -86, 840, 130);
-        UiKit.Button(lesson, "GotItButton", "Got it", ButtonStyle.Go, 260, 70).Anchor(UiAnchor.Bottom, 0, 14, 260, 70)
+        UiKit.Label(lesson, "Title", "Take cover, then fight", Theme.HeadingSize, ArcadeSprites.Teal, styled: true).Anchor(UiAnchor.Top, 0, -14, 580, 60);
+        UiKit.Label(lesson, "Text", Lesson, Theme.SmallSize, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.Top, 0, -80, 570, 160);
+        UiKit.Button(lesson, "GotItButton", "Got it", ButtonStyle.Go, 240, 66).Anchor(UiAnchor.Bottom, 0, 14, 240, 66)
             .OnClick(() => lesson.Object.SetActive(false));
         return new Parts(controls, lesson, shoot, hud.Canvas);
     }
