@@ -39,8 +39,9 @@ internal static class CombatHud
         var weaponName = UiKit.Label(controls, "WeaponName", "", Theme.SmallSize, Color.White).NoRaycast()
             .Anchor(UiAnchor.BottomRight, -Theme.Margin - 230, Theme.Margin + 20, 250, 44);
         controls.Add<HeldWeaponLabel>(l => l.label = weaponName.Get<Text>());
-        UiKit.Label(controls, "Keys", "Fire: hold left mouse, Space or F (gamepad: right trigger)    Weapon: Q    Pause: Esc", Theme.SmallSize, Color.White.WithAlpha(0.85f))
-            .NoRaycast().Anchor(UiAnchor.BottomLeft, Theme.Margin, Theme.Margin + Theme.BannerClearance, 1100, 44);
+        // Two lines at most, clear of the weapon button even in a 4:3 window.
+        UiKit.Label(controls, "Keys", "Fire: hold left mouse, Space or F (gamepad: right trigger)    Weapon: Q    Pause: Esc", Theme.SmallSize, Color.White.WithAlpha(0.85f), TextAnchor.LowerLeft)
+            .NoRaycast().Anchor(UiAnchor.BottomLeft, Theme.Margin, Theme.Margin + Theme.BannerClearance, 760, 80);
 
         var shoot = controls.Add<ShootControls>().Get<ShootControls>();
         shoot.fireButton = button;
