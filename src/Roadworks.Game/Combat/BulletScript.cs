@@ -42,6 +42,9 @@ public sealed class BulletScript : Behaviour, IPooled
     /// <summary>Played where a bullet strikes a person, and where it strikes anything else.</summary>
     public AudioClip? hitSound, impactSound;
 
+    /// <summary>Metres from the player within which an enemy bullet's strike shakes the view.</summary>
+    public const float NearMiss = 2.5f;
+
     private static int warnedScheme = int.MinValue;
     private GameWait life;
     private int solidFrame = -1;
@@ -236,6 +239,10 @@ public sealed class BulletScript : Behaviour, IPooled
             }
         }
         audioSource?.PlayOneShot(person ? hitSound : impactSound);
+        // A near miss shakes the player's view a little.
+        if (!playerBullet && !person && CombatPlayers.CurrentPlayerScript is { IsDead: false, cameraShake: { } shake } p
+            && Vector3.DistanceSquared(point, p.Transform.Position + new Vector3(0f, 1f, 0f)) < NearMiss * NearMiss)
+            shake.ShakeIt(0.35f);
     }
 
     private void Burst()

@@ -40,6 +40,9 @@ public sealed class EnemyVisionSystem : Behaviour
     public SceneObject? _playerObject;
     public Billboard? _eyeMeshRenderer;
 
+    /// <summary>Turns the seeker's head to the player while it sees it (optional).</summary>
+    public QnIKControl? lookIk;
+
     /// <summary>The cone drawn on the ground (optional), coloured like the marker.</summary>
     public MeshRenderer? coneRenderer;
 
@@ -104,6 +107,7 @@ public sealed class EnemyVisionSystem : Behaviour
             playerIsVisible = false;
             Tint(Calm);
         }
+        if (lookIk != null && lookIk.ikActive != playerIsVisible) lookIk.ikActive = playerIsVisible;
         float dt = Time.DeltaTime;
         if (playerIsVisible)
         {

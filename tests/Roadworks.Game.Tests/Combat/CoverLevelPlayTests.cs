@@ -25,12 +25,12 @@ public class CoverLevelPlayTests
     }
 
     /// <summary>What a run showed along the way.</summary>
-    private sealed record Seen(bool Warning, bool HealthBar, bool Ragdoll, float SlowestTime, bool Cone, int EnemiesAtOnce);
+    private sealed record Seen(bool Warning, bool HealthBar, bool Ragdoll, float SlowestTime, bool Cone, int EnemiesAtOnce, bool Confetti);
 
     private static (ArcadeDriver Driver, Seen Seen) Play(HeadlessHost host, ArcadeLevel level, ArcadeScript script = ArcadeScript.Win)
     {
         var driver = ArcadeDriver.AttachOne(level, quitWhenDone: false, script);
-        bool warning = false, bar = false, ragdoll = false, cone = false;
+        bool warning = false, bar = false, ragdoll = false, cone = false, confetti = false;
         float slowest = 1f;
         int most = 0;
         Assert.True(host.StepUntil(() =>
@@ -50,13 +50,14 @@ public class CoverLevelPlayTests
                     ragdoll |= e.isDead && e.GetComponent<RagdollHandler>() is { IsRagdoll: true };
                     cone |= e._enemyVisionSystem?.coneRenderer is { } r && r.SceneObject.ActiveInHierarchy;
                 }
+                foreach (var fx in SceneObject.FindObjectsOfType<CameraFX>()) confetti |= fx.confettiFXRunning;
                 most = Math.Max(most, alive);
             }
             // The result panel stops time; slow motion is what came before it.
             if (Time.TimeScale > 0f) slowest = MathF.Min(slowest, Time.TimeScale);
             return driver.Finished;
         }, 60 * 60 * 6), $"{level.Title}: still at {driver.CurrentStep?.Describe()}");
-        return (driver, new Seen(warning, bar, ragdoll, slowest, cone, most));
+        return (driver, new Seen(warning, bar, ragdoll, slowest, cone, most, confetti));
     }
 
     [Theory]
@@ -73,6 +74,7 @@ public class CoverLevelPlayTests
         bool gunmen = level.Covers.Any(c => c.Foes.Any(f => f.Armed)), lookouts = level.Covers.Any(c => c.Foes.Any(f => !f.Armed));
         Assert.Equal(gunmen, seen.Warning);
         Assert.Equal(lookouts, seen.Cone);
+        Assert.True(seen.Confetti, "no confetti in the closing shot");
         Assert.Equal(BulletCamera.SlowMotion, seen.SlowestTime, 3);
         Assert.True(QnManagers.Instance!.UIManager!.HasEnded);
         Assert.True(host.Find("Canvas/LevelCompletePanel")!.ActiveSelf);

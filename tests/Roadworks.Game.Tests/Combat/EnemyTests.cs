@@ -118,10 +118,12 @@ public class EnemyTests
     }
 
     [Fact]
-    public void The_eye_marker_narrows_in_sight_and_widens_out_of_it_with_one_tween_at_a_time()
+    public void The_eye_marker_narrows_and_the_head_turns_in_sight_and_both_let_go_out_of_it_with_one_tween_at_a_time()
     {
         using var host = Watched(out var rig, out var seeker, out var wall);
         var marker = seeker._enemyVisionSystem!.eyeMesh!;
+        var look = seeker._enemyVisionSystem.lookIk = seeker.SceneObject.AddComponent<QnIKControl>();
+        look.ikActive = false;
         wall.SetActive(false);
         int most = 0;
         for (int f = 0; f < 100; f++)
@@ -130,6 +132,7 @@ public class EnemyTests
             most = Math.Max(most, TweenSystem.For(host.World).ActiveCount);
         }
         Assert.True(marker.LocalScale.X <= seeker._enemyVisionSystem.eyeMeshMin + 1f, $"x scale {marker.LocalScale.X}");
+        Assert.True(look.ikActive);
         wall.SetActive(true);
         for (int f = 0; f < 100; f++)
         {
@@ -137,6 +140,7 @@ public class EnemyTests
             most = Math.Max(most, TweenSystem.For(host.World).ActiveCount);
         }
         Assert.True(marker.LocalScale.X >= seeker._enemyVisionSystem.eyeMeshMax - 1f, $"x scale {marker.LocalScale.X}");
+        Assert.False(look.ikActive);
         // The only tweens here are the marker's: each new one replaced the one before.
         Assert.Equal(1, most);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadworks.Engine.Animation;
 using Roadworks.Engine.Cameras;
 using Roadworks.Engine.Objects;
+using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Combat;
@@ -126,4 +127,31 @@ public class PresentationTests
         Assert.Equal(2, rig.Weapons.currentWeapon!.weaponId);
         Assert.Equal(3, QnGameSettings.SelectedWeaponId);
     }
+
+    [Fact]
+    public void A_forward_trigger_shows_its_button_while_the_player_stands_in_it()
+    {
+        using var host = CombatRig.Create(out var rig);
+        var button = Obj("UseButton");
+        button.SetActive(false);
+        var zone = Obj("Zone");
+        zone.Transform.Position = new Vector3(0, 1, 10);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 2, 2);
+        box.IsTrigger = true;
+        zone.AddComponent<PlayerForwardTrigger>().useFlaskButton = button;
+        // An enemy walking in changes nothing.
+        var enemy = rig.Enemies.SpawnEnemy(CombatRig.ShooterGenre, EnemySpecies.Shoot, null, false)!;
+        enemy.Transform.Position = new Vector3(0, 0, 10);
+        host.Step(3);
+        Assert.False(button.ActiveSelf);
+        enemy.SetActive(false);
+        rig.Player.Transform.Position = new Vector3(0, 0, 10);
+        host.Step(3);
+        Assert.True(button.ActiveSelf);
+        rig.Player.Transform.Position = new Vector3(0, 0, 20);
+        host.Step(3);
+        Assert.False(button.ActiveSelf);
+    }
 }
+

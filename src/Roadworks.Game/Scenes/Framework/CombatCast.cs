@@ -31,7 +31,7 @@ internal static class CombatCast
     /// <summary>Metres the player stands back from the cover surface, and how far it leans out to fire.</summary>
     public const float StandOff = 0.75f, LeanOut = 1.35f;
 
-    public sealed record PlayerRig(PlayerCoverController Controller, SceneObject Root, SceneObject View, SceneObject BulletView, Person Person);
+    public sealed record PlayerRig(PlayerCoverController Controller, SceneObject Root, SceneObject View, SceneObject BulletView, Person Person, Transform Eyes);
 
     public static readonly PersonLook PlayerLook = new()
     {
@@ -122,6 +122,9 @@ internal static class CombatCast
 
         // The probe starts at arm's length ahead: the walkable ground stops short of the cover by the body's width,
         // so from the body's middle the surface would never come within the stand-off.
+        var eyes = new SceneObject("Eyes", t);
+        eyes.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+
         var probe = new SceneObject("CoverProbe", t);
         probe.Transform.LocalPosition = new Vector3(0, 0.55f, 0.7f);
 
@@ -153,7 +156,7 @@ internal static class CombatCast
         bv.Priority = 40;
         bv.BlendIn = CameraBlend.Cut;
         bulletView.AddComponent<BulletCamera>();
-        return new PlayerRig(controller, root, view, bulletView, person);
+        return new PlayerRig(controller, root, view, bulletView, person, eyes.Transform);
     }
 
     private static AudioClip ShotSound(WeaponInfo w) => w.Id switch
@@ -229,15 +232,16 @@ internal static class CombatCast
         new("Patrol", Patrol, EnemySpecies.SeekWalk, false, true, 3f, WeaponCatalogue.RifleId, Watcher(1.7f, 5, false)),
     ];
 
-    public static EnemyStr[] Catalogue(Transform templates, Transform canvas, SceneObject enemyBullet)
+    /// <param name="playerLook">Where a lookout looks when it sees the player: a point at the fighter's eyes.</param>
+    public static EnemyStr[] Catalogue(Transform templates, Transform canvas, SceneObject enemyBullet, Transform playerLook)
     {
         var list = new List<EnemyStr>();
         foreach (var k in Kinds)
-            list.Add(new EnemyStr { enemyName = k.Name, genreId = k.Genre, specie = k.Specie, associateObject = Enemy(templates, canvas, k, enemyBullet) });
+            list.Add(new EnemyStr { enemyName = k.Name, genreId = k.Genre, specie = k.Specie, associateObject = Enemy(templates, canvas, k, enemyBullet, playerLook) });
         return [.. list];
     }
 
-    private static SceneObject Enemy(Transform templates, Transform canvas, Kind k, SceneObject enemyBullet)
+    private static SceneObject Enemy(Transform templates, Transform canvas, Kind k, SceneObject enemyBullet, Transform playerLook)
     {
         var root = new SceneObject(k.Name, templates) { Tag = BulletScript.EnemyTag, Layer = CombatLayers.Enemy };
         root.SetActive(false);
@@ -289,16 +293,25 @@ internal static class CombatCast
         Voice(model, script.shootingSound, 0.45f);
         weapons.weapons = [new WeaponStr { description = info.Name, weaponId = info.Id, weaponType = info.Type, weaponObject = model, fireRate = info.FireRate }];
 
-        var aim = person.SceneObject.AddComponent<PersonAim>();
-        aim.target = aimPoint;
-        aim.weight = 0f;
-        var pose = root.AddComponent<AimPose>();
-        pose.aim = aim;
-        pose.animator = person.Animator;
-        pose.weapons = weapons;
-
-        if (!k.Armed)
+        if (k.Armed)
         {
+            var aim = person.SceneObject.AddComponent<PersonAim>();
+            aim.target = aimPoint;
+            aim.weight = 0f;
+            var pose = root.AddComponent<AimPose>();
+            pose.aim = aim;
+            pose.animator = person.Animator;
+            pose.weapons = weapons;
+        }
+        else
+        {
+            // A lookout turns its head to the player it has seen.
+            var look = person.SceneObject.AddComponent<QnIKControl>();
+            look.usingLookIk = true;
+            look.lookObj = playerLook;
+            look.lookAtWeight = 0.8f;
+            look.ikActive = false;
+            vision.lookIk = look;
             var marker = new SceneObject("EyeMarker", t);
             marker.Transform.LocalPosition = new Vector3(0, k.Look.Body.Height + 0.55f, 0);
             marker.Transform.LocalScale = new Vector3(vision.eyeMeshMax, 1f, 1f);

@@ -106,11 +106,10 @@ public static class QuarnGameplayScene
         var hitText = CombatCast.HitText(canvas);
         var playerBullets = CombatCast.PlayerBullets(templates.Transform, splash, burst, hitText);
         var enemyBullet = CombatCast.EnemyBullet(templates.Transform, splash);
-        var enemies = managersObject.AddComponent<EnemyManager>();
-        enemies.enemies = CombatCast.Catalogue(templates.Transform, canvas, enemyBullet);
-        managers.enemyManager = enemies;
-
         var player = CombatCast.Player(world, shake, [], playerBullets);
+        var enemies = managersObject.AddComponent<EnemyManager>();
+        enemies.enemies = CombatCast.Catalogue(templates.Transform, canvas, enemyBullet, player.Eyes);
+        managers.enemyManager = enemies;
         var cameras = managersObject.AddComponent<CamerasManager>();
         cameras.mainCamera = player.View;
         cameras.bulletCamera = player.BulletView;
