@@ -27,6 +27,7 @@ public static class Program
         ["daily"] = DailyRewardBench.Run,
         ["nav"] = NavBench.Run,
         ["arcade"] = ArcadeBench.Run,
+        ["cover"] = CoverBench.Run,
         ["window"] = WindowBench.Run,
         ["lang"] = LanguageBench.Run,
     };

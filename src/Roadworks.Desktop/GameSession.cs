@@ -128,7 +128,7 @@ public sealed class GameSession : IDisposable
         else if (options.Autoplay && arcadeLevel != null)
         {
             world.MakeCurrent();
-            session.Arcade = ArcadeDriver.AttachOne(arcadeLevel, quitWhenDone: true);
+            session.Arcade = ArcadeDriver.AttachOne(arcadeLevel, quitWhenDone: true, options.Script == "passive" ? ArcadeScript.Passive : ArcadeScript.Win);
         }
         else if (options.Autoplay && options.Level is { } played)
         {

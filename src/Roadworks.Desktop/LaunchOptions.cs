@@ -42,6 +42,9 @@ public sealed class LaunchOptions
     /// <summary>The web server whose clock the daily reward reads, instead of the default one.</summary>
     public string? TimeServer { get; private set; }
 
+    /// <summary>With <see cref="FrameworkLevel"/> and <see cref="Autoplay"/>: "win" (the default) or "passive" (hold still, never fire).</summary>
+    public string? Script { get; private set; }
+
     public bool Help { get; private set; }
     public bool BenchRender { get; private set; }
 
@@ -89,6 +92,8 @@ public sealed class LaunchOptions
                                count=<streak> coins=<arcade tokens>"
           --time-server URL    the http or https server whose "date" header times the daily reward; a scripted
                                run without it reads no clock unless it is --daily-reward
+          --script win|passive with --autoplay --framework-level: play to win (the default), or hold still
+                               and never fire until the level ends by itself
           --bench-render       measure the renderer against a bare draw loop, then quit
           --frame-stats        run frames unpaced on a fixed 1/60 s step and print, on exit, one line
                                "frame-stats: first_frame_ms=… p50_ms=… p99_ms=… peak_mb=…"
@@ -201,6 +206,13 @@ public sealed class LaunchOptions
                         else o.Error = $"--time-server wants an http or https address, not '{url}'.";
                     }
                     break;
+                case "--script":
+                    if (Value() is { } script)
+                    {
+                        if (script is "win" or "passive") o.Script = script;
+                        else o.Error = $"--script wants win or passive, not '{script}'.";
+                    }
+                    break;
                 case "--bench-render": o.BenchRender = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--crash-after-result": o.CrashAfterResult = true; break;
@@ -224,6 +236,8 @@ public sealed class LaunchOptions
             o.Error = "--daily-reward opens the arcade menu by itself; leave out --campaign, --framework, --level, --scene and --framework-level.";
         if (o.Error == null && o.Autoplay && !o.Campaign && !o.Framework && !o.DailyReward && o.FrameworkLevel == null && o.Level == null)
             o.Error = "--autoplay needs what to play: --level N, --campaign, --framework, --framework-level N --mode story|casual, or --daily-reward.";
+        if (o.Error == null && o.Script != null && (!o.Autoplay || o.FrameworkLevel == null))
+            o.Error = "--script goes with --autoplay --framework-level N --mode story|casual.";
         if (o.Error == null && o.CrashAfterResult && !o.Autoplay) o.Error = "--crash-after-result needs --autoplay.";
         if (o.Error == null && o.ScreenshotPath != null && o.Headless) o.Error = "--screenshot needs a window; leave out --headless.";
         if (o.Error == null && o.ScreenshotPath != null && !o.BenchRender) o.Frames ??= 60;

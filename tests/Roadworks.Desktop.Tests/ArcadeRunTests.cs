@@ -20,11 +20,16 @@ public class ArcadeRunTests : IDisposable
     [InlineData(false, "--framework-level", "0", "--mode", "story")]
     [InlineData(false, "--framework-level", "2", "--mode", "arcade")]
     [InlineData(false, "--framework-level", "2", "--mode", "story", "--scene", "Home")]
+    [InlineData(true, "--autoplay", "--framework-level", "4", "--mode", "story", "--script", "passive")]
+    [InlineData(true, "--autoplay", "--framework-level", "4", "--mode", "story", "--script", "win")]
+    [InlineData(false, "--autoplay", "--framework-level", "4", "--mode", "story", "--script", "coward")]
+    [InlineData(false, "--framework-level", "4", "--mode", "story", "--script", "passive")]
+    [InlineData(false, "--autoplay", "--framework", "--script", "passive")]
     public void Arcade_options_are_read_or_refused_with_a_reason(bool valid, params string[] args)
     {
         var o = LaunchOptions.Parse(args);
         Assert.True(valid == (o.Error == null), $"{string.Join(' ', args)}: {o.Error}");
-        foreach (var option in new[] { "--framework", "--framework-level", "--mode", "--dev" }) Assert.Contains(option, LaunchOptions.Usage);
+        foreach (var option in new[] { "--framework", "--framework-level", "--mode", "--dev", "--script" }) Assert.Contains(option, LaunchOptions.Usage);
     }
 
     [Fact]
@@ -43,7 +48,7 @@ public class ArcadeRunTests : IDisposable
         int levels = Game.Scenes.Framework.ArcadeLevels.All.Count();
         int coins = (levels - 2) * Game.Scenes.Framework.ArcadeLevels.Reward;
         Assert.Equal(levels, lines.Count(l => l.StartsWith("result: complete level=", StringComparison.Ordinal)));
-        foreach (var kind in new[] { "walk", "writing", "horse" })
+        foreach (var kind in new[] { "walk", "cover", "writing", "horse" })
             Assert.Contains(lines, l => l.StartsWith("result: complete", StringComparison.Ordinal) && l.Contains(" kind=" + kind + " ", StringComparison.Ordinal));
         Assert.Equal($"framework: won={levels} of {levels} coins={coins}", lines[^1]);
     }
@@ -51,9 +56,25 @@ public class ArcadeRunTests : IDisposable
     [Fact]
     public void A_level_the_list_does_not_have_is_refused_with_the_lists_range()
     {
-        var (code, lines) = Run("--autoplay", "--framework-level", "9", "--mode", "story", "--headless", "--data-dir", dir);
+        var (code, lines) = Run("--autoplay", "--framework-level", "12", "--mode", "story", "--headless", "--data-dir", dir);
         Assert.Equal(64, code);
-        Assert.Contains(lines, l => l.Contains("levels are 1 to 3", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("levels are 1 to 9", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_passive_player_loses_a_cover_level_with_gunmen_and_says_so()
+    {
+        var (code, lines) = Run("--autoplay", "--framework-level", "4", "--mode", "story", "--script", "passive", "--headless", "--data-dir", dir);
+        Assert.Equal(0, code);
+        Assert.StartsWith("result: failed level=4 mode=StoryMode kind=cover seconds=", lines[^1]);
+    }
+
+    [Fact]
+    public void A_cover_level_plays_itself_to_a_win_and_says_it_was_a_cover_level()
+    {
+        var (code, lines) = Run("--autoplay", "--framework-level", "8", "--mode", "story", "--headless", "--data-dir", dir);
+        Assert.Equal(0, code);
+        Assert.StartsWith("result: complete level=8 mode=StoryMode kind=cover seconds=", lines[^1]);
     }
 
     private static (int Code, string[] Lines) Run(params string[] args)

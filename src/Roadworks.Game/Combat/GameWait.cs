@@ -23,4 +23,7 @@ internal struct GameWait
     public readonly bool Over => Running && Time.TimeSinceStartD >= due - Epsilon;
 
     public void Clear() => Running = false;
+
+    /// <summary>Game seconds left, 0 once over (or when not running).</summary>
+    public readonly float Remaining => Running ? (float)Math.Max(0.0, due - Time.TimeSinceStartD) : 0f;
 }

@@ -44,9 +44,13 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
     public SoundsStr hurtSounds = new();
     public SoundsStr deathSounds = new();
 
-    /// <summary>The body's capsule: crouched in cover it is low enough for shots at a standing chest to pass over.</summary>
-    public CapsuleCollider? bodyCollider;
-    public float standingHeight = 1.8f, crouchedHeight = 1.0f;
+    /// <summary>
+    /// The body standing (on a child object) and crouched: crouched in cover the body is low enough for shots at a
+    /// standing chest to pass over. The crouched shape is always there; the standing one leaves the queries by its
+    /// layer while the player crouches (switching a shape on and off would rebuild it in the physics world each time).
+    /// </summary>
+    public Collider? bodyCollider;
+    public Collider? crouchedCollider;
 
     /// <summary>Where the muzzle aims: kept on the target's chest (optional).</summary>
     public Transform? aimPoint;
@@ -100,7 +104,7 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
         _weaponManager ??= GetComponent<WeaponManager>();
         _playerStats ??= GetComponent<PlayerStats>();
         _rb ??= GetComponent<Rigidbody>();
-        bodyCollider ??= GetComponent<CapsuleCollider>();
+        bodyCollider ??= GetComponent<Collider>();
         if (hasRagdoll) ragdollHandler?.DisableRagdoll();
         _rotationRoutineRunning = false;
         IsDead = false;
@@ -171,8 +175,13 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
             if (_weaponManager != null && _weaponManager.InFiringPosition) _weaponManager.InFiringPosition = false;
             if (_assignedCoverTarget == null) return;
             if (!usingNavMesh) TurnTowards(_assignedCoverTarget.Position);
-            else if (_rb != null && (_rb.Constraints & RigidbodyConstraints.FreezeRotationY) != 0)
-                _rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+            else
+            {
+                if (_rb != null && (_rb.Constraints & RigidbodyConstraints.FreezeRotationY) != 0)
+                    _rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+                // An agent that stops short facing askew would leave the probe looking past the cover for ever: face it.
+                if (agent != null && agent.Enabled && !agent.PathPending && (agent.HasArrived || !agent.HasPath)) TurnTowards(_assignedCoverTarget.Position);
+            }
         }
         if (_rotationRoutineRunning)
         {
@@ -202,6 +211,7 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
     {
         StepLean();
         KeepStance();
+        if (aimPoint != null && CurrentEnemyTarget is { } aimAt) aimPoint.Position = aimAt.Position + new Vector3(0f, EnemyCoverController.ChestHeight, 0f);
         if (IsDead || !UpdateDelayBool || State != animationStates.Run) return;
         _playerAnimationController?.anim?.SetFloat(RunningSpeed, runningSpeed / 3.5f);
         if (!usingNavMesh) Player.Position += Player.Forward * (runningSpeed * Time.DeltaTime);
@@ -215,12 +225,11 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
 
     private void KeepStance()
     {
-        if (bodyCollider == null || IsDead) return;
+        if (bodyCollider == null || crouchedCollider == null || IsDead) return;
         bool low = State is animationStates.Cover or animationStates.CoverIdle;
-        float h = low ? crouchedHeight : standingHeight;
-        if (MathF.Abs(bodyCollider.Height - h) < 1e-3f) return;
-        bodyCollider.Height = h;
-        bodyCollider.Center = new Vector3(0f, h * 0.5f, 0f);
+        var standing = bodyCollider.SceneObject;
+        int layer = low ? Physics.IgnoreRaycastLayer : SceneObject.Layer;
+        if (standing != SceneObject && standing.Layer != layer) standing.Layer = layer;
     }
 
     /// <summary>The agent stands on the walkable ground: a point sampled within 3 m right under it.</summary>
@@ -246,6 +255,9 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
         stand.Y = Player.Position.Y;
         _coverPosition = stand;
         Tween.Move(Player, _coverPosition, TweenMoveTime);
+        // Square up to the surface, so leaning out to the right clears it the same way at every cover.
+        var face = new Vector3(-hit.Normal.X, 0f, -hit.Normal.Z);
+        if (face.LengthSquared() > 1e-4f) Tween.Rotate(Player, Rotations.LookRotation(Vector3.Normalize(face), Vector3.UnitY), TweenMoveTime);
         TakeCover();
         _coverTakenPosition = Player.Position;
         canReceiveInput = true;
@@ -388,6 +400,7 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
         if (shot)
         {
             if (bodyCollider != null) SceneObject.Destroy(bodyCollider);
+            if (crouchedCollider != null) SceneObject.Destroy(crouchedCollider);
             if (_rb != null) SceneObject.Destroy(_rb);
             if (agent != null) agent.Enabled = false;
             PlayHurtSound();

@@ -24,21 +24,20 @@ public class ArcadeAutoplayTests
         {
             if (screens.Count == 0 || screens[^1] != host.ActiveSceneName) screens.Add(host.ActiveSceneName);
             return driver.Finished;
-        }, 60 * 60 * 10), $"still in '{host.ActiveSceneName}' after {driver.Results.Count} levels: {driver.CurrentStep?.Describe()}");
+        }, 60 * 60 * 20), $"still in '{host.ActiveSceneName}' after {driver.Results.Count} levels: {driver.CurrentStep?.Describe()}");
 
-        // Every level of both lists, in list order, each of its own kind (walking, writing, riding).
-        var expected = ArcadeLevels.Story.Concat(ArcadeLevels.Casual).Select(l => $"result: complete level={l.Id} mode={l.Mode} kind={l.Kind}").ToArray();
-        Assert.Contains(expected, e => e.EndsWith("kind=writing", StringComparison.Ordinal));
-        Assert.Contains(expected, e => e.EndsWith("kind=horse", StringComparison.Ordinal));
+        var expected = ArcadeLevels.All.Select(l => $"result: complete level={l.Id} mode={l.Mode} kind={l.Kind}").ToArray();
         Assert.Equal(expected, driver.Results.Select(r => r[..r.IndexOf(" seconds=", StringComparison.Ordinal)]));
-        // Each list pays every level but its last.
-        int paid = ArcadeLevels.Reward * (ArcadeLevels.Story.Length - 1 + ArcadeLevels.Casual.Length - 1);
-        Assert.Equal($"framework: won={expected.Length} of {expected.Length} coins={paid}", driver.SummaryLine);
+        foreach (var kind in new[] { "cover", "writing", "horse" })
+            Assert.Contains(expected, r => r.EndsWith("kind=" + kind, StringComparison.Ordinal));
+        // Each level pays but the last of its list.
+        int coins = (expected.Length - 2) * ArcadeLevels.Reward;
+        Assert.Equal($"framework: won={expected.Length} of {expected.Length} coins={coins}", driver.SummaryLine);
         string[] list = [ArcadeScenes.Menu, ArcadeScenes.ModeSelection, ArcadeScenes.Gameplay];
         Assert.Equal([SceneList.Splash, SceneNames.Home, .. list, .. list, ArcadeScenes.Menu], screens);
-        foreach (var l in ArcadeLevels.Story.Concat(ArcadeLevels.Casual))
+        foreach (var l in ArcadeLevels.All)
             Assert.True(host.Store.GetInt("LevelLocked" + l.Mode + l.Id) == 1, $"{l.Mode} level {l.Id} is still locked");
-        Assert.Equal(paid, host.Store.GetInt("TotalCoins"));
+        Assert.Equal(coins, host.Store.GetInt("TotalCoins"));
         // The road game's coins are its own.
         Assert.Equal(50, host.Store.GetInt(GameKeys.Coins));
         Assert.DoesNotContain(log.Lines, l => l.Kind != LogKind.Log);

@@ -96,7 +96,7 @@ public class ArcadeLevelTests
     [Theory]
     [InlineData(0)]
     [InlineData(-2)]
-    [InlineData(4)]
+    [InlineData(10)]
     public void A_level_id_with_no_level_shows_the_notice_whose_menu_button_leads_to_the_arcade_menu(int id)
     {
         using var host = new HeadlessHost(Game.Scenes.SceneList.Create());

@@ -66,23 +66,26 @@ public class LevelListTests
     [Fact]
     public void Unlock_all_charges_the_sum_of_the_locked_prices_and_opens_every_level()
     {
-        using var host = Lists(450);
+        // Every story level but the first, which is open from the start.
+        int sum = ArcadeLevels.Story.Skip(1).Sum(l => l.Price);
+        int last = ArcadeLevels.Story[^1].Id;
+        using var host = Lists(sum);
         host.Press("StoryModeButton");
         host.Press("ContinueButton");
         Assert.True(host.Shown(Story + "/UnlockAll/UnlockAllButton"));
         host.Press("UnlockAllButton");
-        Assert.Equal("450", host.TextAt("Canvas/AreYouSure/Window/Price/Amount").Trim());
+        Assert.Equal(sum.ToString(System.Globalization.CultureInfo.InvariantCulture), host.TextAt("Canvas/AreYouSure/Window/Price/Amount").Trim());
         host.Press("OkButton");
         host.StepSeconds(0.6f);
         Assert.Equal(0, QnGameSettings.Coins);
         Assert.Equal(1, QnGameSettings.AllLevelsUnlocked);
         // The game-wide flag opens them; their own keys stay as they were.
-        Assert.Equal(0, host.Store.GetInt("LevelLockedStoryMode3"));
+        Assert.Equal(0, host.Store.GetInt("LevelLockedStoryMode" + last));
         Assert.False(host.Shown(Story + "/UnlockAll/UnlockAllButton"));
         host.Press("PreviousLevelButton");
-        Assert.Equal(3, QnGameSettings.SelectedLevelId);
+        Assert.Equal(last, QnGameSettings.SelectedLevelId);
         Assert.True(host.Shown(Story + "/UnlockedUI"));
-        Assert.False(host.Shown(Story + "/Cards/Level3/Locked/Tag"));
+        Assert.False(host.Shown(Story + "/Cards/Level" + last + "/Locked/Tag"));
     }
 
     [Fact]

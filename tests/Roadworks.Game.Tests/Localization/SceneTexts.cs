@@ -43,6 +43,8 @@ internal static partial class SceneTexts
         ("QuarnGameplay story 1", ArcadeScenes.Gameplay, 1, nameof(GameModes.StoryMode)),
         ("QuarnGameplay story 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.StoryMode)),
         ("QuarnGameplay story 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay story 4", ArcadeScenes.Gameplay, 4, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay story 6", ArcadeScenes.Gameplay, 6, nameof(GameModes.StoryMode)),
         ("QuarnGameplay casual 1", ArcadeScenes.Gameplay, 1, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
@@ -56,6 +58,8 @@ internal static partial class SceneTexts
         ("StreetEnvironment", ArcadeScenes.Street, 1, ""),
         ("SchoolEnvironment", ArcadeScenes.School, 1, ""),
         ("RaceCourseEnvironment", ArcadeScenes.RaceCourse, 1, ""),
+        ("WarehouseEnvironment", ArcadeScenes.Warehouse, 1, ""),
+        ("TerminalEnvironment", ArcadeScenes.Terminal, 1, ""),
     ];
 
     /// <summary>

@@ -114,11 +114,14 @@ public sealed class TermTableTests
             yield return l.Title;
             yield return QnLevelSelection.ObjectiveTermPrefix + l.Objective;
         }
-        foreach (var r in new[] { ArcadeLevels.TimeUp, ArcadeLevels.FellInTrench, ArcadeLevels.FellInPond, ArcadeLevels.HitByForklift, ArcadeLevels.HitByMower, ArcadeLevels.HitByCar })
+        foreach (var r in new[] { ArcadeLevels.TimeUp, ArcadeLevels.FellInTrench, ArcadeLevels.FellInPond, ArcadeLevels.HitByForklift, ArcadeLevels.HitByMower, ArcadeLevels.HitByCar,
+                     ArcadeLevels.OutOfTime, Roadworks.Game.Combat.PlayerCoverController.ShotDown, Roadworks.Game.Combat.PlayerCoverController.Spotted })
             yield return r;
         // The side activities' reasons, and a race's places as the head-up display changes them.
         foreach (var r in new[] { WritingWatcher.Caught, Jockey.Fell, HorseManager.LostRace, RaceHud.First, RaceHud.Second })
             yield return r;
+        // The cover levels show the weapon held by its name.
+        foreach (var w in Roadworks.Game.Combat.WeaponCatalogue.Weapons) yield return w.Name;
     }
 
     /// <summary>What each key does, as the help panel lists it.</summary>

@@ -32,6 +32,7 @@ public sealed class ArcadeDriver : Behaviour
     private readonly List<string> results = new();
     private int planIndex;
     private bool singleLevel;
+    private ArcadeScript script;
     private Scene? screen;
     private ArcadeStepRunner? runner;
     private ArcadeLevelPlayer? level;
@@ -62,9 +63,10 @@ public sealed class ArcadeDriver : Behaviour
     }
 
     /// <summary>A driver that plays one level in the gameplay scene that is open (or opening) and then stops.</summary>
-    public static ArcadeDriver AttachOne(ArcadeLevel level, bool quitWhenDone)
+    public static ArcadeDriver AttachOne(ArcadeLevel level, bool quitWhenDone, ArcadeScript script = ArcadeScript.Win)
     {
         var d = Make(quitWhenDone);
+        d.script = script;
         d.plan.Add((level, 0));
         d.singleLevel = true;
         return d;
@@ -126,11 +128,18 @@ public sealed class ArcadeDriver : Behaviour
                 runner = Lists(c);
                 break;
             case ArcadeScenes.Gameplay:
+                // The level started over by itself after a death: that run is lost; try again here or leave.
+                if (level != null)
+                {
+                    level.Restarted();
+                    Restart(c);
+                    break;
+                }
                 // The result is up already (this screen is being tried again): press on from it.
                 if (QnManagers.Instance?.UIManager is { HasEnded: true }) runner = ResultsScreen(c);
                 else if (Wanted is { } wanted)
                 {
-                    level = new ArcadeLevelPlayer(c, wanted);
+                    level = new ArcadeLevelPlayer(c, wanted, script);
                     plan[planIndex] = (wanted, plan[planIndex].Attempts + 1);
                 }
                 break;
@@ -230,14 +239,45 @@ public sealed class ArcadeDriver : Behaviour
         while (Wanted is { } w && w.Mode == mode) planIndex++;
     }
 
-    private void LevelOver()
+    private void Restart(ArcadeContext c)
     {
         var played = level!;
         level = null;
+        Report(played);
+        if (singleLevel)
+        {
+            Finish();
+            return;
+        }
+        if (plan[planIndex].Attempts < attemptsPerLevel)
+        {
+            level = new ArcadeLevelPlayer(c, played.Level, script);
+            plan[planIndex] = (played.Level, plan[planIndex].Attempts + 1);
+            return;
+        }
+        Log.Warning($"Autoplay, arcade: {played.Level.Mode} level {played.Level.Id} lost {plan[planIndex].Attempts} times; going on with the next list.");
+        SkipMode(played.Level.Mode);
+        runner = new ArcadeStepRunner(c, "leave the level")
+            .Add(ArcadeSteps.Seconds(SettleSeconds))
+            .Add(ArcadeSteps.Tap("PauseButton"))
+            .Add(ArcadeSteps.WaitFor(() => c.IsShown("HomeButton"), 5f, "the pause panel"))
+            .Add(ArcadeSteps.Tap("HomeButton"))
+            .Add(Leave());
+    }
+
+    private void Report(ArcadeLevelPlayer played)
+    {
         results.Add(played.ResultLine);
         LevelEnded?.Invoke(played.ResultLine);
         Log.Info(played.ResultLine);
         if (played.Won) Won++;
+    }
+
+    private void LevelOver()
+    {
+        var played = level!;
+        level = null;
+        Report(played);
         if (singleLevel)
         {
             Finish();

@@ -18,14 +18,26 @@ public sealed class ArcadeLevelPlayer
     private double endTime;
     private QnUIManager? ui;
 
-    public ArcadeLevelPlayer(ArcadeContext context, ArcadeLevel level)
+    public ArcadeLevelPlayer(ArcadeContext context, ArcadeLevel level, ArcadeScript script = ArcadeScript.Win)
     {
         Level = level;
         runner = new ArcadeStepRunner(context, $"{level.Mode} level {level.Id}");
         runner.Add(ArcadeSteps.WaitFor(() => Started || context.IsShown("SkipButton"), 30f, "the level or its opening"));
         runner.Add(ArcadeSteps.Tap("SkipButton"));
+        if (level.IsCover)
+        {
+            runner.Add(ArcadeSteps.WaitFor(() => Started && Combat.CombatPlayers.CurrentPlayerScript != null, 30f, "the level to start"));
+            runner.Add(script == ArcadeScript.Passive ? ArcadeSteps.WaitFor(() => false, level.TimeLimit + 60f, "the level to end") : new CoverFight());
+            runner.Add(ArcadeSteps.WaitFor(() => false, 30f, "the end of the level"));
+            return;
+        }
         bool walking = level.Writing == null && level.Race == null;
         runner.Add(ArcadeSteps.WaitFor(() => Started && (!walking || context.Walker != null), 30f, "the level to start"));
+        if (script == ArcadeScript.Passive)
+        {
+            runner.Add(ArcadeSteps.WaitFor(() => false, level.TimeLimit + 60f, "the level to end"));
+            return;
+        }
         if (level.Writing != null) runner.Add(ActivitySteps.Write());
         else if (level.Race != null) runner.Add(ActivitySteps.Ride());
         var route = level.Route;
@@ -88,4 +100,10 @@ public sealed class ArcadeLevelPlayer
     }
 
     public void Stop() => runner.Stop();
+
+    /// <summary>The level started over by itself (a death before the first fight's lesson was learnt): a loss.</summary>
+    public void Restarted()
+    {
+        if (!Finished) Finish(false);
+    }
 }

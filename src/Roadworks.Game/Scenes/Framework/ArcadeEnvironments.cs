@@ -43,7 +43,40 @@ public static class ArcadeEnvironments
             changeShadowColor = true, shadowColor = new Color(0.5f, 0.45f, 0.45f),
         },
         .. ActivityEnvironments.Table(),
+        new()
+        {
+            environmentName = "Warehouse", id = ArcadeLevels.Warehouse, environmentType = EnvironmentType.SceneBased, environmentSceneName = ArcadeScenes.Warehouse,
+            canChangeSkyBox = true, skyBox = ArcadeLighting.Sky("WarehouseSky", new Color(0.12f, 0.13f, 0.16f), new Color(0.2f, 0.2f, 0.22f)),
+            changeFog = true, fogColor = new Color(0.1f, 0.1f, 0.11f), fogDensity = 0.018f,
+            changeCameraClipping = true, cameraClippingPlanes = new Vector2(0.2f, 160f),
+            changeShadowColor = true, shadowColor = new Color(0.25f, 0.25f, 0.3f),
+        },
+        new()
+        {
+            environmentName = "Container Terminal", id = ArcadeLevels.Terminal, environmentType = EnvironmentType.SceneBased, environmentSceneName = ArcadeScenes.Terminal,
+            canChangeSkyBox = true, skyBox = ArcadeLighting.Sky("DuskSky", new Color(0.2f, 0.18f, 0.38f), new Color(0.95f, 0.55f, 0.35f)),
+            changeFog = true, fogColor = new Color(0.55f, 0.38f, 0.36f), fogDensity = 0.012f,
+            changeCameraClipping = true, cameraClippingPlanes = new Vector2(0.3f, 300f),
+            changeSkyGradient = true, skyGradient = new Gradient(new Color(0.95f, 0.55f, 0.35f), new Color(0.2f, 0.18f, 0.38f)),
+            changeShadowColor = true, shadowColor = new Color(0.3f, 0.25f, 0.35f),
+        },
     ];
+
+    /// <summary>"WarehouseEnvironment": the dim goods warehouse.</summary>
+    public static void BuildWarehouse(Scene scene)
+    {
+        var hall = WarehouseBuilder.Build(null);
+        WarehouseBuilder.Light(hall.Transform);
+        AloneView(scene, "Warehouse", new Vector3(-12, 5, -28), new Vector3(0, 1, 0));
+    }
+
+    /// <summary>"TerminalEnvironment": the container terminal at dusk.</summary>
+    public static void BuildTerminal(Scene scene)
+    {
+        var quay = TerminalBuilder.Build(null);
+        TerminalBuilder.Light(quay.Transform);
+        AloneView(scene, "Container Terminal", new Vector3(-18, 10, -40), new Vector3(0, 0, 4));
+    }
 
     /// <summary>"ParkEnvironment": the town park, its water a hazard.</summary>
     public static void BuildPark(Scene scene)

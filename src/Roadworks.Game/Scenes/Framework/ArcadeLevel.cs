@@ -14,7 +14,7 @@ public sealed record ArcadeLevel
     public required int Id { get; init; }
     public required GameModes Mode { get; init; }
 
-    /// <summary>The level's activity as the scripted player reports it ("walk", "writing", "horse").</summary>
+    /// <summary>The level's activity as the scripted player reports it ("walk", "cover", "writing", "horse").</summary>
     public string Kind { get; init; } = ArcadeLevels.WalkKind;
 
     /// <summary>Environment id of the gameplay scene's environment table.</summary>
@@ -53,6 +53,22 @@ public sealed record ArcadeLevel
 
     /// <summary>The race of a horse level, else null.</summary>
     public HorseRace? Race { get; init; }
+
+    /// <summary>A cover level's chain of cover positions, in the order they are fought (none for a walking level).</summary>
+    public CoverSpot[] Covers { get; init; } = [];
+
+    public bool IsCover => Covers.Length > 0;
+
+    /// <summary>Enemies the level holds over all its covers.</summary>
+    public int EnemyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in Covers) n += c.Foes.Length;
+            return n;
+        }
+    }
 
     public ArcadeGoal FinalGoal => Goals[^1];
 }

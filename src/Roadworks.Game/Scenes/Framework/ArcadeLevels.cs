@@ -1,5 +1,7 @@
 using System.Numerics;
+using Roadworks.Game.Combat;
 using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Models;
 
 namespace Roadworks.Game.Scenes.Framework;
 
@@ -11,9 +13,10 @@ namespace Roadworks.Game.Scenes.Framework;
 public static class ArcadeLevels
 {
     public const string WalkKind = "walk", WritingKind = "writing", HorseKind = "horse";
+    public const string CoverKind = "cover";
 
     /// <summary>Environment ids of the gameplay scene's table.</summary>
-    public const int Yard = 1, Park = 2, Street = 3;
+    public const int Yard = 1, Park = 2, Street = 3, Warehouse = 4, Terminal = 5;
 
     /// <summary>Environments of the side activities: the school's classroom and the race course.</summary>
     public const int School = 10, RaceCourse = 11;
@@ -28,6 +31,7 @@ public static class ArcadeLevels
     public const string HitByForklift = "Hit by the forklift!";
     public const string HitByMower = "Hit by the mower!";
     public const string HitByCar = "Hit by a car!";
+    public const string OutOfTime = "The raiders held out!";
 
     private static Vector3 P(float x, float z, float y = 0f) => new(x, y, z);
 
@@ -73,6 +77,175 @@ public static class ArcadeLevels
             [
                 new(P(-55, -6.5f, Kerb)), new(P(-30, -6.5f, Kerb)), new(P(StreetLayout.Crossings[0], -6.2f, Kerb), WaitForClear: true),
                 new(P(StreetLayout.Crossings[0], 6.3f, Kerb)), new(P(30, 6.3f, Kerb)), new(P(56, 7.6f, Kerb)),
+            ],
+        },
+
+        new()
+        {
+            Id = 4, Mode = GameModes.StoryMode, Environment = Yard, Kind = CoverKind,
+            Title = "Yard Ambush",
+            Objective = "Raiders have taken the depot yard. Run from cover to cover, hold FIRE to lean out and shoot, let go to duck. Hide whenever a warning sign flashes!",
+            Price = 400, TimeLimit = 150, Start = YardLayout.Gate, StartYaw = 0, Goals = [], Route = [],
+            Covers =
+            [
+                new(-2, -17, 0, CoverPropKind.ConcreteBlocks, 2.4f,
+                [
+                    new(FoeKind.Rifleman, -5, -5, 180, 60, EnemyDefaultBehaviour.Talk1, EnemyVictoryBehaviour.Victory1),
+                    new(FoeKind.Rifleman, 1, -4, 180, 60, EnemyDefaultBehaviour.Talk2, EnemyVictoryBehaviour.Victory2),
+                ]),
+                new(7, -8, 0, CoverPropKind.Sandbags, 2.4f,
+                [
+                    new(FoeKind.Rifleman, 4, 1.5f, 180, 80, EnemyDefaultBehaviour.Idle2, EnemyVictoryBehaviour.Victory3),
+                    new(FoeKind.Rifleman, 10, 2, 200, 80, EnemyDefaultBehaviour.Wave, EnemyVictoryBehaviour.Victory1),
+                    new(FoeKind.Gunner, 10, -1, 220, 80, EnemyDefaultBehaviour.WarmingUp, EnemyVictoryBehaviour.Victory4),
+                ]),
+                new(-5, -1, 0, CoverPropKind.Crates, 2.2f,
+                [
+                    new(FoeKind.Rifleman, -9, 11, 180, 100, EnemyDefaultBehaviour.Cheering, EnemyVictoryBehaviour.Victory2),
+                    new(FoeKind.Rifleman, -3, 12, 180, 100, EnemyDefaultBehaviour.Talk1, EnemyVictoryBehaviour.Victory3),
+                    new(FoeKind.Gunner, -1, 10, 160, 100, EnemyDefaultBehaviour.Idle3, EnemyVictoryBehaviour.Victory1),
+                ]),
+            ],
+        },
+        new()
+        {
+            Id = 5, Mode = GameModes.StoryMode, Environment = Warehouse, Kind = CoverKind,
+            Title = "Loading Bay",
+            Objective = "Clear the warehouse bay by bay. Gunners change their spot after every burst; duck whenever a warning sign flashes.",
+            Price = 500, TimeLimit = 160, Start = new Vector3(0, 0, -29), StartYaw = 0, Goals = [], Route = [],
+            Covers =
+            [
+                new(3, -19, 0, CoverPropKind.Crates, 2.2f,
+                [
+                    new(FoeKind.Rifleman, 0, -7, 180, 100, EnemyDefaultBehaviour.Talk1, EnemyVictoryBehaviour.Victory1),
+                    new(FoeKind.Rifleman, 6, -6, 180, 100, EnemyDefaultBehaviour.Talk2, EnemyVictoryBehaviour.Victory2),
+                    new(FoeKind.Gunner, 7, -9, 200, 100, EnemyDefaultBehaviour.ShoulderRubbing, EnemyVictoryBehaviour.Victory3),
+                ]),
+                new(-6, -8, 0, CoverPropKind.BrickPallet, 2.0f,
+                [
+                    new(FoeKind.Rifleman, -9, 4, 180, 100, EnemyDefaultBehaviour.NervouslyLookingAround, EnemyVictoryBehaviour.Victory4),
+                    new(FoeKind.Gunner, -3, 5, 180, 100, EnemyDefaultBehaviour.Idle2, EnemyVictoryBehaviour.Victory1),
+                    new(FoeKind.Rifleman, -13, 2, 150, 100, EnemyDefaultBehaviour.WarmingUp, EnemyVictoryBehaviour.Victory2),
+                ]),
+                new(4, 3, 0, CoverPropKind.OilDrums, 2.4f,
+                [
+                    new(FoeKind.Rifleman, 0, 15, 180, 100, EnemyDefaultBehaviour.Talk1, EnemyVictoryBehaviour.Victory3),
+                    new(FoeKind.Heavy, 6, 16, 180, 130, EnemyDefaultBehaviour.KettlebellSwing, EnemyVictoryBehaviour.Victory4),
+                    new(FoeKind.Gunner, 8, 13, 210, 100, EnemyDefaultBehaviour.Idle1, EnemyVictoryBehaviour.Victory1),
+                ]),
+            ],
+        },
+        new()
+        {
+            Id = 6, Mode = GameModes.StoryMode, Environment = Terminal, Kind = CoverKind,
+            Title = "Night Watch",
+            Objective = "Lookouts guard the terminal. Do not let an eye turn red: shoot them while they look away and duck when their cone sweeps over your cover.",
+            Price = 600, TimeLimit = 170, Start = new Vector3(0, 0, -30), StartYaw = 0, Goals = [], Route = [],
+            Covers =
+            [
+                new(-3, -20, 0, CoverPropKind.JerseyBarrier, 2.4f,
+                [
+                    new(FoeKind.Lookout, -6, -8, 90, 80),
+                    new(FoeKind.Lookout, 2, -7, 270, 80),
+                ]),
+                new(5, -8, 0, CoverPropKind.Sandbags, 2.4f,
+                [
+                    new(FoeKind.Lookout, 1, 5, 90, 100),
+                    new(FoeKind.Patrol, 8, 6, 240, 100),
+                    new(FoeKind.Lookout, 9.5f, 3, 300, 100),
+                ]),
+                new(-4, 4, 0, CoverPropKind.ConcreteBlocks, 2.4f,
+                [
+                    new(FoeKind.Lookout, -8, 16, 90, 100),
+                    new(FoeKind.Patrol, -2, 17, 20, 100),
+                    new(FoeKind.Lookout, 0.5f, 15, 270, 100),
+                ]),
+            ],
+        },
+        new()
+        {
+            Id = 7, Mode = GameModes.StoryMode, Environment = Terminal, Kind = CoverKind,
+            Title = "Container Maze",
+            Objective = "More lookouts, and some patrol between the stacks. Keep out of their cones while you pick them off one by one.",
+            Price = 700, TimeLimit = 180, Start = new Vector3(0, 0, -30), StartYaw = 0, Goals = [], Route = [],
+            Covers =
+            [
+                new(4, -19, 0, CoverPropKind.Crates, 2.2f,
+                [
+                    new(FoeKind.Patrol, 0, -7, 90, 110),
+                    new(FoeKind.Lookout, 7, -6, 270, 110),
+                    new(FoeKind.Patrol, 8, -9, 0, 110),
+                ]),
+                new(-5, -8, 0, CoverPropKind.ConcreteBlocks, 2.4f,
+                [
+                    new(FoeKind.Lookout, -9, 4, 0, 120),
+                    new(FoeKind.Patrol, -2, 5, 90, 120),
+                    new(FoeKind.Lookout, -12, 1, 45, 120),
+                ]),
+                new(3, 4, 0, CoverPropKind.JerseyBarrier, 2.4f,
+                [
+                    new(FoeKind.Lookout, 0, 16, 90, 120),
+                    new(FoeKind.Patrol, 6, 17, 0, 120),
+                    new(FoeKind.Lookout, 7, 14, 270, 120),
+                ]),
+            ],
+        },
+        new()
+        {
+            Id = 8, Mode = GameModes.StoryMode, Environment = Warehouse, Kind = CoverKind,
+            Title = "Warehouse Raid",
+            Objective = "Gunmen and lookouts together. Watch the warning signs and the eyes at once, and pick your moments.",
+            Price = 800, TimeLimit = 190, Start = new Vector3(0, 0, -29), StartYaw = 0, Goals = [], Route = [],
+            Covers =
+            [
+                new(-3, -19, 0, CoverPropKind.Sandbags, 2.4f,
+                [
+                    new(FoeKind.Rifleman, -6, -7, 180, 110, EnemyDefaultBehaviour.Talk1, EnemyVictoryBehaviour.Victory1),
+                    new(FoeKind.Lookout, 0, -6, 90, 110),
+                    new(FoeKind.Gunner, 1.5f, -8, 200, 110, EnemyDefaultBehaviour.Idle3, EnemyVictoryBehaviour.Victory2),
+                ]),
+                new(6, -8, 0, CoverPropKind.Crates, 2.2f,
+                [
+                    new(FoeKind.Heavy, 3, 4, 180, 130, EnemyDefaultBehaviour.WarmingUp, EnemyVictoryBehaviour.Victory3),
+                    new(FoeKind.Lookout, 9, 5, 270, 110),
+                    new(FoeKind.Rifleman, 10, 2, 210, 110, EnemyDefaultBehaviour.NervouslyLookingAround, EnemyVictoryBehaviour.Victory4),
+                ]),
+                new(-4, 3, 0, CoverPropKind.ConcreteBlocks, 2.4f,
+                [
+                    new(FoeKind.Patrol, -8, 15, 90, 120),
+                    new(FoeKind.Rifleman, -2, 16, 180, 120, EnemyDefaultBehaviour.Talk2, EnemyVictoryBehaviour.Victory1),
+                    new(FoeKind.Heavy, 0.5f, 14, 170, 140, EnemyDefaultBehaviour.KettlebellSwing, EnemyVictoryBehaviour.Victory2),
+                ]),
+            ],
+        },
+        new()
+        {
+            Id = 9, Mode = GameModes.StoryMode, Environment = Terminal, Kind = CoverKind,
+            Title = "Last Stand",
+            Objective = "The whole crew waits on the quay. Clear three covers and take the terminal back!",
+            Price = 1000, TimeLimit = 210, Start = new Vector3(0, 0, -30), StartYaw = 0, Goals = [], Route = [],
+            Covers =
+            [
+                new(-3, -20, 0, CoverPropKind.JerseyBarrier, 2.4f,
+                [
+                    new(FoeKind.Rifleman, -7, -8, 180, 120, EnemyDefaultBehaviour.Talk1, EnemyVictoryBehaviour.Victory1),
+                    new(FoeKind.Gunner, -1, -7, 180, 120, EnemyDefaultBehaviour.SillyDancing, EnemyVictoryBehaviour.Victory2),
+                    new(FoeKind.Lookout, 1.5f, -9, 90, 120),
+                ]),
+                new(5, -8, 0, CoverPropKind.Sandbags, 2.4f,
+                [
+                    new(FoeKind.Heavy, 2, 4, 180, 140, EnemyDefaultBehaviour.Cheering, EnemyVictoryBehaviour.Victory3),
+                    new(FoeKind.Patrol, 8, 5, 120, 120),
+                    new(FoeKind.Rifleman, 9, 2, 210, 120, EnemyDefaultBehaviour.Talk2, EnemyVictoryBehaviour.Victory4),
+                ]),
+                new(-3, 4, 0, CoverPropKind.ConcreteBlocks, 2.4f,
+                [
+                    new(FoeKind.Rifleman, -9, 15, 170, 130, EnemyDefaultBehaviour.WarmingUp, EnemyVictoryBehaviour.Victory1),
+                    new(FoeKind.Heavy, -4, 17, 180, 150, EnemyDefaultBehaviour.HokeyPokey, EnemyVictoryBehaviour.Victory2),
+                    new(FoeKind.Lookout, 1, 16, 270, 130),
+                    new(FoeKind.Gunner, 1, 14, 190, 130, EnemyDefaultBehaviour.Idle2, EnemyVictoryBehaviour.Victory3),
+                    new(FoeKind.Patrol, -10, 13, 90, 130),
+                ]),
             ],
         },
     ];

@@ -15,5 +15,7 @@ public static class ArcadeSceneList
         r.Add(ArcadeScenes.Street, ArcadeEnvironments.BuildStreet);
         r.Add(ArcadeScenes.School, ActivityEnvironments.BuildSchool);
         r.Add(ArcadeScenes.RaceCourse, ActivityEnvironments.BuildRaceCourse);
+        r.Add(ArcadeScenes.Warehouse, ArcadeEnvironments.BuildWarehouse);
+        r.Add(ArcadeScenes.Terminal, ArcadeEnvironments.BuildTerminal);
     }
 }

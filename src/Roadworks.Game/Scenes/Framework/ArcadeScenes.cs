@@ -11,4 +11,6 @@ public static class ArcadeScenes
     public const string Street = "StreetEnvironment";
     public const string School = "SchoolEnvironment";
     public const string RaceCourse = "RaceCourseEnvironment";
+    public const string Warehouse = "WarehouseEnvironment";
+    public const string Terminal = "TerminalEnvironment";
 }

@@ -57,6 +57,25 @@ public static class ArcadeSprites
         new Painter(128, 128, "Clock").Clear(Color.Clear)
             .Ring(64, 66, 52, 10, White).Line(64, 66, 64, 34, 9, White).Line(64, 66, 88, 78, 9, White).Done());
 
+    /// <summary>A gun sight: the fire control.</summary>
+    public static Texture2D Crosshair => Get("crosshair", () =>
+        new Painter(128, 128, "Crosshair").Clear(Color.Clear)
+            .Ring(64, 64, 40, 9, White).Circle(64, 64, 8, White)
+            .Line(64, 8, 64, 36, 9, White).Line(64, 92, 64, 120, 9, White)
+            .Line(8, 64, 36, 64, 9, White).Line(92, 64, 120, 64, 9, White).Done());
+
+    /// <summary>Two arrows chasing each other: change weapon.</summary>
+    public static Texture2D Swap => Get("swap", () =>
+        new Painter(128, 128, "Swap").Clear(Color.Clear)
+            .Line(24, 46, 96, 46, 11, White).Polygon(White, new(92, 26), new(118, 46), new(92, 66))
+            .Line(104, 84, 32, 84, 11, White).Polygon(White, new(36, 64), new(10, 84), new(36, 104)).Done());
+
+    /// <summary>A figure in a sight: enemies left.</summary>
+    public static Texture2D Target => Get("target", () =>
+        new Painter(128, 128, "Target").Clear(Color.Clear)
+            .Ring(64, 64, 56, 7, White).Circle(64, 40, 14, White)
+            .Polygon(White, new(38, 100), new(46, 62), new(82, 62), new(90, 100)).Done());
+
     public static Texture2D Pause => Get("pause", () =>
         new Painter(128, 128, "Pause").Clear(Color.Clear).Rect(34, 24, 20, 80, White).Rect(74, 24, 20, 80, White).Done());
 
@@ -100,12 +119,26 @@ public static class ArcadeSprites
             .Circle(34, 94, 15, Color.Clear).Circle(94, 94, 15, Color.Clear)
             .Circle(34, 94, 11, White).Circle(94, 94, 11, White).Done());
 
+    /// <summary>A roller door: the warehouse's sign.</summary>
+    public static Texture2D Shed => Get("shed", () =>
+        new Painter(128, 128, "Shed").Clear(Color.Clear)
+            .Polygon(White, new(10, 52), new(64, 14), new(118, 52)).Rect(18, 50, 92, 66, White)
+            .Rect(38, 64, 52, 52, Color.Clear).Rect(42, 68, 44, 8, White).Rect(42, 82, 44, 8, White).Rect(42, 96, 44, 8, White).Done());
+
+    /// <summary>Stacked containers: the terminal's sign.</summary>
+    public static Texture2D Containers => Get("containers", () =>
+        new Painter(128, 128, "Containers").Clear(Color.Clear)
+            .Rect(8, 74, 54, 40, White).Rect(66, 74, 54, 40, White).Rect(36, 30, 54, 40, White)
+            .Rect(18, 82, 4, 24, Color.Clear).Rect(76, 82, 4, 24, Color.Clear).Rect(46, 38, 4, 24, Color.Clear).Done());
+
     public static Texture2D ForEnvironment(int environment) => environment switch
     {
         ArcadeLevels.Park => Tree,
         ArcadeLevels.Street => Car,
         ArcadeLevels.School => ActivitySprites.Pen,
         ArcadeLevels.RaceCourse => ActivitySprites.Horseshoe,
+        ArcadeLevels.Warehouse => Shed,
+        ArcadeLevels.Terminal => Containers,
         _ => Cone,
     };
 
@@ -115,6 +148,8 @@ public static class ArcadeSprites
         ArcadeLevels.Street => Color.FromHex("#3568B5"),
         ArcadeLevels.School => ActivitySprites.SchoolColor,
         ArcadeLevels.RaceCourse => ActivitySprites.RaceColor,
+        ArcadeLevels.Warehouse => Color.FromHex("#5A5F6B"),
+        ArcadeLevels.Terminal => Color.FromHex("#B2473A"),
         _ => Color.FromHex("#D98A1B"),
     };
 

@@ -41,7 +41,7 @@ internal static class MenuBackdrop
         var walker = new SceneObject("Walker", t);
         walker.Transform.Position = walkerAt;
         walker.Transform.Rotation = Rotations.Euler(0, walkerYaw, 0);
-        WalkerFigure.Build(walker.Transform);
+        PersonModel.Build(walker.Transform, Vector3.Zero, 0f, QuarnGameplayScene.WalkerLook, "Person");
         return ArcadeLighting.Camera(t, new Vector3(1.6f, 2.1f, -6f), new Vector3(0.2f, 1.5f, 6));
     }
 }

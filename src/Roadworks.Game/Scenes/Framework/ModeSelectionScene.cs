@@ -198,9 +198,9 @@ public static class ModeSelectionScene
         UiKit.Icon(time, "Clock", ArcadeSprites.Clock, 44, Theme.Muted).Anchor(UiAnchor.Left, 0, 0, 44, 44);
         UiKit.Raw(time, "Seconds", FormatTime(l.TimeLimit), Theme.BodySize, Theme.Muted, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 56, 0, 200, 56);
         var goals = card.Empty("Goals").Anchor(UiAnchor.BottomLeft, 560, 24, 300, 56);
-        UiKit.Icon(goals, "Flag", ArcadeSprites.Flag, 44, Theme.Muted).Anchor(UiAnchor.Left, 0, 0, 44, 44);
-        // A writing level counts its pages, a race its laps.
-        int count = l.Writing?.Pages ?? l.Race?.Laps ?? l.Goals.Length;
+        // A walking level counts its goals, a cover level its enemies, a writing level its pages, a race its laps.
+        UiKit.Icon(goals, "Flag", l.IsCover ? ArcadeSprites.Target : ArcadeSprites.Flag, 44, Theme.Muted).Anchor(UiAnchor.Left, 0, 0, 44, 44);
+        int count = l.IsCover ? l.EnemyCount : l.Writing?.Pages ?? l.Race?.Laps ?? l.Goals.Length;
         UiKit.Raw(goals, "Count", count.ToString(CultureInfo.InvariantCulture), Theme.BodySize, Theme.Muted, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 56, 0, 200, 56);
         var lockedTag = card.Empty("Locked").Anchor(UiAnchor.TopRight, -30, -30, 260, 70);
         var tag = UiKit.Card(lockedTag, "Tag", 260, 70, ArcadeSprites.VioletDark, 35).Stretch();
@@ -217,6 +217,8 @@ public static class ModeSelectionScene
         ArcadeLevels.Street => "Town Street",
         ArcadeLevels.School => "Classroom",
         ArcadeLevels.RaceCourse => "Race Course",
+        ArcadeLevels.Warehouse => "Warehouse",
+        ArcadeLevels.Terminal => "Container Terminal",
         _ => "Depot Yard",
     };
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Roadworks.Engine.Cameras;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
+using Roadworks.Game.Combat;
 using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Framework.Levels;
 using Roadworks.Game.Framework.Locomotion;
@@ -20,6 +22,22 @@ public static class QuarnGameplayScene
 {
     public const string PlayerName = "Player";
 
+    /// <summary>The walker: a courier in a teal jacket and a red cap.</summary>
+    public static readonly PersonLook WalkerLook = new()
+    {
+        Body = new Engine.Humanoid.HumanoidBody { Height = 1.8f, Build = 0.45f },
+        Skin = PersonLook.SkinTones[1],
+        Hair = HairStyle.Short,
+        HairColor = PersonLook.HairColors[2],
+        Top = TopKind.Jacket,
+        TopColor = ArcadeSprites.Teal,
+        TrimColor = ArcadeSprites.TealDark,
+        StripeColor = Color.FromHex("#DADDE0"),
+        BottomsColor = PersonLook.TrouserColors[0],
+        Headwear = HeadwearKind.Cap,
+        HeadwearColor = Color.FromHex("#E8503A"),
+    };
+
     public static void Build(Engine.Scenes.Scene scene)
     {
         ArcadeRig.Services();
@@ -32,6 +50,9 @@ public static class QuarnGameplayScene
         look.AmbientGroundColor = new Color(0.33f, 0.31f, 0.26f);
         var camera = ArcadeLighting.Camera(world.Transform, new Vector3(0, 20, -40), Vector3.Zero, 55f);
         var follow = camera.SceneObject.AddComponent<QnFollowCamera>();
+        // The walking levels' camera follows the walker itself; the cover levels' shots drive it through the brain.
+        camera.SceneObject.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 0.6f);
+        var shake = camera.SceneObject.AddComponent<CameraShake>();
         var yard = YardBuilder.Build(world.Transform);
         yard.SetActive(false);
 
@@ -58,25 +79,67 @@ public static class QuarnGameplayScene
         levels.loadingPanel = hud.Cover.Get<Game.Framework.Effects.QnTweenCanvasGroup>();
 
         var table = ArcadeLevels.For(mode);
+        CoverLevels.Rig? fight = null;
+        foreach (var l in table)
+            if (l.IsCover)
+            {
+                fight = Combat(world.Transform, managersObject, managers, hud, ui, levels, shake);
+                players.fighter = fight.Player.Controller;
+                break;
+            }
         var content = new SceneObject("Levels");
         levels.levels = new LevelStr[table.Length];
-        for (int i = 0; i < table.Length; i++) levels.levels[i] = GameplayLevels.Build(content.Transform, table[i], rig, hud, levels);
+        for (int i = 0; i < table.Length; i++)
+            levels.levels[i] = table[i].IsCover ? CoverLevels.Build(content.Transform, table[i], fight!) : GameplayLevels.Build(content.Transform, table[i], rig, hud, levels);
         levels.hasConfetti = true;
         levels.confettiFx = Confetti(rig.PlayerRoot.Transform);
+    }
+
+    /// <summary>The cover levels' cast, their managers in the registry, their controls and lesson.</summary>
+    private static CoverLevels.Rig Combat(Transform world, SceneObject managersObject, QnManagers managers, GameplayCanvas.Hud hud, QnUIManager ui,
+        QnLevelManager levels, CameraShake shake)
+    {
+        var templates = new SceneObject("CombatTemplates", world);
+        var canvas = hud.Canvas.Object.Transform;
+        var splash = CombatCast.Splash(templates.Transform);
+        var burst = CombatCast.Burst(templates.Transform);
+        var hitText = CombatCast.HitText(canvas);
+        var playerBullets = CombatCast.PlayerBullets(templates.Transform, splash, burst, hitText);
+        var enemyBullet = CombatCast.EnemyBullet(templates.Transform, splash);
+        var player = CombatCast.Player(world, shake, [], playerBullets);
+        var enemies = managersObject.AddComponent<EnemyManager>();
+        enemies.enemies = CombatCast.Catalogue(templates.Transform, canvas, enemyBullet, player.Eyes);
+        managers.enemyManager = enemies;
+        var cameras = managersObject.AddComponent<CamerasManager>();
+        cameras.mainCamera = player.View;
+        cameras.bulletCamera = player.BulletView;
+        managers.camerasManager = cameras;
+        managersObject.AddComponent<KillShot>().camerasManager = cameras;
+        managers.textPopUpEffects = CombatCast.EnemyDown(world);
+
+        var warm = player.Root.AddComponent<CombatWarmUp>();
+        warm.templates = [.. playerBullets, enemyBullet, splash, burst, hitText];
+        warm.counts = [.. playerBullets.Select(_ => 24), 40, 24, 16, 10];
+
+        var parts = CombatHud.Build(hud, ui);
+        levels.hasTutorial = true;
+        levels.tutorial = parts.Lesson.Object;
+        return new CoverLevels.Rig(player, hud, parts);
     }
 
     private static GameplayLevels.Rig Player(Transform parent, QnFollowCamera follow)
     {
         var player = new SceneObject(PlayerName, parent) { Tag = QnTagsManager.PLAYER_TAG, Layer = Physics.IgnoreRaycastLayer };
         player.SetActive(false);
-        WalkerFigure.Build(player.Transform);
+        var person = PersonModel.Build(player.Transform, Vector3.Zero, 0f, WalkerLook, "Person");
+        person.SceneObject.AddComponent<PersonGait>();
         var body = player.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
-        capsule.Height = WalkerFigure.Height;
-        capsule.Center = new Vector3(0, WalkerFigure.Height / 2, 0);
+        capsule.Height = WalkerLook.Body.Height;
+        capsule.Center = new Vector3(0, WalkerLook.Body.Height / 2, 0);
         var walker = player.AddComponent<QnWalker>();
         walker.view = follow.Transform;
         walker.followCamera = follow;
