@@ -39,7 +39,19 @@ public sealed class CasualTutorial : Behaviour
 
     public bool Ended => ended;
 
-    protected override void OnEnable() => Freeze();
+    /// <summary>The hints switched on in the scene, if any: the enemies' hits step them on.</summary>
+    public static CasualTutorial? Current { get; private set; }
+
+    protected override void OnEnable()
+    {
+        Current = this;
+        Freeze();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
 
     protected override void Start()
     {
@@ -133,5 +145,9 @@ public sealed class CasualTutorial : Behaviour
         if (delay > 0f) t.SetDelay(delay);
     }
 
-    protected override void OnDisable() => frozen = false;
+    protected override void OnDisable()
+    {
+        frozen = false;
+        if (Current == this) Current = null;
+    }
 }

@@ -7,6 +7,7 @@ using Roadworks.Engine.Navigation;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.Tweening;
+using Roadworks.Game.Activities;
 using Roadworks.Game.Framework.Core;
 
 namespace Roadworks.Game.Combat;
@@ -191,6 +192,11 @@ public sealed class EnemyCoverController : Behaviour
         _firstHit = true;
         if (_enemyHealthCanvas != null && !_enemyHealthCanvas.SceneObject.ActiveSelf) _enemyHealthCanvas.SceneObject.SetActive(true);
         anim?.SetTrigger(HitByFirstBullet);
+        if (CasualTutorial.Current is { } lesson && lesson.IsAlive())
+        {
+            lesson.firstBulletFired = true;
+            lesson.NextStep();
+        }
         if (!hasWeapon) _enemyVisionSystem?.EnableEyeMesh();
         ChangeAnimationState(EnemyAnimationStates.Seek);
     }
@@ -204,6 +210,7 @@ public sealed class EnemyCoverController : Behaviour
             return;
         }
         if (!_firstHit) FirstBulletHit();
+        else if (CasualTutorial.Current is { firstBulletFired: true } lesson && lesson.IsAlive()) lesson.NextStep();
         health -= damage;
         if (_enemyHealthCanvas != null && _enemyHealthCanvas.SceneObject.ActiveSelf)
         {

@@ -14,7 +14,7 @@ namespace Roadworks.Game.Tests.Activities;
 /// <summary>The writing and horse levels of the arcade played headless in the real gameplay scene, through the player's controls.</summary>
 public class ActivityLevelTests
 {
-    private const int SpellingTest = 4, DerbyDay = 5, HomeworkRush = 6, Steeplechase = 7;
+    private const int SpellingTest = 5, DerbyDay = 6, HomeworkRush = 7, Steeplechase = 8;
     private const string WritingControls = "Canvas/Hud/WritingControls";
 
     public enum Way { Key, Button, Mouse, Gamepad }

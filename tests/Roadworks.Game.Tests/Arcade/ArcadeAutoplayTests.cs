@@ -51,20 +51,20 @@ public class ArcadeAutoplayTests
         {
             using var host = new HeadlessHost(SceneList.Create());
             QnGameSettings.SetCurrentMode(GameModes.CasualMode);
-            QnGameSettings.SelectedLevelId = 1;
+            QnGameSettings.SelectedLevelId = 2;
             host.LoadScene(ArcadeScenes.Gameplay);
-            var driver = ArcadeDriver.AttachOne(ArcadeLevels.Find(GameModes.CasualMode, 1)!, quitWhenDone: false);
+            var driver = ArcadeDriver.AttachOne(ArcadeLevels.Find(GameModes.CasualMode, 2)!, quitWhenDone: false);
             Assert.True(host.StepUntil(() => host.ActiveSceneName == ArcadeScenes.LevelEnd, 60 * 120), driver.CurrentStep?.Describe());
             host.StepSeconds(0.5f);
             Assert.Equal(1, driver.Won);
             Assert.True(host.Find("Canvas/LevelCompletePanel")!.ActiveSelf);
             Assert.False(host.Find("Canvas/LevelFailedPanel")!.ActiveSelf);
             Assert.Equal(ArcadeLevels.Reward, QnGameSettings.Coins);
-            Assert.Equal(1, host.Store.GetInt("LevelLockedCasualMode2"));
+            Assert.Equal(1, host.Store.GetInt("LevelLockedCasualMode3"));
 
             host.Press("NextButton");
             Assert.True(host.StepUntil(() => host.ActiveSceneName == ArcadeScenes.Gameplay, 60 * 5));
-            Assert.Equal(2, QnGameSettings.SelectedLevelId);
+            Assert.Equal(3, QnGameSettings.SelectedLevelId);
             Assert.Equal(1f, Roadworks.Engine.Loop.Time.TimeScale);
         }
         finally

@@ -52,6 +52,7 @@ internal static partial class SceneTexts
         ("QuarnGameplay casual 5", ArcadeScenes.Gameplay, 5, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 6", ArcadeScenes.Gameplay, 6, nameof(GameModes.CasualMode)),
         ("QuarnGameplay casual 7", ArcadeScenes.Gameplay, 7, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 8", ArcadeScenes.Gameplay, 8, nameof(GameModes.CasualMode)),
         ("LevelEndScene", ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)),
         // The arcade's places, each of which can be opened on its own with its name on top.
         ("ParkEnvironment", ArcadeScenes.Park, 1, ""),

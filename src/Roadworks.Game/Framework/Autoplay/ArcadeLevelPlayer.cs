@@ -17,17 +17,21 @@ public sealed class ArcadeLevelPlayer
     private double startTime = -1;
     private double endTime;
     private QnUIManager? ui;
+    private readonly ArcadeContext context;
+    private readonly CoverFight? fight;
 
     public ArcadeLevelPlayer(ArcadeContext context, ArcadeLevel level, ArcadeScript script = ArcadeScript.Win)
     {
         Level = level;
+        this.context = context;
         runner = new ArcadeStepRunner(context, $"{level.Mode} level {level.Id}");
         runner.Add(ArcadeSteps.WaitFor(() => Started || context.IsShown("SkipButton"), 30f, "the level or its opening"));
         runner.Add(ArcadeSteps.Tap("SkipButton"));
         if (level.IsCover)
         {
             runner.Add(ArcadeSteps.WaitFor(() => Started && Combat.CombatPlayers.CurrentPlayerScript != null, 30f, "the level to start"));
-            runner.Add(script == ArcadeScript.Passive ? ArcadeSteps.WaitFor(() => false, level.TimeLimit + 60f, "the level to end") : new CoverFight());
+            if (script == ArcadeScript.Passive) runner.Add(ArcadeSteps.WaitFor(() => false, level.TimeLimit + 60f, "the level to end"));
+            else runner.Add(fight = new CoverFight());
             runner.Add(ArcadeSteps.WaitFor(() => false, 30f, "the end of the level"));
             return;
         }
@@ -85,8 +89,12 @@ public sealed class ArcadeLevelPlayer
             Finish(false);
             return;
         }
-        // Paused: hands off until the game runs again.
-        if (Time.TimeScale == 0f) return;
+        // Held by a hint of the first fight: answer it. Paused: hands off until the game runs again.
+        if (Time.TimeScale == 0f)
+        {
+            if (fight != null && Activities.CasualTutorial.Current is { Frozen: true } && runner.Current == fight) fight.AnswerHint(context);
+            return;
+        }
         runner.Tick(Time.DeltaTime);
         if (runner.Done) Finish(false);
     }

@@ -43,6 +43,24 @@ public sealed class CoverFight : ArcadeStep
         return false;
     }
 
+    /// <summary>Real frames the scripted player reads a hint for before it taps.</summary>
+    public const int ReadFrames = 40;
+
+    private int reading;
+
+    /// <summary>
+    /// A hint holds the game: after reading it, work the fire key the other way, as a player answering it would
+    /// (a press lifts the green hint, letting go lifts the red one).
+    /// </summary>
+    public void AnswerHint(ArcadeContext c)
+    {
+        if (++reading < ReadFrames) return;
+        reading = 0;
+        if (holding) c.Input.Release(fire);
+        else c.Input.Hold(fire);
+        holding = !holding;
+    }
+
     public override void End(ArcadeContext c)
     {
         if (holding) c.Input.Release(fire);

@@ -4,7 +4,7 @@ using Roadworks.Game.Scenes.Common;
 
 namespace Roadworks.Game.Scenes.Framework;
 
-/// <summary>Pictures of the side activities' controls and level cards: a pen, a horseshoe, arrows, a lightning bolt, a hurdle, an eye.</summary>
+/// <summary>Pictures of the side activities' controls and level cards: a pen, a horseshoe, arrows, a lightning bolt, a hurdle, an eye, a pointing hand.</summary>
 public static class ActivitySprites
 {
     private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
@@ -57,6 +57,17 @@ public static class ActivitySprites
         new Painter(128, 128, "Hurdle").Clear(Color.Clear)
             .Rect(14, 92, 100, 12, White).Rect(22, 92, 10, 30, White).Rect(96, 92, 10, 30, White)
             .Line(24, 70, 64, 30, 10, White).Line(64, 30, 104, 70, 10, White).Polygon(White, new(92, 62), new(112, 78), new(110, 54)).Done());
+
+    /// <summary>A hand pointing down to the right with its index finger: the first fight's hints point at the fire button.</summary>
+    public static Texture2D PointingHand => Get("pointinghand", () =>
+    {
+        var p = new Painter(128, 128, "PointingHand").Clear(Color.Clear);
+        // Fist, curled fingers along its lower edge, thumb on top, the index finger out to the corner.
+        p.Circle(46, 46, 30, White).Rect(22, 40, 44, 34, White);
+        p.Circle(30, 74, 9, White).Circle(46, 78, 9, White).Circle(62, 74, 9, White);
+        p.Line(30, 22, 62, 30, 12, White);
+        return p.Line(58, 58, 110, 110, 16, White).Circle(110, 110, 8, White).Done();
+    });
 
     public static Texture2D Eye => Get("eye", () =>
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
+using Roadworks.Game.Activities;
 using Roadworks.Game.Combat;
 using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Scenes.Common;
@@ -56,4 +57,34 @@ internal static class CombatHud
             .OnClick(() => lesson.Object.SetActive(false));
         return new Parts(controls, lesson, shoot, hud.Canvas);
     }
+
+    public const string GreenHint = "Press and hold FIRE (left mouse, Space or F, or the right trigger) to lean out of cover and shoot the raider.";
+    public const string RedHint = "A hit! Let go of FIRE to duck back behind cover, then hold it again to finish him off.";
+
+    /// <summary>
+    /// The casual first fight's hints, switched on by the level manager when the fighter first takes cover: a green
+    /// card with a hand pointing at the fire button, then, after the first hit, a red one. Both wait off screen to the left.
+    /// </summary>
+    public static UiNode Hints(GameplayCanvas.Hud hud)
+    {
+        var root = hud.Root.Empty("CasualTutorial").NoRaycast().Hidden();
+        var green = Hint(root, "GreenText", "Hold FIRE to shoot", GreenHint, Theme.GreenDark);
+        var red = Hint(root, "RedText", "Let go to duck!", RedHint, Theme.RedDark);
+        var greenHand = Hand(root, "GreenHand", Theme.Green);
+        var redHand = Hand(root, "RedHand", Theme.Red);
+        root.Add<CasualTutorial>(t => (t.greenText, t.redText, t.greenHand, t.redHand) = (green.Rect, red.Rect, greenHand.Object, redHand.Object));
+        return root;
+    }
+
+    private static UiNode Hint(UiNode root, string name, string title, string text, Color color)
+    {
+        var card = UiKit.Card(root, name, 820, 220, color.WithAlpha(0.94f)).NoRaycast().Anchor(UiAnchor.Center, CasualTutorial.HiddenX, 150, 820, 220);
+        UiKit.Label(card, "Title", title, Theme.HeadingSize, Color.White, styled: true).Anchor(UiAnchor.Top, 0, -12, 780, 64);
+        UiKit.Label(card, "Text", text, Theme.SmallSize, Color.White, TextAnchor.UpperCenter).Anchor(UiAnchor.Top, 0, -82, 780, 126);
+        return card;
+    }
+
+    // Up and to the left of the fire button, its finger on the button's rim.
+    private static UiNode Hand(UiNode root, string name, Color color) =>
+        UiKit.Icon(root, name, ActivitySprites.PointingHand, 170, color).Anchor(UiAnchor.BottomRight, -Theme.Margin - 220, Theme.Margin + 220, 170, 170).Hidden();
 }

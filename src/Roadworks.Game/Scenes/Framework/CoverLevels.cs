@@ -65,10 +65,14 @@ internal static class CoverLevels
         clock.seconds = l.TimeLimit;
         clock.label = rig.Hud.Clock;
         clock.reason = ArcadeLevels.OutOfTime;
-        var lesson = root.AddComponent<CoverTutorial>();
-        lesson.panel = rig.Combat.Lesson.Object;
-        lesson.covers = handlers;
-        lesson.controls = rig.Combat.Shoot;
+        // The casual hints mark the tutorial learnt themselves, at their last step.
+        if (l.Mode == GameModes.StoryMode)
+        {
+            var lesson = root.AddComponent<CoverTutorial>();
+            lesson.panel = rig.Combat.Lesson.Object;
+            lesson.covers = handlers;
+            lesson.controls = rig.Combat.Shoot;
+        }
 
         return new LevelStr
         {

@@ -123,7 +123,8 @@ public static class QuarnGameplayScene
 
         var parts = CombatHud.Build(hud, ui);
         levels.hasTutorial = true;
-        levels.tutorial = parts.Lesson.Object;
+        // The story's first fight has its lesson card; the casual one the two hints that wait for a tap.
+        levels.tutorial = QnGameSettings.CurrentMode() == GameModes.CasualMode ? CombatHud.Hints(hud).Object : parts.Lesson.Object;
         return new CoverLevels.Rig(player, hud, parts);
     }
 
