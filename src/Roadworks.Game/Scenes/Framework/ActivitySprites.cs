@@ -62,12 +62,20 @@ public static class ActivitySprites
     public static Texture2D PointingHand => Get("pointinghand", () =>
     {
         var p = new Painter(128, 128, "PointingHand").Clear(Color.Clear);
-        // Fist, curled fingers along its lower edge, thumb on top, the index finger out to the corner.
-        p.Circle(46, 46, 30, White).Rect(22, 40, 44, 34, White);
-        p.Circle(30, 74, 9, White).Circle(46, 78, 9, White).Circle(62, 74, 9, White);
-        p.Line(30, 22, 62, 30, 12, White);
-        return p.Line(58, 58, 110, 110, 16, White).Circle(110, 110, 8, White).Done();
+        var edge = new Color(0.05f, 0.05f, 0.06f);
+        // A dark outline first (the tint leaves it dark), then the fist, its curled fingers, the thumb and the index finger.
+        Hand(p, edge, 5f);
+        Hand(p, White, 0f);
+        return p.Done();
     });
+
+    private static void Hand(Painter p, Color c, float grow)
+    {
+        p.Circle(44, 46, 26 + grow, c).Rect(20 - grow, 34 - grow, 44 + 2 * grow, 34 + 2 * grow, c);
+        p.Circle(28, 70, 8 + grow, c).Circle(44, 74, 8 + grow, c).Circle(60, 70, 8 + grow, c);
+        p.Line(26, 24, 58, 32, 10 + 2 * grow, c);
+        p.Line(56, 56, 106, 106, 12 + 2 * grow, c).Circle(106, 106, 6 + grow, c);
+    }
 
     public static Texture2D Eye => Get("eye", () =>
     {

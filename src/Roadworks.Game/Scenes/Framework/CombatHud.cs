@@ -76,12 +76,15 @@ internal static class CombatHud
         return root;
     }
 
+    // What slides is a holder on the left edge, so that x = -1000 puts the whole card off screen at any width;
+    // the card sits in it clear of the edge.
     private static UiNode Hint(UiNode root, string name, string title, string text, Color color)
     {
-        var card = UiKit.Card(root, name, 820, 220, color.WithAlpha(0.94f)).NoRaycast().Anchor(UiAnchor.Center, CasualTutorial.HiddenX, 150, 820, 220);
+        var holder = root.Empty(name).NoRaycast().Anchor(UiAnchor.Left, CasualTutorial.HiddenX, 110, Theme.Margin + 820, 220);
+        var card = UiKit.Card(holder, "Card", 820, 220, color.WithAlpha(0.94f)).NoRaycast().Anchor(UiAnchor.Right, 0, 0, 820, 220);
         UiKit.Label(card, "Title", title, Theme.HeadingSize, Color.White, styled: true).Anchor(UiAnchor.Top, 0, -12, 780, 64);
         UiKit.Label(card, "Text", text, Theme.SmallSize, Color.White, TextAnchor.UpperCenter).Anchor(UiAnchor.Top, 0, -82, 780, 126);
-        return card;
+        return holder;
     }
 
     // Up and to the left of the fire button, its finger on the button's rim.
