@@ -262,7 +262,7 @@ public static class ArcadeLevels
             [
                 new(-2, -17, 0, CoverPropKind.ConcreteBlocks, 2.4f,
                 [
-                    new(FoeKind.Rifleman, -3, -5, 180, 60, EnemyDefaultBehaviour.Talk1, EnemyVictoryBehaviour.Victory1),
+                    new(FoeKind.Rifleman, -3, -5, 180, 40, EnemyDefaultBehaviour.Talk1, EnemyVictoryBehaviour.Victory1),
                 ]),
                 new(7, -8, 0, CoverPropKind.Sandbags, 2.4f,
                 [

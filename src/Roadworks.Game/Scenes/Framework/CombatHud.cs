@@ -59,7 +59,7 @@ internal static class CombatHud
     }
 
     public const string GreenHint = "Press and hold FIRE (left mouse, Space or F, or the right trigger) to lean out of cover and shoot the raider.";
-    public const string RedHint = "A hit! Let go of FIRE to duck back behind cover, then hold it again to finish him off.";
+    public const string RedHint = "A hit! Let go of FIRE to duck back behind cover. Lean out again when no warning sign flashes over him, and finish him off.";
 
     /// <summary>
     /// The casual first fight's hints, switched on by the level manager when the fighter first takes cover: a green
