@@ -9,15 +9,16 @@ namespace Roadworks.Bench;
 
 /// <summary>
 /// The arcade's scenes and levels headless: the warm load of each of its scenes, and each level played by its
-/// script from the moment it is on until its result is up (frames per second and bytes per steady frame). A full
-/// run plays every level once unmeasured first, so the figures are of compiled code.
+/// script from the moment it is on until its result is up (frames per second and bytes per steady frame), with the
+/// writing and horse levels summed up on rows of their own. A full run plays every level once unmeasured first, so
+/// the figures are of compiled code.
 /// </summary>
 public static class ArcadeBench
 {
     public const double LoadGoalMs = 50, FpsGoal = 2000;
 
     private static readonly string[] Scenes =
-        [ArcadeScenes.Menu, ArcadeScenes.ModeSelection, ArcadeScenes.Gameplay, ArcadeScenes.LevelEnd, ArcadeScenes.Park, ArcadeScenes.Street];
+        [ArcadeScenes.Menu, ArcadeScenes.ModeSelection, ArcadeScenes.Gameplay, ArcadeScenes.LevelEnd, ArcadeScenes.Park, ArcadeScenes.Street, ArcadeScenes.School, ArcadeScenes.RaceCourse];
 
     public static IEnumerable<BenchResult> Run(BenchOptions o)
     {
@@ -43,6 +44,9 @@ public static class ArcadeBench
             }
         double fpsMin = double.MaxValue, allocMax = 0;
         string slowest = "", worstAlloc = "";
+        // The side activities (writing, riding) again on their own rows.
+        double activityFps = double.MaxValue, activityAlloc = 0;
+        string activitySlowest = "", activityWorst = "";
         foreach (var l in ArcadeLevels.All)
         {
             using var play = new ArcadePlay(l);
@@ -54,10 +58,16 @@ public static class ArcadeBench
                 $"{what}: bytes per steady frame ({play.AllocatingFrames} of {play.Count} frames allocated, {play.MeanBytes:0.#} B mean)", play.SteadyBytes, "B", "0", play.SteadyBytes < 1));
             if (play.Fps < fpsMin) { fpsMin = play.Fps; slowest = id; }
             if (play.SteadyBytes > allocMax) { allocMax = play.SteadyBytes; worstAlloc = id; }
+            if (l.Writing == null && l.Race == null) continue;
+            if (play.Fps < activityFps) { activityFps = play.Fps; activitySlowest = id; }
+            if (play.SteadyBytes >= activityAlloc) { activityAlloc = play.SteadyBytes; activityWorst = id; }
         }
         rows.Add(new BenchResult("framework_fps_min", $"arcade headless, slowest level ({slowest}): frames per second", fpsMin, "fps", ">= 2000", fpsMin >= FpsGoal));
         rows.Add(new BenchResult("framework_alloc_bytes_per_frame_max",
             $"arcade headless, most per steady frame ({(allocMax > 0 ? worstAlloc : "every level 0")}): bytes per frame", allocMax, "B", "0", allocMax < 1));
+        rows.Add(new BenchResult("activity_fps_min", $"writing and horse levels headless, slowest ({activitySlowest}): frames per second", activityFps, "fps", ">= 2000", activityFps >= FpsGoal));
+        rows.Add(new BenchResult("activity_alloc_bytes_per_frame_max",
+            $"writing and horse levels headless, most per steady frame ({(activityAlloc > 0 ? activityWorst : "every one 0")}): bytes per frame", activityAlloc, "B", "0", activityAlloc < 1));
         return rows;
     }
 

@@ -7,8 +7,9 @@ namespace Roadworks.Bench;
 /// Benchmarks: <c>dotnet run -c Release --project bench/Roadworks.Bench -- [suite ...] [--json] [--quick]</c>.
 /// Without a suite name every suite but <c>lang</c> runs. Each prints rows of "what, figure, goal"; the run ends with the peak
 /// memory of this process and of the executable the window suite started.
-/// <c>soak --hours H</c> plays the campaign again and again for H game hours instead; <c>soak --crash-loop [RUNS]</c>
-/// plays it in the real executable, killed at random moments, on one data folder.
+/// <c>soak --hours H</c> plays the campaign again and again for H game hours instead; <c>soak --alternate</c> plays the
+/// road campaign and the arcade in turn in one world; <c>soak --crash-loop [RUNS]</c> plays it in the real executable,
+/// killed at random moments, on one data folder.
 /// </summary>
 public static class Program
 {
@@ -27,13 +28,14 @@ public static class Program
         ["nav"] = NavBench.Run,
         ["arcade"] = ArcadeBench.Run,
         ["catalogue"] = CatalogueBench.Run,
+        ["cover"] = CoverBench.Run,
         ["window"] = WindowBench.Run,
         ["lang"] = LanguageBench.Run,
     };
 
     public static int Main(string[] args)
     {
-        bool json = false, quick = false;
+        bool json = false, quick = false, alternate = false;
         double hours = 1;
         int? crashRuns = null;
         int seed = 20261226;
@@ -44,6 +46,7 @@ public static class Program
             {
                 case "--json": json = true; break;
                 case "--quick": quick = true; break;
+                case "--alternate": alternate = true; break;
                 case "--hours":
                     if (i + 1 >= args.Length || !double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out hours) || !(hours > 0))
                     {
@@ -70,16 +73,16 @@ public static class Program
                 default:
                     if (args[i].StartsWith("--", StringComparison.Ordinal))
                     {
-                        Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --json, --quick, --hours H, --crash-loop [RUNS], --seed S (with soak).");
+                        Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --json, --quick, --hours H, --alternate, --crash-loop [RUNS], --seed S (with soak).");
                         return 2;
                     }
                     names.Add(args[i]);
                     break;
             }
         }
-        var options = new BenchOptions { Json = json, Quick = quick, Hours = hours, CrashRuns = crashRuns, Seed = seed };
+        var options = new BenchOptions { Json = json, Quick = quick, Hours = hours, CrashRuns = crashRuns, Seed = seed, Alternate = alternate };
         if (names.Count == 1 && names[0].Equals("soak", StringComparison.OrdinalIgnoreCase))
-            return options.CrashRuns != null ? CrashLoopRun.Run(options) : SoakRun.Run(options);
+            return options.CrashRuns != null ? CrashLoopRun.Run(options) : options.Alternate ? AlternatingSoakRun.Run(options) : SoakRun.Run(options);
         // The languages suite plays a whole campaign in its window: it runs when asked for by name.
         if (names.Count == 0) names = Suites.Keys.Where(k => k != "lang").ToList();
         var results = new List<BenchResult>();

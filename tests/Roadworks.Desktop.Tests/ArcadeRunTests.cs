@@ -46,9 +46,11 @@ public class ArcadeRunTests : IDisposable
         var (code, lines) = Run("--autoplay", "--framework", "--headless", "--data-dir", dir);
         Assert.Equal(0, code);
         int levels = Game.Scenes.Framework.ArcadeLevels.All.Count();
+        int coins = (levels - 2) * Game.Scenes.Framework.ArcadeLevels.Reward;
         Assert.Equal(levels, lines.Count(l => l.StartsWith("result: complete level=", StringComparison.Ordinal)));
-        Assert.Contains(lines, l => l.StartsWith("result: complete level=", StringComparison.Ordinal) && l.Contains(" kind=cover ", StringComparison.Ordinal));
-        Assert.Equal($"framework: won={levels} of {levels} coins={(levels - 2) * Game.Scenes.Framework.ArcadeLevels.Reward}", lines[^1]);
+        foreach (var kind in new[] { "walk", "cover", "writing", "horse" })
+            Assert.Contains(lines, l => l.StartsWith("result: complete", StringComparison.Ordinal) && l.Contains(" kind=" + kind + " ", StringComparison.Ordinal));
+        Assert.Equal($"framework: won={levels} of {levels} coins={coins}", lines[^1]);
     }
 
     [Fact]

@@ -30,6 +30,10 @@ public static class SoundSynth
         ("hurt", "a cry of pain"),
         ("death", "a falling groan"),
         ("warning", "an enemy about to fire: two quick alarm tones"),
+        ("pen_scratch", "a pen scratching across paper, loops seamlessly"),
+        ("gallop", "one stride of a gallop, four hoofbeats on turf, loops seamlessly"),
+        ("cheer", "a crowd cheering"),
+        ("bell", "a bell struck twice"),
     ];
 
     public static int WriteAll(string directory)
@@ -70,6 +74,10 @@ public static class SoundSynth
         "hurt" => Voice(0.38, 210, 150, 0.35, 41),
         "death" => Voice(0.9, 190, 90, 0.55, 42),
         "warning" => Warning(),
+        "pen_scratch" => Loopable(PenScratch()),
+        "gallop" => Loopable(Gallop()),
+        "cheer" => Cheer(),
+        "bell" => Bell(),
         _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
     });
 
@@ -292,6 +300,93 @@ public static class SoundSynth
             double f = second ? 880 : 1320;
             double env = Math.Min(1, lt / 0.005) * Math.Exp(-lt * 14);
             s[i] = (float)(env * (Math.Sin(2 * Math.PI * f * t) + 0.25 * Math.Sin(2 * Math.PI * 3 * f * t)));
+        }
+        return s;
+    }
+
+    // Strokes of a nib: bright noise in bursts a few times a second, a word's pause now and then.
+    private static float[] PenScratch()
+    {
+        var s = new float[SampleRate + Seam];
+        var rng = new Noise(51);
+        float lp = 0, prev = 0, hp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)(i % SampleRate) / SampleRate;
+            double stroke = 0.5 + 0.5 * Math.Sin(2 * Math.PI * 7 * t + 1.3 * Math.Sin(2 * Math.PI * 2 * t));
+            double word = t % 0.5 < 0.42 ? 1 : 0.15;
+            float n = rng.Next();
+            lp += (n - lp) * 0.55f;
+            hp = 0.85f * (hp + lp - prev);
+            prev = lp;
+            s[i] = (float)(hp * stroke * stroke * word * 0.7);
+        }
+        return s;
+    }
+
+    // One stride at a gallop: the hind pair, then the fore pair, each a dull thud and a little turf.
+    private static float[] Gallop()
+    {
+        const double stride = 0.5;
+        var s = new float[(int)(SampleRate * stride) + Seam];
+        var rng = new Noise(61);
+        foreach (var (at, amp) in new[] { (0.0, 0.8), (0.07, 0.65), (0.24, 1.0), (0.31, 0.75) })
+        {
+            int start = (int)(at * SampleRate);
+            for (int i = 0; i < SampleRate / 10; i++)
+            {
+                double t = (double)i / SampleRate;
+                double thud = Math.Sin(2 * Math.PI * (95 - 180 * t) * t) * Math.Exp(-t * 38);
+                double grit = rng.Next() * Math.Exp(-t * 70) * 0.35;
+                int k = (start + i) % (s.Length - Seam);
+                s[k] += (float)(amp * (thud + grit));
+                if (k < Seam) s[s.Length - Seam + k] += (float)(amp * (thud + grit));
+            }
+        }
+        return s;
+    }
+
+    // Many voices: noise through a vocal band rising and falling, with a few shouts on top.
+    private static float[] Cheer()
+    {
+        var s = new float[(int)(SampleRate * 1.4)];
+        var rng = new Noise(71);
+        float lp1 = 0, lp2 = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double env = Math.Min(1, t / 0.2) * (t < 0.8 ? 1 : Math.Exp(-(t - 0.8) * 4));
+            float n = rng.Next();
+            lp1 += (n - lp1) * 0.3f;
+            lp2 += (lp1 - lp2) * 0.3f;
+            double band = (lp1 - lp2) * 2.5;
+            double shouts = 0;
+            for (int v = 0; v < 4; v++)
+            {
+                double f = 260 + 90 * v + 30 * Math.Sin(2 * Math.PI * (0.7 + v * 0.3) * t);
+                double gate = Math.Max(0, Math.Sin(2 * Math.PI * (1.1 + 0.4 * v) * t + v));
+                shouts += 0.12 * gate * Math.Sin(2 * Math.PI * f * t);
+            }
+            s[i] = (float)((band + shouts) * env);
+        }
+        return s;
+    }
+
+    // A hand bell's partials, struck at the start and again a little later.
+    private static float[] Bell()
+    {
+        var s = new float[(int)(SampleRate * 1.2)];
+        foreach (double at in new[] { 0.0, 0.45 })
+        {
+            int start = (int)(at * SampleRate);
+            for (int i = start; i < s.Length; i++)
+            {
+                double t = (double)(i - start) / SampleRate;
+                double ring = Math.Sin(2 * Math.PI * 1046.5 * t) * Math.Exp(-t * 4)
+                              + 0.5 * Math.Sin(2 * Math.PI * 2513 * t) * Math.Exp(-t * 7)
+                              + 0.25 * Math.Sin(2 * Math.PI * 4190 * t) * Math.Exp(-t * 11);
+                s[i] += (float)(ring * Math.Min(1, t / 0.002) * 0.6);
+            }
         }
         return s;
     }

@@ -17,7 +17,8 @@ public sealed class AudioSource : Component
         public bool Loop;
     }
 
-    internal readonly List<Voice> Voices = new();
+    // Room for a few overlapping one-shots from the start, so the first of them on a pooled source costs nothing.
+    internal readonly List<Voice> Voices = new(4);
     internal int MainVoice = -1;
 
     public AudioClip? Clip { get; set; }

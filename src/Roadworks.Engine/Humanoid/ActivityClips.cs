@@ -33,6 +33,30 @@ internal static class ActivityClips
         return c.Build();
     }
 
+    /// <summary>Seated at the desk between strokes: sitting up a little, the pen hand lifted just off the paper.</summary>
+    public static HumanoidPose SeatedPose(HumanoidBody body, float breath = 0f, float glance = 0f)
+    {
+        var p = new HumanoidPose();
+        Leg(p, -1, 88f, 92f, 0f, 6f);
+        Leg(p, 1, 86f, 86f, 0f, 8f);
+        Trunk(p, 9f + breath, 6f + breath, 8f + glance, 10f - glance, yaw: -2f);
+        Arm(p, -1, 36f, 14f, 86f, 34f);
+        Arm(p, 1, 38f, 14f, 80f, 22f);
+        p.Set(HumanBone.RightHand, 6f, 0f, 0f);
+        p.Set(HumanBone.LeftHand, 20f, 0f, 0f);
+        return p.Ground(body).CentreFeet(body);
+    }
+
+    public static AnimationClip Seated(HumanoidBody body)
+    {
+        var c = new PoseClip("Seated", WrapMode.Loop, 5f, body, feet: PoseClip.Feet.Planted);
+        c.Key(0f, SeatedPose(body));
+        c.Key(1.6f, SeatedPose(body, 1.5f));
+        c.Key(3.2f, SeatedPose(body, 0.5f, 5f));
+        c.Key(4.2f, SeatedPose(body, 0f, 2f));
+        return c.Build();
+    }
+
     /// <summary>The middle of the chair's seat, on top, for <see cref="WritingPose"/>: under the thighs just ahead of the hips.</summary>
     public static Vector3 Seat(HumanoidBody body)
     {

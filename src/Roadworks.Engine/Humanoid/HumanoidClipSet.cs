@@ -33,6 +33,7 @@ public sealed class HumanoidClipSet
         Squat = CelebrationClips.Squat(body);
         LookAround = CelebrationClips.LookAroundIdle(body);
         Writing = ActivityClips.Writing(body);
+        Seated = ActivityClips.Seated(body);
         Riding = ActivityClips.Riding(body);
         Fidgets = [GestureClips.LookAround(body), GestureClips.Stretch(body), GestureClips.ScratchHead(body), GestureClips.CheckWatch(body), GestureClips.Shrug(body)];
         Hit = GestureClips.Hit(body);
@@ -89,6 +90,9 @@ public sealed class HumanoidClipSet
 
     /// <summary>Seated at a desk, writing; see <see cref="SeatHeight"/> and <see cref="WritingHand"/>.</summary>
     public AnimationClip Writing { get; }
+
+    /// <summary>Seated at the same desk between strokes, the pen lifted.</summary>
+    public AnimationClip Seated { get; }
 
     /// <summary>Astride with the root on the saddle, bobbing with the gait.</summary>
     public AnimationClip Riding { get; }

@@ -302,5 +302,19 @@ public sealed class KeyBindingTable
         new(Key.G, "TailgateButton", "Open / close tailgate") { Pad = GamepadButton.LeftBumper },
         new(Key.T, "JackSlider", "Tip the body") { Pad = GamepadButton.DpadDown, SliderDirection = -1 },
         new(Key.B, "JackSlider", "Lower the body") { Pad = GamepadButton.DpadUp, SliderDirection = 1 },
+
+        // The arcade's writing and riding.
+        new(Key.Space, "WriteButton", "Write"),
+        new(Key.Return, "WriteButton", "Write"),
+        new(Key.W, "HorseFasterButton", "Gallop"),
+        new(Key.UpArrow, "HorseFasterButton", "Gallop"),
+        new(Key.S, "HorseSlowerButton", "Rein in"),
+        new(Key.DownArrow, "HorseSlowerButton", "Rein in"),
+        new(Key.A, "HorseLeftButton", "Steer left"),
+        new(Key.LeftArrow, "HorseLeftButton", "Steer left"),
+        new(Key.D, "HorseRightButton", "Steer right"),
+        new(Key.RightArrow, "HorseRightButton", "Steer right"),
+        new(Key.LeftShift, "SprintButton", "Sprint"),
+        new(Key.Space, "JumpButton", "Jump"),
     ]);
 }

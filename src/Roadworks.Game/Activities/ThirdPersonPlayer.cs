@@ -4,23 +4,15 @@ using Roadworks.Engine.Objects;
 namespace Roadworks.Game.Activities;
 
 /// <summary>
-/// Shared between scenes (not a scene object): the character the player is playing now, as the gameplay
-/// scene's player manager last set it. One per world.
+/// Shared data, not a scene's: the player character being played now. Scenes set and clear it; it outlives
+/// them, so whoever reads it treats a destroyed character as none.
 /// </summary>
 public sealed class ThirdPersonPlayer
 {
     public SceneObject? player;
 
-    public static ThirdPersonPlayer Current
-    {
-        get
-        {
-            var world = World.Current;
-            var holder = world.GetService<ThirdPersonPlayer>();
-            if (holder == null) world.SetService(holder = new ThirdPersonPlayer());
-            return holder;
-        }
-    }
+    /// <summary>The one holder of the running game.</summary>
+    public static ThirdPersonPlayer Shared => SharedOf<ThirdPersonPlayer>();
 
     public void EnablePlayer()
     {
@@ -34,7 +26,19 @@ public sealed class ThirdPersonPlayer
 
     public void DestroyPlayer()
     {
-        if (player.IsAlive()) SceneObject.Destroy(player);
+        if (player.IsAlive()) SceneObject.Destroy(player!);
         player = null;
+    }
+
+    internal static T SharedOf<T>() where T : class, new()
+    {
+        var w = World.Current;
+        var s = w.GetService<T>();
+        if (s == null)
+        {
+            s = new T();
+            w.SetService(s);
+        }
+        return s;
     }
 }

@@ -16,7 +16,7 @@ namespace Roadworks.Game.Combat;
 /// player's bullet hurts an enemy, an enemy's kills the player, then the bullet drops and bounces as a small
 /// solid body until its time is up and it bursts. Player bullets wear the chosen colour scheme.
 /// </summary>
-public sealed class BulletScript : Behaviour
+public sealed class BulletScript : Behaviour, IPooled
 {
     public const string BulletTag = "Bullet";
     public const string EnemyTag = "Enemy";
@@ -42,6 +42,9 @@ public sealed class BulletScript : Behaviour
     /// <summary>Played where a bullet strikes a person, and where it strikes anything else.</summary>
     public AudioClip? hitSound, impactSound;
 
+    /// <summary>Metres from the player within which an enemy bullet's strike shakes the view.</summary>
+    public const float NearMiss = 2.5f;
+
     private static int warnedScheme = int.MinValue;
     private GameWait life;
     private int solidFrame = -1;
@@ -58,9 +61,17 @@ public sealed class BulletScript : Behaviour
         audioSource = GetComponent<AudioSource>();
     }
 
-    // A bullet is made (or taken from the pool) switched on at its muzzle.
-    protected override void OnEnable()
+    /// <summary>Where bullets wait between uses: far below the ground, out of every query's way, each on a spot of its own.</summary>
+    public static readonly Vector3 Parked = new(0f, -1000f, 0f);
+
+    private static int parkedSoFar;
+    private bool inPlay;
+    private int parkSpot = -1;
+
+    /// <summary>Fired (or taken from the pool) at its muzzle.</summary>
+    public void Taken()
     {
+        inPlay = true;
         canMove = true;
         Struck = null;
         solidFrame = -1;
@@ -79,7 +90,37 @@ public sealed class BulletScript : Behaviour
         if (playerBullet) BulletMaterialSelector();
         else selectedBulletParticles = bullets.Length > 0 ? bullets[0].associatedParticlesObject : null;
         EnableBulletParticles();
+        if (bulletMesh != null) bulletMesh.Enabled = true;
         life.Start(destructionTime);
+    }
+
+    /// <summary>Back in the pool: still, hidden and parked.</summary>
+    public void Returned()
+    {
+        inPlay = false;
+        canMove = false;
+        life.Clear();
+        solidFrame = -1;
+        if (rb != null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+            rb.IsKinematic = true;
+            rb.UseGravity = false;
+        }
+        if (col != null) col.IsTrigger = true;
+        if (tr != null)
+        {
+            tr.Emitting = false;
+            tr.Clear();
+        }
+        DisableBulletParticles();
+        if (bulletMesh != null) bulletMesh.Enabled = false;
+        // Apart, so the waiting bodies never touch one another.
+        if (parkSpot < 0) parkSpot = parkedSoFar++;
+        var at = Parked + new Vector3(parkSpot % 64 * 2f, 0f, parkSpot / 64 * 2f);
+        Transform.Position = at;
+        if (rb != null) rb.Position = at;
     }
 
     public void BulletMaterialSelector()
@@ -118,6 +159,7 @@ public sealed class BulletScript : Behaviour
 
     protected override void Update()
     {
+        if (!inPlay) return;
         if (life.Over)
         {
             Burst();
@@ -197,6 +239,10 @@ public sealed class BulletScript : Behaviour
             }
         }
         audioSource?.PlayOneShot(person ? hitSound : impactSound);
+        // A near miss shakes the player's view a little.
+        if (!playerBullet && !person && CombatPlayers.CurrentPlayerScript is { IsDead: false, cameraShake: { } shake } p
+            && Vector3.DistanceSquared(point, p.Transform.Position + new Vector3(0f, 1f, 0f)) < NearMiss * NearMiss)
+            shake.ShakeIt(0.35f);
     }
 
     private void Burst()
@@ -210,12 +256,4 @@ public sealed class BulletScript : Behaviour
         CombatPool.Return(SceneObject);
     }
 
-    protected override void OnDisable()
-    {
-        if (rb != null)
-        {
-            rb.Velocity = Vector3.Zero;
-            rb.IsKinematic = true;
-        }
-    }
 }

@@ -7,6 +7,7 @@ using Roadworks.Engine.Navigation;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.Tweening;
+using Roadworks.Game.Activities;
 using Roadworks.Game.Framework.Core;
 
 namespace Roadworks.Game.Combat;
@@ -39,6 +40,9 @@ public sealed class EnemyCoverController : Behaviour
     public bool canChangePos;
     public float firingDelay = 3f;
     public Vector3 scaleUp = new(1.3f);
+
+    /// <summary>What the hit pulse scales (the body if unset): a model without the body's collider, which would be rebuilt at every step of the pulse.</summary>
+    public Transform? hitPulse;
     public float scaleTime = 0.1f;
     public bool usingNavMesh;
     public NavAgent? agent;
@@ -76,6 +80,7 @@ public sealed class EnemyCoverController : Behaviour
     public const float ChestHeight = 1.25f;
 
     private Transform Body => enemyPlayer != null ? enemyPlayer.Transform : Transform;
+    private Transform Pulsed => hitPulse ?? Body;
 
     private Vector3 lastHitPoint, lastHitDirection;
 
@@ -95,7 +100,7 @@ public sealed class EnemyCoverController : Behaviour
         _playerIsDead = false;
         _firstHit = false;
         anim?.SetBool(HasWeaponBool, hasWeapon);
-        _defaultScale = Body.LocalScale;
+        _defaultScale = Pulsed.LocalScale;
         Invoke(nameof(WeaponCheck), 0.3f);
         if (!hasWeapon) _enemyVisionSystem?.DisableEyeMesh();
         if (_enemyVisionSystem != null) _enemyVisionSystem.IsShooter = hasWeapon;
@@ -187,6 +192,11 @@ public sealed class EnemyCoverController : Behaviour
         _firstHit = true;
         if (_enemyHealthCanvas != null && !_enemyHealthCanvas.SceneObject.ActiveSelf) _enemyHealthCanvas.SceneObject.SetActive(true);
         anim?.SetTrigger(HitByFirstBullet);
+        if (CasualTutorial.Current is { } lesson && lesson.IsAlive())
+        {
+            lesson.firstBulletFired = true;
+            lesson.NextStep();
+        }
         if (!hasWeapon) _enemyVisionSystem?.EnableEyeMesh();
         ChangeAnimationState(EnemyAnimationStates.Seek);
     }
@@ -200,6 +210,7 @@ public sealed class EnemyCoverController : Behaviour
             return;
         }
         if (!_firstHit) FirstBulletHit();
+        else if (CasualTutorial.Current is { firstBulletFired: true } lesson && lesson.IsAlive()) lesson.NextStep();
         health -= damage;
         if (_enemyHealthCanvas != null && _enemyHealthCanvas.SceneObject.ActiveSelf)
         {
@@ -218,7 +229,7 @@ public sealed class EnemyCoverController : Behaviour
     {
         if (_hitRoutineRunning || isDead) return;
         _hitRoutineRunning = true;
-        Tween.Scale(Body, scaleUp, scaleTime);
+        Tween.Scale(Pulsed, scaleUp, scaleTime);
         pulse = Pulse.Growing;
         pulseWait.Start(scaleTime);
     }
@@ -232,7 +243,7 @@ public sealed class EnemyCoverController : Behaviour
         if (pulse == Pulse.None || !pulseWait.Over) return;
         if (pulse == Pulse.Growing)
         {
-            Tween.Scale(Body, _defaultScale, scaleTime / 3f);
+            Tween.Scale(Pulsed, _defaultScale, scaleTime / 3f);
             pulse = Pulse.Shrinking;
             pulseWait.Start(scaleTime * 0.5f);
             return;
@@ -256,8 +267,8 @@ public sealed class EnemyCoverController : Behaviour
         var own = GetComponent<Collider>();
         if (own != null) own.Enabled = false;
         if (agent != null) agent.Enabled = false;
-        Tween.Cancel(Body);
-        Body.LocalScale = _defaultScale;
+        Tween.Cancel(Pulsed);
+        Pulsed.LocalScale = _defaultScale;
         var ragdoll = GetComponent<RagdollHandler>();
         if (ragdoll != null)
         {
@@ -380,6 +391,9 @@ public sealed class EnemyCoverController : Behaviour
     private int firingFrame = -1;
     private int loopCounter;
 
+    /// <summary>Game seconds a burst's bullets may still be in the air after its last shot.</summary>
+    public const float BulletsInFlight = 0.5f;
+
     /// <summary>
     /// Game seconds until this shooter's next burst leaves the muzzle as the cycle now stands (0 while one is
     /// being fired, infinity when it is not firing): what a careful player reads off the warning sign.
@@ -389,6 +403,8 @@ public sealed class EnemyCoverController : Behaviour
         get
         {
             if (!FiringRoutineRunning || firing == Firing.Stopped || isDead) return float.PositiveInfinity;
+            // The last burst's bullets are still on their way for a moment after it.
+            if (_weaponManager != null && Time.TimeSinceStartD - _weaponManager.LastShotTime < BulletsInFlight) return 0f;
             const float Aim = 0.8f + 0.45f;
             float spotLeft = spot == Spot.Running ? spotWait.Remaining + 1f : spot == Spot.Pausing ? spotWait.Remaining : 0f;
             return firing switch

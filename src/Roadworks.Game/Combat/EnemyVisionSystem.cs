@@ -22,6 +22,9 @@ public sealed class EnemyVisionSystem : Behaviour
     public static readonly Color Calm = new(0.2f, 0.9f, 0.3f, 0.5f);
     public static readonly Color Alarmed = new(1f, 0.15f, 0.1f, 0.5f);
 
+    /// <summary>How strongly the cone shows on the ground.</summary>
+    public const float ConeAlpha = 0.34f;
+
     public bool playerIsVisible;
     public float _timeOfPlayerVisibility;
     public float getCaughtTime = 3f;
@@ -36,6 +39,9 @@ public sealed class EnemyVisionSystem : Behaviour
     public int obstacleMask = CombatLayers.SightBlockers;
     public SceneObject? _playerObject;
     public Billboard? _eyeMeshRenderer;
+
+    /// <summary>Turns the seeker's head to the player while it sees it (optional).</summary>
+    public QnIKControl? lookIk;
 
     /// <summary>The cone drawn on the ground (optional), coloured like the marker.</summary>
     public MeshRenderer? coneRenderer;
@@ -55,6 +61,8 @@ public sealed class EnemyVisionSystem : Behaviour
     protected override void Awake()
     {
         if (_eyeMeshRenderer == null && eyeMesh != null) _eyeMeshRenderer = eyeMesh.SceneObject.GetComponent<Billboard>();
+        // Each seeker's cone takes its own colour.
+        if (coneRenderer != null) _ = coneRenderer.Materials;
     }
 
     public void EnableEyeMesh()
@@ -99,6 +107,7 @@ public sealed class EnemyVisionSystem : Behaviour
             playerIsVisible = false;
             Tint(Calm);
         }
+        if (lookIk != null && lookIk.ikActive != playerIsVisible) lookIk.ikActive = playerIsVisible;
         float dt = Time.DeltaTime;
         if (playerIsVisible)
         {
@@ -131,7 +140,7 @@ public sealed class EnemyVisionSystem : Behaviour
     private void Tint(Color c)
     {
         if (_eyeMeshRenderer != null) _eyeMeshRenderer.Color = c;
-        if (coneRenderer?.SharedMaterial is { } m) m.Color = c with { A = 0.22f };
+        if (coneRenderer?.SharedMaterial is { } m) m.Color = c with { A = ConeAlpha };
     }
 
     public void PlayerGetCaught()

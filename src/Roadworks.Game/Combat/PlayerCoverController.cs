@@ -44,9 +44,13 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
     public SoundsStr hurtSounds = new();
     public SoundsStr deathSounds = new();
 
-    /// <summary>The body's capsule: crouched in cover it is low enough for shots at a standing chest to pass over.</summary>
-    public CapsuleCollider? bodyCollider;
-    public float standingHeight = 1.8f, crouchedHeight = 1.0f;
+    /// <summary>
+    /// The body standing (on a child object) and crouched: crouched in cover the body is low enough for shots at a
+    /// standing chest to pass over. The crouched shape is always there; the standing one leaves the queries by its
+    /// layer while the player crouches (switching a shape on and off would rebuild it in the physics world each time).
+    /// </summary>
+    public Collider? bodyCollider;
+    public Collider? crouchedCollider;
 
     /// <summary>Where the muzzle aims: kept on the target's chest (optional).</summary>
     public Transform? aimPoint;
@@ -100,7 +104,7 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
         _weaponManager ??= GetComponent<WeaponManager>();
         _playerStats ??= GetComponent<PlayerStats>();
         _rb ??= GetComponent<Rigidbody>();
-        bodyCollider ??= GetComponent<CapsuleCollider>();
+        bodyCollider ??= GetComponent<Collider>();
         if (hasRagdoll) ragdollHandler?.DisableRagdoll();
         _rotationRoutineRunning = false;
         IsDead = false;
@@ -221,12 +225,11 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
 
     private void KeepStance()
     {
-        if (bodyCollider == null || IsDead) return;
+        if (bodyCollider == null || crouchedCollider == null || IsDead) return;
         bool low = State is animationStates.Cover or animationStates.CoverIdle;
-        float h = low ? crouchedHeight : standingHeight;
-        if (MathF.Abs(bodyCollider.Height - h) < 1e-3f) return;
-        bodyCollider.Height = h;
-        bodyCollider.Center = new Vector3(0f, h * 0.5f, 0f);
+        var standing = bodyCollider.SceneObject;
+        int layer = low ? Physics.IgnoreRaycastLayer : SceneObject.Layer;
+        if (standing != SceneObject && standing.Layer != layer) standing.Layer = layer;
     }
 
     /// <summary>The agent stands on the walkable ground: a point sampled within 3 m right under it.</summary>
@@ -397,6 +400,7 @@ public sealed class PlayerCoverController : Behaviour, IQnPlayer, IQnShootInput
         if (shot)
         {
             if (bodyCollider != null) SceneObject.Destroy(bodyCollider);
+            if (crouchedCollider != null) SceneObject.Destroy(crouchedCollider);
             if (_rb != null) SceneObject.Destroy(_rb);
             if (agent != null) agent.Enabled = false;
             PlayHurtSound();

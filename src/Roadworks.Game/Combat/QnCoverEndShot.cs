@@ -16,6 +16,9 @@ public sealed class QnCoverEndShot : Behaviour
     public float seconds = 3f;
     public VirtualCamera? view;
 
+    /// <summary>Confetti before the camera on a win (optional).</summary>
+    public CameraFX? cameraFx;
+
     private GameWait wait;
 
     public bool Done { get; private set; }
@@ -34,6 +37,7 @@ public sealed class QnCoverEndShot : Behaviour
             view.Transform.LookAt(at + new Vector3(0, success ? 1.0f : 0.4f, 0));
             view.Snap();
         }
+        if (success) cameraFx?.PlayConfettiFX();
         wait.Start(seconds);
     }
 

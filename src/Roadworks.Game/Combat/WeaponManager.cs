@@ -31,6 +31,9 @@ public sealed class WeaponManager : Behaviour
 
     public bool IsWeaponNull => currentWeapon == null;
 
+    /// <summary>Game time of the last shot fired (negative before any).</summary>
+    public double LastShotTime { get; private set; } = double.NegativeInfinity;
+
     private int shotsLeft;
     private float interval;
     private GameWait nextShot;
@@ -132,6 +135,7 @@ public sealed class WeaponManager : Behaviour
     private void Shot()
     {
         currentWeaponScript?.Fire();
+        LastShotTime = Roadworks.Engine.Loop.Time.TimeSinceStartD;
         shotsLeft--;
         nextShot.Start(interval);
     }

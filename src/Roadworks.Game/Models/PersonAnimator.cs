@@ -5,8 +5,8 @@ namespace Roadworks.Game.Models;
 
 /// <summary>
 /// The animator controller every person shares, read through the parameters the people's components write:
-/// the state bools ("Idle", "Run", "Walk", "Shoot", "Dead", "Cover Idle", "Take Cover", "Seek", "Writing",
-/// "Riding"), "Running Speed" (the run's pace), "Victory Behaviour" (1–4 dances), "Default Behaviour" (an
+/// the state bools ("Idle", "Run", "Walk", "Shoot", "Dead", "Cover Idle", "Take Cover", "Seek", "Seated",
+/// "Writing", "Riding"), "Running Speed" (the run's pace), "Victory Behaviour" (1–4 dances), "Default Behaviour" (an
 /// enemy's idle before it is alerted, its member value plus one), "FreeTimeIdleAnimation" (1–5 fidgets),
 /// "Expression" (1 smile, 2 surprise, 3 pain), "DeathVariant" (0 falls back, 1 forward) and the triggers "Hit"
 /// and "Reload". Three layers: the body, upper-body gestures over it, and the face. The body layer runs the
@@ -31,7 +31,7 @@ public static class PersonAnimator
                      ("Idle", AnimatorParameterType.Bool, 0f), ("Run", AnimatorParameterType.Bool, 0f), ("Walk", AnimatorParameterType.Bool, 0f),
                      ("Shoot", AnimatorParameterType.Bool, 0f), ("Dead", AnimatorParameterType.Bool, 0f), ("Cover Idle", AnimatorParameterType.Bool, 0f),
                      ("Take Cover", AnimatorParameterType.Bool, 0f), ("Seek", AnimatorParameterType.Bool, 0f), ("Has Weapon", AnimatorParameterType.Bool, 0f),
-                     ("IsGun", AnimatorParameterType.Bool, 0f), ("Writing", AnimatorParameterType.Bool, 0f), ("Riding", AnimatorParameterType.Bool, 0f),
+                     ("IsGun", AnimatorParameterType.Bool, 0f), ("Seated", AnimatorParameterType.Bool, 0f), ("Writing", AnimatorParameterType.Bool, 0f), ("Riding", AnimatorParameterType.Bool, 0f),
                      ("Running Speed", AnimatorParameterType.Float, 1f), ("Victory Behaviour", AnimatorParameterType.Int, 0f),
                      ("Default Behaviour", AnimatorParameterType.Int, 0f), ("FreeTimeIdleAnimation", AnimatorParameterType.Int, 0f),
                      ("Expression", AnimatorParameterType.Int, 0f), ("DeathVariant", AnimatorParameterType.Int, 0f),
@@ -58,6 +58,7 @@ public static class PersonAnimator
         body.AddState("Death1", clips.Deaths[0]);
         body.AddState("Death2", clips.Deaths[1]);
         for (int i = 0; i < clips.Victories.Count; i++) body.AddState("Victory" + (i + 1), clips.Victories[i]);
+        body.AddState("Seated", clips.Seated);
         body.AddState("Writing", clips.Writing);
         body.AddState("Riding", clips.Riding);
         body.AddState("Wave", clips.Wave);
@@ -73,6 +74,7 @@ public static class PersonAnimator
         for (int i = 1; i <= clips.Victories.Count; i++)
             body.AddAnyStateTransition("Victory" + i).WhenNot("Dead").WhenNot("Run").When("Victory Behaviour", AnimatorConditionMode.Equals, i).Over(0.3f);
         body.AddAnyStateTransition("Writing").When("Writing").WhenNot("Dead").Over(0.4f);
+        body.AddAnyStateTransition("Seated").When("Seated").WhenNot("Writing").WhenNot("Dead").Over(0.4f);
         body.AddAnyStateTransition("Riding").When("Riding").WhenNot("Dead").Over(0.3f);
         body.AddAnyStateTransition("Run").When("Run").WhenNot("Dead").Over(0.2f);
         body.AddAnyStateTransition("Walk").When("Walk").WhenNot("Run").WhenNot("Dead").Over(0.25f);
@@ -93,7 +95,7 @@ public static class PersonAnimator
         }
         // Nothing set (a person placed in a scene and left alone) also stands idle.
         body.AddAnyStateTransition("Idle").WhenNot("Idle").WhenNot("Run").WhenNot("Walk").WhenNot("Shoot").WhenNot("Dead").WhenNot("Cover Idle")
-            .WhenNot("Take Cover").WhenNot("Seek").WhenNot("Writing").WhenNot("Riding").When("Victory Behaviour", AnimatorConditionMode.Equals, 0).Over(0.25f);
+            .WhenNot("Take Cover").WhenNot("Seek").WhenNot("Seated").WhenNot("Writing").WhenNot("Riding").When("Victory Behaviour", AnimatorConditionMode.Equals, 0).Over(0.25f);
     }
 
     private static void GestureLayerOf(AnimatorLayer g, HumanoidClipSet clips)

@@ -29,8 +29,11 @@ public class LabelFitTests
         (ArcadeScenes.Gameplay, 1, nameof(GameModes.StoryMode)), (ArcadeScenes.Gameplay, 2, nameof(GameModes.StoryMode)),
         (ArcadeScenes.Gameplay, 3, nameof(GameModes.StoryMode)), (ArcadeScenes.Gameplay, 1, nameof(GameModes.CasualMode)),
         (ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)), (ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
+        (ArcadeScenes.Gameplay, 4, nameof(GameModes.CasualMode)), (ArcadeScenes.Gameplay, 5, nameof(GameModes.CasualMode)),
+        (ArcadeScenes.Gameplay, 6, nameof(GameModes.CasualMode)), (ArcadeScenes.Gameplay, 7, nameof(GameModes.CasualMode)),
+        (ArcadeScenes.Gameplay, 8, nameof(GameModes.CasualMode)),
         (ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)), (ArcadeScenes.Park, 1, ""), (ArcadeScenes.Street, 1, ""),
-        (ArcadeScenes.Warehouse, 1, ""), (ArcadeScenes.Terminal, 1, ""),
+        (ArcadeScenes.School, 1, ""), (ArcadeScenes.RaceCourse, 1, ""), (ArcadeScenes.Warehouse, 1, ""), (ArcadeScenes.Terminal, 1, ""),
         (ArcadeScenes.CharacterSelection, 1, ""), (ArcadeScenes.WeaponSelection, 1, ""),
         (SettingsScene.Name, 1, ""),
     ];

@@ -24,11 +24,12 @@ public class ArcadeAutoplayTests
         {
             if (screens.Count == 0 || screens[^1] != host.ActiveSceneName) screens.Add(host.ActiveSceneName);
             return driver.Finished;
-        }, 60 * 60 * 10), $"still in '{host.ActiveSceneName}' after {driver.Results.Count} levels: {driver.CurrentStep?.Describe()}");
+        }, 60 * 60 * 20), $"still in '{host.ActiveSceneName}' after {driver.Results.Count} levels: {driver.CurrentStep?.Describe()}");
 
         var expected = ArcadeLevels.All.Select(l => $"result: complete level={l.Id} mode={l.Mode} kind={l.Kind}").ToArray();
         Assert.Equal(expected, driver.Results.Select(r => r[..r.IndexOf(" seconds=", StringComparison.Ordinal)]));
-        Assert.Contains(expected, r => r.EndsWith("kind=cover", StringComparison.Ordinal));
+        foreach (var kind in new[] { "cover", "writing", "horse" })
+            Assert.Contains(expected, r => r.EndsWith("kind=" + kind, StringComparison.Ordinal));
         // Each level pays but the last of its list.
         int coins = (expected.Length - 2) * ArcadeLevels.Reward;
         Assert.Equal($"framework: won={expected.Length} of {expected.Length} coins={coins}", driver.SummaryLine);
@@ -50,20 +51,20 @@ public class ArcadeAutoplayTests
         {
             using var host = new HeadlessHost(SceneList.Create());
             QnGameSettings.SetCurrentMode(GameModes.CasualMode);
-            QnGameSettings.SelectedLevelId = 1;
+            QnGameSettings.SelectedLevelId = 2;
             host.LoadScene(ArcadeScenes.Gameplay);
-            var driver = ArcadeDriver.AttachOne(ArcadeLevels.Find(GameModes.CasualMode, 1)!, quitWhenDone: false);
+            var driver = ArcadeDriver.AttachOne(ArcadeLevels.Find(GameModes.CasualMode, 2)!, quitWhenDone: false);
             Assert.True(host.StepUntil(() => host.ActiveSceneName == ArcadeScenes.LevelEnd, 60 * 120), driver.CurrentStep?.Describe());
             host.StepSeconds(0.5f);
             Assert.Equal(1, driver.Won);
             Assert.True(host.Find("Canvas/LevelCompletePanel")!.ActiveSelf);
             Assert.False(host.Find("Canvas/LevelFailedPanel")!.ActiveSelf);
             Assert.Equal(ArcadeLevels.Reward, QnGameSettings.Coins);
-            Assert.Equal(1, host.Store.GetInt("LevelLockedCasualMode2"));
+            Assert.Equal(1, host.Store.GetInt("LevelLockedCasualMode3"));
 
             host.Press("NextButton");
             Assert.True(host.StepUntil(() => host.ActiveSceneName == ArcadeScenes.Gameplay, 60 * 5));
-            Assert.Equal(2, QnGameSettings.SelectedLevelId);
+            Assert.Equal(3, QnGameSettings.SelectedLevelId);
             Assert.Equal(1f, Roadworks.Engine.Loop.Time.TimeScale);
         }
         finally

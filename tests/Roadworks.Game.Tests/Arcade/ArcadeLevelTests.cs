@@ -19,9 +19,9 @@ public class ArcadeLevelTests
         // Through the gap in the barriers, beside the plank rather than on it.
         { "trench", GameModes.StoryMode, 1, [-6, 1.6f, -7.6f, 5.6f], ArcadeLevels.FellInTrench },
         { "pond", GameModes.StoryMode, 2, [-8, 2], ArcadeLevels.FellInPond },
-        { "mower", GameModes.CasualMode, 2, [3, ParkLayout.MowerZ], ArcadeLevels.HitByMower },
+        { "mower", GameModes.CasualMode, 3, [3, ParkLayout.MowerZ], ArcadeLevels.HitByMower },
         { "car", GameModes.StoryMode, 3, [-50, StreetLayout.EastLaneZ], ArcadeLevels.HitByCar },
-        { "clock", GameModes.CasualMode, 1, [], ArcadeLevels.TimeUp },
+        { "clock", GameModes.CasualMode, 2, [], ArcadeLevels.TimeUp },
     };
 
     [Theory]
@@ -72,8 +72,8 @@ public class ArcadeLevelTests
     [Fact]
     public void Pause_stops_the_clock_and_the_walker_and_continue_runs_them_again()
     {
-        using var host = ArcadeHost.Level(GameModes.CasualMode, 1);
-        var clock = host.Get<QnLevelClock>("Levels/Level1");
+        using var host = ArcadeHost.Level(GameModes.CasualMode, 2);
+        var clock = host.Get<QnLevelClock>("Levels/Level2");
         host.StepSeconds(1f);
         host.Press("PauseButton");
         Assert.Equal(0f, Time.TimeScale);

@@ -96,7 +96,7 @@ public class LevelListTests
         host.Press("NextLevelButton");
         host.Press("NextLevelButton");
         Assert.Equal(3, QnGameSettings.SelectedLevelId);
-        Assert.Equal("Rush Hour", host.TextAt(Casual + "/Cards/Brief/ObjectiveTitle"));
+        Assert.Equal("Park Run", host.TextAt(Casual + "/Cards/Brief/ObjectiveTitle"));
         host.Press("BackButton");
         Assert.True(host.Shown("Canvas/Screens/ModeScreen"));
         Assert.Equal(1, QnGameSettings.SelectedLevelId);

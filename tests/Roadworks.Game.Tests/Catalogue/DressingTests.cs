@@ -237,7 +237,7 @@ public class DressingTests
             pm = o.AddComponent<PlayerManager>();
             pm.players = [new PlayerStr { playerId = 1, associatedObject = models[0] }, new PlayerStr { playerId = 2, associatedObject = models[1] }];
             pm.delayTime = 0.2f;
-            pm.thirdPersonPlayer = Roadworks.Game.Activities.ThirdPersonPlayer.Current;
+            pm.thirdPersonPlayer = Roadworks.Game.Activities.ThirdPersonPlayer.Shared;
             pm.currentPlayerScript = o.AddComponent<Controller>();
         }, seed: s => s.SetInt(QnKeys.Of(GameConstants.SelectedPlayerID), 2));
         host.StepSeconds(0.1f);
@@ -245,7 +245,7 @@ public class DressingTests
         host.StepSeconds(0.2f);
         Assert.Same(models[1], pm.CurrentPlayer);
         Assert.False(models[0].ActiveSelf);
-        Assert.Same(models[1], Roadworks.Game.Activities.ThirdPersonPlayer.Current.player);
+        Assert.Same(models[1], Roadworks.Game.Activities.ThirdPersonPlayer.Shared.player);
         Assert.Same(pm.currentPlayerScript, ((IQnPlayerManager)pm).CurrentPlayer);
 
         pm.EnablePlayer(9);

@@ -8,14 +8,14 @@ using Roadworks.Game.Scenes.Framework;
 
 namespace Roadworks.Game.Tests.Combat;
 
-/// <summary>The real gameplay scene opened at a story cover level that is on, its fighter running to the first cover.</summary>
+/// <summary>The real gameplay scene opened at a cover level (the story's unless told) that is on, its fighter running to the first cover.</summary>
 internal static class CombatHost
 {
-    public static HeadlessHost Level(int id, Action<HeadlessHost>? before = null)
+    public static HeadlessHost Level(int id, Action<HeadlessHost>? before = null, GameModes mode = GameModes.StoryMode)
     {
         Log.Enabled = true;
         var host = new HeadlessHost(SceneList.Create());
-        QnGameSettings.SetCurrentMode(GameModes.StoryMode);
+        QnGameSettings.SetCurrentMode(mode);
         QnGameSettings.SelectedLevelId = id;
         before?.Invoke(host);
         host.LoadScene(ArcadeScenes.Gameplay);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Roadworks.Engine.Cameras;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
@@ -234,5 +235,28 @@ public class WeaponTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(QnGameSettings.NormalFixedStep, Time.FixedDeltaTime, 5);
         Assert.True(rig.MainView.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1.5f, true)]
+    [InlineData(4f, false)]
+    public void An_enemy_bullet_striking_cover_close_by_shakes_the_players_view(float wallToPlayer, bool shakes)
+    {
+        using var host = CombatRig.Create(out var rig, r =>
+        {
+            var cam = Obj("Camera");
+            cam.AddComponent<Camera>();
+            cam.AddComponent<CameraBrain>();
+            r.Player.cameraShake = cam.AddComponent<CameraShake>();
+            Obj("View").AddComponent<VirtualCamera>();
+        });
+        host.Step(2);
+        var wall = Obj("Wall");
+        wall.Transform.Position = new Vector3(0, 1, -wallToPlayer);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 0.2f);
+        Shoot(rig, new Vector3(0, 1, -8), player: false);
+        host.Step(20);
+        Assert.False(rig.Player.IsDead);
+        Assert.Equal(shakes, rig.Player.cameraShake!._cmBrain!.IsShaking);
     }
 }

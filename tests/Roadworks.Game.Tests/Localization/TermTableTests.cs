@@ -4,6 +4,7 @@ using System.Text.Json;
 using Roadworks.Engine.Services;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Activities;
 using Roadworks.Game.Scenes.Framework;
 using Roadworks.Game.Scenes.GamePlay;
 
@@ -120,6 +121,9 @@ public sealed class TermTableTests
         }
         foreach (var r in new[] { ArcadeLevels.TimeUp, ArcadeLevels.FellInTrench, ArcadeLevels.FellInPond, ArcadeLevels.HitByForklift, ArcadeLevels.HitByMower, ArcadeLevels.HitByCar,
                      ArcadeLevels.OutOfTime, Roadworks.Game.Combat.PlayerCoverController.ShotDown, Roadworks.Game.Combat.PlayerCoverController.Spotted })
+            yield return r;
+        // The side activities' reasons, and a race's places as the head-up display changes them.
+        foreach (var r in new[] { WritingWatcher.Caught, Jockey.Fell, HorseManager.LostRace, RaceHud.First, RaceHud.Second })
             yield return r;
         // The cover levels show the weapon held by its name.
         foreach (var w in Roadworks.Game.Combat.WeaponCatalogue.Weapons) yield return w.Name;

@@ -98,8 +98,8 @@ public class LayoutAtSizesTests
                 lists++;
             }
         }
-        // Guards the walk: five pages, the keys page with nine lists.
-        Assert.Equal(13, lists);
+        // Guards the walk: five pages, the keys page with ten lists.
+        Assert.Equal(14, lists);
         Assert.True(problems.Count == 0, $"settings at {w}×{h}:\n{string.Join("\n", problems)}");
     }
 

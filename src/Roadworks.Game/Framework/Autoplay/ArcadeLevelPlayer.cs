@@ -9,7 +9,7 @@ namespace Roadworks.Game.Framework.Autoplay;
 /// <summary>
 /// Plays one level of the gameplay scene by its route from the level table: skips the opening flight as a
 /// player may, walks from point to point (standing at the kerb until the way is clear where the route says so),
-/// and notes how the level ended and how many game seconds it took from its start to its end.
+/// or writes or rides an activity level, and notes how the level ended and how many game seconds it took from its start to its end.
 /// </summary>
 public sealed class ArcadeLevelPlayer
 {
@@ -17,26 +17,33 @@ public sealed class ArcadeLevelPlayer
     private double startTime = -1;
     private double endTime;
     private QnUIManager? ui;
+    private readonly ArcadeContext context;
+    private readonly CoverFight? fight;
 
     public ArcadeLevelPlayer(ArcadeContext context, ArcadeLevel level, ArcadeScript script = ArcadeScript.Win)
     {
         Level = level;
+        this.context = context;
         runner = new ArcadeStepRunner(context, $"{level.Mode} level {level.Id}");
         runner.Add(ArcadeSteps.WaitFor(() => Started || context.IsShown("SkipButton"), 30f, "the level or its opening"));
         runner.Add(ArcadeSteps.Tap("SkipButton"));
         if (level.IsCover)
         {
             runner.Add(ArcadeSteps.WaitFor(() => Started && Combat.CombatPlayers.CurrentPlayerScript != null, 30f, "the level to start"));
-            runner.Add(script == ArcadeScript.Passive ? ArcadeSteps.WaitFor(() => false, level.TimeLimit + 60f, "the level to end") : new CoverFight());
+            if (script == ArcadeScript.Passive) runner.Add(ArcadeSteps.WaitFor(() => false, level.TimeLimit + 60f, "the level to end"));
+            else runner.Add(fight = new CoverFight());
             runner.Add(ArcadeSteps.WaitFor(() => false, 30f, "the end of the level"));
             return;
         }
-        runner.Add(ArcadeSteps.WaitFor(() => Started && context.Walker != null, 30f, "the level to start"));
+        bool walking = level.Writing == null && level.Race == null;
+        runner.Add(ArcadeSteps.WaitFor(() => Started && (!walking || context.Walker != null), 30f, "the level to start"));
         if (script == ArcadeScript.Passive)
         {
             runner.Add(ArcadeSteps.WaitFor(() => false, level.TimeLimit + 60f, "the level to end"));
             return;
         }
+        if (level.Writing != null) runner.Add(ActivitySteps.Write());
+        else if (level.Race != null) runner.Add(ActivitySteps.Ride());
         var route = level.Route;
         for (int i = 1; i < route.Length; i++)
         {
@@ -82,8 +89,12 @@ public sealed class ArcadeLevelPlayer
             Finish(false);
             return;
         }
-        // Paused: hands off until the game runs again.
-        if (Time.TimeScale == 0f) return;
+        // Held by a hint of the first fight: answer it. Paused: hands off until the game runs again.
+        if (Time.TimeScale == 0f)
+        {
+            if (fight != null && Activities.CasualTutorial.Current is { Frozen: true } && runner.Current == fight) fight.AnswerHint(context);
+            return;
+        }
         runner.Tick(Time.DeltaTime);
         if (runner.Done) Finish(false);
     }

@@ -43,6 +43,24 @@ public sealed class CoverFight : ArcadeStep
         return false;
     }
 
+    /// <summary>Real frames the scripted player reads a hint for before it taps.</summary>
+    public const int ReadFrames = 40;
+
+    private int reading;
+
+    /// <summary>
+    /// A hint holds the game: after reading it, work the fire key the other way, as a player answering it would
+    /// (a press lifts the green hint, letting go lifts the red one).
+    /// </summary>
+    public void AnswerHint(ArcadeContext c)
+    {
+        if (++reading < ReadFrames) return;
+        reading = 0;
+        if (holding) c.Input.Release(fire);
+        else c.Input.Hold(fire);
+        holding = !holding;
+    }
+
     public override void End(ArcadeContext c)
     {
         if (holding) c.Input.Release(fire);
@@ -52,8 +70,10 @@ public sealed class CoverFight : ArcadeStep
     private bool Safe(PlayerCoverController player, bool exposed)
     {
         foes.Clear();
-        foreach (var e in SceneObject.FindObjectsOfType<EnemyCoverController>())
-            if (!e.isDead) foes.Add(e);
+        var spawned = Framework.Core.QnManagers.Instance?.EnemyManager?.Spawned;
+        if (spawned != null)
+            foreach (var e in spawned)
+                if (e.IsAlive() && !e.isDead) foes.Add(e);
         var lean = player.Transform.Position + player.Transform.Right * player.coverMovementFactor;
         foreach (var e in foes)
         {

@@ -28,6 +28,18 @@ public static class GameSounds
     public static AudioClip Death => Get("death", 0.9f);
     public static AudioClip Warning => Get("warning", 0.36f);
 
+    /// <summary>A pen scratching across paper; loops.</summary>
+    public static AudioClip PenScratch => Get("pen_scratch", 1f);
+
+    /// <summary>One stride of a gallop, four hoofbeats in half a second; loops.</summary>
+    public static AudioClip Gallop => Get("gallop", 0.5f);
+
+    /// <summary>A crowd cheering.</summary>
+    public static AudioClip Cheer => Get("cheer", 1.4f);
+
+    /// <summary>A bell ringing twice: a race's start, a lesson's end.</summary>
+    public static AudioClip Bell => Get("bell", 1.2f);
+
     /// <summary>The menus have no music of their own yet: a silent loop keeps the music player's place.</summary>
     public static AudioClip MenuMusic => Get("music_menu", 30f);
 

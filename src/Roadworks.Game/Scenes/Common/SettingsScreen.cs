@@ -149,6 +149,11 @@ public static class SettingsScreen
         "FireButton", "SwitchWeaponButton", "GotItButton",
     };
 
+    private static readonly HashSet<string> ActivityControls = new(StringComparer.Ordinal)
+    {
+        "WriteButton", "HorseFasterButton", "HorseSlowerButton", "SprintButton", "JumpButton",
+    };
+
     private static readonly HashSet<string> PanelControls = new(StringComparer.Ordinal)
     {
         "CloseAdButton", "ResumeButton", "HelpCloseButton", "DiggingHelpCloseButton", "SkipButton", "CancelButton", "OkButton", "ContinueButton",
@@ -164,9 +169,10 @@ public static class SettingsScreen
             ("Driving", a => a.Group == ControlBindings.Group.Driving), ("Digging", a => a.Group == ControlBindings.Group.Digging),
             ("Dump truck", a => a.Group == ControlBindings.Group.DumpTruck), ("In a level", a => a.Group == ControlBindings.Group.Level),
             ("Menus", a => a.Group == ControlBindings.Group.Menus && !Menus(a, ArcadeControls) && !Menus(a, PanelControls)
-                           && !Menus(a, CharacterControls) && !Menus(a, WeaponControls)),
+                           && !Menus(a, CharacterControls) && !Menus(a, WeaponControls) && !Menus(a, ActivityControls)),
             ("Arcade", a => Menus(a, ArcadeControls)), ("Characters", a => Menus(a, CharacterControls)),
-            ("Weapons", a => Menus(a, WeaponControls)), ("Panels and ads", a => Menus(a, PanelControls)),
+            ("Weapons", a => Menus(a, WeaponControls)), ("Activities", a => Menus(a, ActivityControls)),
+            ("Panels and ads", a => Menus(a, PanelControls)),
         };
         var lists = new List<Engine.Objects.SceneObject>();
         int shown = 0;

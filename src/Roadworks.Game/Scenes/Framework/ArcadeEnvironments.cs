@@ -42,6 +42,7 @@ public static class ArcadeEnvironments
             changeCameraClipping = true, cameraClippingPlanes = new Vector2(0.3f, 260f),
             changeShadowColor = true, shadowColor = new Color(0.5f, 0.45f, 0.45f),
         },
+        .. ActivityEnvironments.Table(),
         new()
         {
             environmentName = "Warehouse", id = ArcadeLevels.Warehouse, environmentType = EnvironmentType.SceneBased, environmentSceneName = ArcadeScenes.Warehouse,

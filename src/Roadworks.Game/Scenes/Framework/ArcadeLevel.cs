@@ -14,7 +14,7 @@ public sealed record ArcadeLevel
     public required int Id { get; init; }
     public required GameModes Mode { get; init; }
 
-    /// <summary>The level's activity as the scripted player reports it ("walk" or "cover").</summary>
+    /// <summary>The level's activity as the scripted player reports it ("walk", "cover", "writing", "horse").</summary>
     public string Kind { get; init; } = ArcadeLevels.WalkKind;
 
     /// <summary>Environment id of the gameplay scene's environment table.</summary>
@@ -47,6 +47,12 @@ public sealed record ArcadeLevel
 
     /// <summary>The scripted player's way through the level, from the start; it passes every goal in order.</summary>
     public required RoutePoint[] Route { get; init; }
+
+    /// <summary>The writing task of a writing level, else null.</summary>
+    public WritingTask? Writing { get; init; }
+
+    /// <summary>The race of a horse level, else null.</summary>
+    public HorseRace? Race { get; init; }
 
     /// <summary>A cover level's chain of cover positions, in the order they are fought (none for a walking level).</summary>
     public CoverSpot[] Covers { get; init; } = [];

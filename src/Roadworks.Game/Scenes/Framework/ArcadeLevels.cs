@@ -12,11 +12,14 @@ namespace Roadworks.Game.Scenes.Framework;
 /// </summary>
 public static class ArcadeLevels
 {
-    public const string WalkKind = "walk";
+    public const string WalkKind = "walk", WritingKind = "writing", HorseKind = "horse";
     public const string CoverKind = "cover";
 
     /// <summary>Environment ids of the gameplay scene's table.</summary>
     public const int Yard = 1, Park = 2, Street = 3, Warehouse = 4, Terminal = 5;
+
+    /// <summary>Environments of the side activities: the school's classroom and the race course.</summary>
+    public const int School = 10, RaceCourse = 11;
 
     /// <summary>Coins paid for a completed level (not the last of a list).</summary>
     public const int Reward = 50;
@@ -251,10 +254,29 @@ public static class ArcadeLevels
     [
         new()
         {
-            Id = 1, Mode = GameModes.CasualMode, Environment = Yard,
+            Id = 1, Mode = GameModes.CasualMode, Environment = Yard, Kind = CoverKind,
+            Title = "Shooting Lesson",
+            Objective = "Your first fight. Follow the hints: hold FIRE to lean out and shoot, let go to duck back into cover.",
+            Price = 0, TimeLimit = 150, Start = YardLayout.Gate, StartYaw = 0, Goals = [], Route = [],
+            Covers =
+            [
+                new(-2, -17, 0, CoverPropKind.ConcreteBlocks, 2.4f,
+                [
+                    new(FoeKind.Rifleman, -3, -5, 180, 40, EnemyDefaultBehaviour.Talk1, EnemyVictoryBehaviour.Victory1),
+                ]),
+                new(7, -8, 0, CoverPropKind.Sandbags, 2.4f,
+                [
+                    new(FoeKind.Rifleman, 4, 1.5f, 180, 60, EnemyDefaultBehaviour.Idle2, EnemyVictoryBehaviour.Victory3),
+                    new(FoeKind.Rifleman, 10, 2, 200, 60, EnemyDefaultBehaviour.Wave, EnemyVictoryBehaviour.Victory1),
+                ]),
+            ],
+        },
+        new()
+        {
+            Id = 2, Mode = GameModes.CasualMode, Environment = Yard,
             Title = "Cone Dash",
             Objective = "Touch the five cones in order before the clock runs out. The plank is the quick way over the trench.",
-            Price = 0, TimeLimit = 50, Start = YardLayout.Gate, StartYaw = 0, FallHeight = YardLayout.FallHeight,
+            Price = 100, TimeLimit = 50, Start = YardLayout.Gate, StartYaw = 0, FallHeight = YardLayout.FallHeight,
             Goals =
             [
                 new(P(-20, -22), "Cone 1", GoalLook.Cone), new(P(-12, -6), "Cone 2", GoalLook.Cone), new(P(YardLayout.PlankX, 12), "Cone 3", GoalLook.Cone),
@@ -268,10 +290,10 @@ public static class ArcadeLevels
         },
         new()
         {
-            Id = 2, Mode = GameModes.CasualMode, Environment = Park,
+            Id = 3, Mode = GameModes.CasualMode, Environment = Park,
             Title = "Park Run",
             Objective = "Run the four checkpoints round the pond and back to the finish. Keep off the water and out of the mower's way!",
-            Price = 100, TimeLimit = 55, Start = P(0, -38), StartYaw = 0,
+            Price = 150, TimeLimit = 55, Start = P(0, -38), StartYaw = 0,
             Goals = [new(P(-17, -4), "Checkpoint 1"), new(P(-14, 14), "Checkpoint 2"), new(P(14, 14), "Checkpoint 3"), new(P(17, -4), "Checkpoint 4"), new(P(0, -26), "Finish")],
             Patrols = [new("Mower", P(ParkLayout.MowerMinX, ParkLayout.MowerZ), P(ParkLayout.MowerMaxX, ParkLayout.MowerZ), 2.5f, 0.2f, HitByMower)],
             Route =
@@ -282,7 +304,7 @@ public static class ArcadeLevels
         },
         new()
         {
-            Id = 3, Mode = GameModes.CasualMode, Environment = Street,
+            Id = 4, Mode = GameModes.CasualMode, Environment = Street,
             Title = "Rush Hour",
             Objective = "Zigzag across the busy street to the five flags. Cross only when the road is clear!",
             Price = 200, TimeLimit = 60, Start = P(-44, -6.5f, Kerb), StartYaw = 90,
@@ -297,6 +319,38 @@ public static class ArcadeLevels
                 new(P(-16, -6.5f, Kerb)), new(P(4, -5.4f, Kerb), WaitForClear: true), new(P(4, 6.5f, Kerb)), new(P(14, 5.4f, Kerb), WaitForClear: true),
                 new(P(14, -6.5f, Kerb)), new(P(36, -5.6f, Kerb), WaitForClear: true), new(P(36, 6.5f, Kerb)),
             ],
+        },
+        new()
+        {
+            Id = 5, Mode = GameModes.CasualMode, Kind = WritingKind, Environment = School,
+            Title = "Spelling Test",
+            Objective = "Fill ten pages before the bell. Hold Write (Space, the left mouse button or A on a gamepad) to keep the pen moving.",
+            Price = 250, TimeLimit = 120, Start = SchoolLayout.PlayerDesk, Goals = [], Route = [],
+            Writing = new WritingTask { Pages = 10, Seconds = 120, Rows = 6 },
+        },
+        new()
+        {
+            Id = 6, Mode = GameModes.CasualMode, Kind = HorseKind, Environment = RaceCourse,
+            Title = "Derby Day",
+            Objective = "One lap against the grey. W gallops, A and D steer, Shift sprints while your horse has the breath. Hug the inside rail!",
+            Price = 300, TimeLimit = 90, Start = RaceCourseLayout.Point(RaceCourseLayout.StartDistance, RaceCourseLayout.PlayerLane, out _), Goals = [], Route = [],
+            Race = new HorseRace { Laps = 1, RivalGallop = 15.7f, RivalSprint = 17.9f, RivalSprintFrom = 150f },
+        },
+        new()
+        {
+            Id = 7, Mode = GameModes.CasualMode, Kind = WritingKind, Environment = School,
+            Title = "Homework Rush",
+            Objective = "Copy your homework before the bell, but only while the teacher writes on the board. When she turns round, let go of Write!",
+            Price = 350, TimeLimit = 90, Start = SchoolLayout.PlayerDesk, Goals = [], Route = [],
+            Writing = new WritingTask { Pages = 6, Seconds = 90, Rows = 4, Watched = true },
+        },
+        new()
+        {
+            Id = 8, Mode = GameModes.CasualMode, Kind = HorseKind, Environment = RaceCourse,
+            Title = "Steeplechase",
+            Objective = "Two laps over the hurdles. Jump each one with Space (A on a gamepad) at the orange boards. Clip a hurdle and you fall!",
+            Price = 400, TimeLimit = 150, Start = RaceCourseLayout.Point(RaceCourseLayout.StartDistance, RaceCourseLayout.PlayerLane, out _), Goals = [], Route = [],
+            Race = new HorseRace { Laps = 2, RivalGallop = 16.3f, RivalSprint = 18.3f, RivalSprintFrom = 220f, Hurdles = [25f, 290f, 345f] },
         },
     ];
 

@@ -13,6 +13,8 @@ public static class ArcadeSceneList
         r.Add(ArcadeScenes.LevelEnd, QuarnLevelEndScene.Build);
         r.Add(ArcadeScenes.Park, ArcadeEnvironments.BuildPark);
         r.Add(ArcadeScenes.Street, ArcadeEnvironments.BuildStreet);
+        r.Add(ArcadeScenes.School, ActivityEnvironments.BuildSchool);
+        r.Add(ArcadeScenes.RaceCourse, ActivityEnvironments.BuildRaceCourse);
         r.Add(ArcadeScenes.Warehouse, ArcadeEnvironments.BuildWarehouse);
         r.Add(ArcadeScenes.Terminal, ArcadeEnvironments.BuildTerminal);
         r.Add(ArcadeScenes.CharacterSelection, CharacterSelectionScene.Build);

@@ -9,6 +9,8 @@ public static class ArcadeScenes
     public const string LevelEnd = "LevelEndScene";
     public const string Park = "ParkEnvironment";
     public const string Street = "StreetEnvironment";
+    public const string School = "SchoolEnvironment";
+    public const string RaceCourse = "RaceCourseEnvironment";
     public const string Warehouse = "WarehouseEnvironment";
     public const string Terminal = "TerminalEnvironment";
     public const string CharacterSelection = "CharacterSelection";

@@ -135,6 +135,8 @@ public static class ArcadeSprites
     {
         ArcadeLevels.Park => Tree,
         ArcadeLevels.Street => Car,
+        ArcadeLevels.School => ActivitySprites.Pen,
+        ArcadeLevels.RaceCourse => ActivitySprites.Horseshoe,
         ArcadeLevels.Warehouse => Shed,
         ArcadeLevels.Terminal => Containers,
         _ => Cone,
@@ -144,6 +146,8 @@ public static class ArcadeSprites
     {
         ArcadeLevels.Park => Color.FromHex("#3E8E41"),
         ArcadeLevels.Street => Color.FromHex("#3568B5"),
+        ArcadeLevels.School => ActivitySprites.SchoolColor,
+        ArcadeLevels.RaceCourse => ActivitySprites.RaceColor,
         ArcadeLevels.Warehouse => Color.FromHex("#5A5F6B"),
         ArcadeLevels.Terminal => Color.FromHex("#B2473A"),
         _ => Color.FromHex("#D98A1B"),

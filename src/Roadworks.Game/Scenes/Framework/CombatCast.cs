@@ -31,7 +31,7 @@ internal static class CombatCast
     /// <summary>Metres the player stands back from the cover surface, and how far it leans out to fire.</summary>
     public const float StandOff = 0.75f, LeanOut = 1.35f;
 
-    public sealed record PlayerRig(PlayerCoverController Controller, SceneObject Root, SceneObject View, SceneObject BulletView, Person Person);
+    public sealed record PlayerRig(PlayerCoverController Controller, SceneObject Root, SceneObject View, SceneObject BulletView, Person Person, Transform Eyes);
 
     // ---- the player ----
 
@@ -48,7 +48,12 @@ internal static class CombatCast
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        var capsule = root.AddComponent<CapsuleCollider>();
+        var crouched = root.AddComponent<CapsuleCollider>();
+        crouched.Radius = 0.35f;
+        crouched.Height = 1.0f;
+        crouched.Center = new Vector3(0, 0.5f, 0);
+        var standing = new SceneObject("StandingBody", t) { Tag = QnTagsManager.PLAYER_TAG, Layer = CombatLayers.Player };
+        var capsule = standing.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
@@ -103,6 +108,9 @@ internal static class CombatCast
 
         // The probe starts at arm's length ahead: the walkable ground stops short of the cover by the body's width,
         // so from the body's middle the surface would never come within the stand-off.
+        var eyes = new SceneObject("Eyes", t);
+        eyes.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+
         var probe = new SceneObject("CoverProbe", t);
         probe.Transform.LocalPosition = new Vector3(0, 0.55f, 0.7f);
 
@@ -121,18 +129,20 @@ internal static class CombatCast
         controller.hurtSounds = new SoundsStr { sounds = [GameSounds.Hurt], soundIndex = 0 };
         controller.deathSounds = new SoundsStr { sounds = [GameSounds.Death], soundIndex = 0 };
         controller.bodyCollider = capsule;
+        controller.crouchedCollider = crouched;
         controller.aimPoint = aimPoint;
         controller.cameraShake = shake;
 
         var view = new SceneObject("PlayerView", t);
-        CameraRigs.OverTheShoulder(view.AddComponent<VirtualCamera>(), t, shoulder: 0.62f, height: 1.72f, distance: 3.1f, lookAhead: 9f);
+        // A little tighter than the rig's default, so enemies a dozen metres off read clearly.
+        CameraRigs.OverTheShoulder(view.AddComponent<VirtualCamera>(), t, shoulder: 0.62f, height: 1.72f, distance: 3.1f, lookAhead: 9f).FieldOfView = 46f;
         var bulletView = new SceneObject("BulletView", t);
         bulletView.SetActive(false);
         var bv = CameraRigs.BulletFollow(bulletView.AddComponent<VirtualCamera>(), t);
         bv.Priority = 40;
         bv.BlendIn = CameraBlend.Cut;
         bulletView.AddComponent<BulletCamera>();
-        return new PlayerRig(controller, root, view, bulletView, person);
+        return new PlayerRig(controller, root, view, bulletView, person, eyes.Transform);
     }
 
     private static AudioClip ShotSound(WeaponInfo w) => w.Id switch
@@ -208,15 +218,16 @@ internal static class CombatCast
         new("Patrol", Patrol, EnemySpecies.SeekWalk, false, true, 3f, WeaponCatalogue.RifleId, Watcher(1.7f, 5, false)),
     ];
 
-    public static EnemyStr[] Catalogue(Transform templates, Transform canvas, SceneObject enemyBullet)
+    /// <param name="playerLook">Where a lookout looks when it sees the player: a point at the fighter's eyes.</param>
+    public static EnemyStr[] Catalogue(Transform templates, Transform canvas, SceneObject enemyBullet, Transform playerLook)
     {
         var list = new List<EnemyStr>();
         foreach (var k in Kinds)
-            list.Add(new EnemyStr { enemyName = k.Name, genreId = k.Genre, specie = k.Specie, associateObject = Enemy(templates, canvas, k, enemyBullet) });
+            list.Add(new EnemyStr { enemyName = k.Name, genreId = k.Genre, specie = k.Specie, associateObject = Enemy(templates, canvas, k, enemyBullet, playerLook) });
         return [.. list];
     }
 
-    private static SceneObject Enemy(Transform templates, Transform canvas, Kind k, SceneObject enemyBullet)
+    private static SceneObject Enemy(Transform templates, Transform canvas, Kind k, SceneObject enemyBullet, Transform playerLook)
     {
         var root = new SceneObject(k.Name, templates) { Tag = BulletScript.EnemyTag, Layer = CombatLayers.Enemy };
         root.SetActive(false);
@@ -234,6 +245,7 @@ internal static class CombatCast
         var ecc = root.AddComponent<EnemyCoverController>();
         ecc.anim = person.Animator;
         ecc.enemyPlayer = root;
+        ecc.hitPulse = person.Transform;
         ecc.hasWeapon = k.Armed;
         ecc.canChangePos = k.Moves;
         ecc.firingDelay = k.Delay;
@@ -267,16 +279,25 @@ internal static class CombatCast
         Voice(model, script.shootingSound, 0.45f);
         weapons.weapons = [new WeaponStr { description = info.Name, weaponId = info.Id, weaponType = info.Type, weaponObject = model, fireRate = info.FireRate }];
 
-        var aim = person.SceneObject.AddComponent<PersonAim>();
-        aim.target = aimPoint;
-        aim.weight = 0f;
-        var pose = root.AddComponent<AimPose>();
-        pose.aim = aim;
-        pose.animator = person.Animator;
-        pose.weapons = weapons;
-
-        if (!k.Armed)
+        if (k.Armed)
         {
+            var aim = person.SceneObject.AddComponent<PersonAim>();
+            aim.target = aimPoint;
+            aim.weight = 0f;
+            var pose = root.AddComponent<AimPose>();
+            pose.aim = aim;
+            pose.animator = person.Animator;
+            pose.weapons = weapons;
+        }
+        else
+        {
+            // A lookout turns its head to the player it has seen.
+            var look = person.SceneObject.AddComponent<QnIKControl>();
+            look.usingLookIk = true;
+            look.lookObj = playerLook;
+            look.lookAtWeight = 0.8f;
+            look.ikActive = false;
+            vision.lookIk = look;
             var marker = new SceneObject("EyeMarker", t);
             marker.Transform.LocalPosition = new Vector3(0, k.Look.Body.Height + 0.55f, 0);
             marker.Transform.LocalScale = new Vector3(vision.eyeMeshMax, 1f, 1f);
@@ -291,10 +312,13 @@ internal static class CombatCast
             cone.Transform.LocalScale = new Vector3(vision.viewRadius, 1f, vision.viewRadius);
             cone.AddComponent<MeshFilter>().SharedMesh = CombatModels.VisionCone(vision.viewAngle);
             var cr = cone.AddComponent<MeshRenderer>();
-            cr.SharedMaterial = new Material("VisionCone", EnemyVisionSystem.Calm with { A = 0.22f }) { Transparent = true, Unlit = true };
+            cr.SharedMaterial = new Material("VisionCone", EnemyVisionSystem.Calm with { A = EnemyVisionSystem.ConeAlpha }) { Transparent = true, Unlit = true };
             cr.CastShadows = false;
             cr.ReceiveShadows = false;
             vision.coneRenderer = cr;
+            // Both come on when the lookout is alerted.
+            marker.SetActive(false);
+            cone.SetActive(false);
         }
 
         var bar = new SceneObject("HealthCanvas", t);

@@ -3,6 +3,7 @@ using Roadworks.Engine.Cameras;
 using Roadworks.Engine.Navigation;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
+using Roadworks.Engine.Rendering;
 using Roadworks.Game.Combat;
 using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Framework.Levels;
@@ -64,10 +65,14 @@ internal static class CoverLevels
         clock.seconds = l.TimeLimit;
         clock.label = rig.Hud.Clock;
         clock.reason = ArcadeLevels.OutOfTime;
-        var lesson = root.AddComponent<CoverTutorial>();
-        lesson.panel = rig.Combat.Lesson.Object;
-        lesson.covers = handlers;
-        lesson.controls = rig.Combat.Shoot;
+        // The casual hints mark the tutorial learnt themselves, at their last step.
+        if (l.Mode == GameModes.StoryMode)
+        {
+            var lesson = root.AddComponent<CoverTutorial>();
+            lesson.panel = rig.Combat.Lesson.Object;
+            lesson.covers = handlers;
+            lesson.controls = rig.Combat.Shoot;
+        }
 
         return new LevelStr
         {
@@ -137,6 +142,30 @@ internal static class CoverLevels
         _ => (CombatCast.Rifleman, EnemySpecies.Shoot),
     };
 
+    /// <summary>Paper thrown up between the end shot's camera and the dancing fighter.</summary>
+    private static CameraFX ConfettiFx(SceneObject view)
+    {
+        var o = new SceneObject("Confetti", view.Transform);
+        o.Transform.LocalPosition = new Vector3(0, -0.6f, 2.2f);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Loop = false;
+        ps.Duration = 1.2f;
+        ps.RateOverTime = 0f;
+        ps.Burst = 80;
+        ps.StartSpeed = 5f;
+        ps.StartSize = 0.06f;
+        ps.StartLifetime = 2.4f;
+        ps.GravityModifier = 0.3f;
+        ps.ConeAngle = 40f;
+        ps.StartColor = new Color(1f, 0.8f, 0.2f);
+        ps.ColorOverLifetime = true;
+        ps.EndColor = new Color(0.3f, 0.8f, 0.9f);
+        o.SetActive(false);
+        var fx = o.AddComponent<CameraFX>();
+        fx.confettiFX = ps;
+        return fx;
+    }
+
     private static SceneObject EndShot(Transform parent, string name, bool success)
     {
         var o = new SceneObject(name, parent);
@@ -149,6 +178,7 @@ internal static class CoverLevels
         shot.success = success;
         shot.seconds = success ? 3f : 2.2f;
         shot.view = vc;
+        if (success) shot.cameraFx = ConfettiFx(view);
         return o;
     }
 }

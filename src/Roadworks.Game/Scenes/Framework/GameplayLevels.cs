@@ -23,6 +23,8 @@ internal static class GameplayLevels
 
     public static LevelStr Build(Transform parent, ArcadeLevel l, Rig rig, GameplayCanvas.Hud hud, QnLevelManager manager)
     {
+        if (l.Writing != null) return WritingLevels.Build(parent, l, rig, hud);
+        if (l.Race != null) return HorseLevels.Build(parent, l, rig, hud);
         var f = FrameworkMaterials.Current;
         var root = new SceneObject("Level" + l.Id, parent);
         root.SetActive(false);

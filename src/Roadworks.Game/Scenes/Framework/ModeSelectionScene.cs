@@ -57,9 +57,9 @@ public static class ModeSelectionScene
         // The cards stand clear above Continue, which stands clear above the banner.
         var cards = page.Empty("Modes").Anchor(UiAnchor.Center, 0, 50, 1300, 560);
         cards.Add<PopIn>();
-        selector.storyModeGlow = ModeCard(cards, "StoryModeButton", "Story", "A first week on the job: three levels in order, each one opened by the one before.",
+        selector.storyModeGlow = ModeCard(cards, "StoryModeButton", "Story", "From a first day on site to raiders in the yard: levels in order, each one opened by the one before.",
             ArcadeSprites.Book, ArcadeSprites.Teal, -340, selector, s => s.SelectStoryMode());
-        selector.casualModeGlow = ModeCard(cards, "CasualModeButton", "Casual", "Quick runs against the clock: cones, checkpoints and the rush hour.",
+        selector.casualModeGlow = ModeCard(cards, "CasualModeButton", "Casual", "Quick rounds on their own: a shooting lesson, cone dashes, a writing test and horse races.",
             ArcadeSprites.Bolt, ArcadeSprites.Violet, 340, selector, s => s.SelectCasualMode());
         UiKit.Button(page, "ContinueButton", "Continue", ButtonStyle.Go, 460, 120, UiSprites.PlayArrow, 52)
             .Anchor(UiAnchor.Bottom, 0, 50, 460, 120)
@@ -199,9 +199,10 @@ public static class ModeSelectionScene
         UiKit.Icon(time, "Clock", ArcadeSprites.Clock, 44, Theme.Muted).Anchor(UiAnchor.Left, 0, 0, 44, 44);
         UiKit.Raw(time, "Seconds", FormatTime(l.TimeLimit), Theme.BodySize, Theme.Muted, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 56, 0, 200, 56);
         var goals = card.Empty("Goals").Anchor(UiAnchor.BottomLeft, 560, 24, 300, 56);
-        // A walking level counts its goals, a cover level its enemies.
+        // A walking level counts its goals, a cover level its enemies, a writing level its pages, a race its laps.
         UiKit.Icon(goals, "Flag", l.IsCover ? ArcadeSprites.Target : ArcadeSprites.Flag, 44, Theme.Muted).Anchor(UiAnchor.Left, 0, 0, 44, 44);
-        UiKit.Raw(goals, "Count", (l.IsCover ? l.EnemyCount : l.Goals.Length).ToString(CultureInfo.InvariantCulture), Theme.BodySize, Theme.Muted, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 56, 0, 200, 56);
+        int count = l.IsCover ? l.EnemyCount : l.Writing?.Pages ?? l.Race?.Laps ?? l.Goals.Length;
+        UiKit.Raw(goals, "Count", count.ToString(CultureInfo.InvariantCulture), Theme.BodySize, Theme.Muted, TextAnchor.MiddleLeft).Anchor(UiAnchor.Left, 56, 0, 200, 56);
         var lockedTag = card.Empty("Locked").Anchor(UiAnchor.TopRight, -30, -30, 260, 70);
         var tag = UiKit.Card(lockedTag, "Tag", 260, 70, ArcadeSprites.VioletDark, 35).Stretch();
         UiKit.Icon(tag, "Padlock", UiSprites.Padlock, 44, Theme.Yellow).Anchor(UiAnchor.Left, 16, 0, 44, 44);
@@ -215,6 +216,8 @@ public static class ModeSelectionScene
     {
         ArcadeLevels.Park => "Town Park",
         ArcadeLevels.Street => "Town Street",
+        ArcadeLevels.School => "Classroom",
+        ArcadeLevels.RaceCourse => "Race Course",
         ArcadeLevels.Warehouse => "Warehouse",
         ArcadeLevels.Terminal => "Container Terminal",
         _ => "Depot Yard",

@@ -90,16 +90,15 @@ public static class QuarnGameplayScene
         var hitText = CombatCast.HitText(canvas);
         var playerBullets = CombatCast.PlayerBullets(templates.Transform, splash, burst, hitText);
         var enemyBullet = CombatCast.EnemyBullet(templates.Transform, splash);
-        var enemies = managersObject.AddComponent<EnemyManager>();
-        enemies.enemies = CombatCast.Catalogue(templates.Transform, canvas, enemyBullet);
-        managers.enemyManager = enemies;
-
         // The fighter wears the player's character too: its model joins the walker's in the player manager's list.
         var player = CombatCast.Player(world, shake, [], playerBullets, under =>
         {
             players.players = [.. players.players, .. AvatarBuilder.Players(under, out var models, QnGameSettings.SelectedPlayerId)];
             return models.First(m => m != null)!.GetComponent<Person>()!;
         });
+        var enemies = managersObject.AddComponent<EnemyManager>();
+        enemies.enemies = CombatCast.Catalogue(templates.Transform, canvas, enemyBullet, player.Eyes);
+        managers.enemyManager = enemies;
         var cameras = managersObject.AddComponent<CamerasManager>();
         cameras.mainCamera = player.View;
         cameras.bulletCamera = player.BulletView;
@@ -113,7 +112,8 @@ public static class QuarnGameplayScene
 
         var parts = CombatHud.Build(hud, ui);
         levels.hasTutorial = true;
-        levels.tutorial = parts.Lesson.Object;
+        // The story's first fight has its lesson card; the casual one the two hints that wait for a tap.
+        levels.tutorial = QnGameSettings.CurrentMode() == GameModes.CasualMode ? CombatHud.Hints(hud).Object : parts.Lesson.Object;
         return new CoverLevels.Rig(player, hud, parts);
     }
 
@@ -126,7 +126,7 @@ public static class QuarnGameplayScene
         var player = new SceneObject(PlayerName, parent) { Tag = QnTagsManager.PLAYER_TAG, Layer = Physics.IgnoreRaycastLayer };
         player.SetActive(false);
         players.players = AvatarBuilder.Players(player.Transform, out var models, QnGameSettings.SelectedPlayerId);
-        players.thirdPersonPlayer = Activities.ThirdPersonPlayer.Current;
+        players.thirdPersonPlayer = Activities.ThirdPersonPlayer.Shared;
         foreach (var model in models) model?.AddComponent<PersonGait>();
         var body = player.AddComponent<Rigidbody>();
         body.IsKinematic = true;
