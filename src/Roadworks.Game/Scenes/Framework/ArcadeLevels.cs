@@ -334,7 +334,9 @@ public static class ArcadeLevels
             Title = "Derby Day",
             Objective = "One lap against the grey. W gallops, A and D steer, Shift sprints while your horse has the breath. Hug the inside rail!",
             Price = 300, TimeLimit = 90, Start = RaceCourseLayout.Point(RaceCourseLayout.StartDistance, RaceCourseLayout.PlayerLane, out _), Goals = [], Route = [],
-            Race = new HorseRace { Laps = 1, RivalGallop = 15.7f, RivalSprint = 17.9f, RivalSprintFrom = 150f },
+            // The first race: the grey gallops a little slower than the player, so holding gallop and sprinting on the
+            // straights wins it; the steeplechase is the one to learn.
+            Race = new HorseRace { Laps = 1, RivalGallop = 14.6f, RivalSprint = 17.4f, RivalSprintFrom = 150f },
         },
         new()
         {
