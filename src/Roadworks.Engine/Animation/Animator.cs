@@ -89,6 +89,15 @@ public sealed class Animator : Component, IPassMember
     /// <summary>Go to a base-layer state, blending into it over <paramref name="seconds"/>.</summary>
     public void CrossFade(string stateName, float seconds, float normalizedTime = 0f) => BaseLayer.CrossFade(stateName, seconds, normalizedTime);
 
+    /// <summary>
+    /// Bind every state of every layer to this object now. A character that must not allocate mid-play (a
+    /// fighter whose first fidget or death would otherwise bind its clip then) calls this once on coming on.
+    /// </summary>
+    public void PrepareAllStates()
+    {
+        for (int i = 0; i < layers.Count; i++) layers[i].Prepare();
+    }
+
     // ---- parameters ----
 
     public void AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)

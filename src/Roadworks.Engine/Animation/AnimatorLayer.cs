@@ -128,6 +128,14 @@ public sealed class AnimatorLayer
         BeginBlend(-1, seconds);
     }
 
+    /// <summary>Make and bind every state's clip runner now, so a state entered for the first time later costs nothing.</summary>
+    internal void Prepare()
+    {
+        Resolve();
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Clip is { } clip) (runners[i] ??= new ClipRunner(clip)).Bind(owner, pose);
+    }
+
     internal void Advance(float delta)
     {
         if (states.Count == 0) return;

@@ -64,6 +64,13 @@ internal sealed class ClipRunner
         binding.SampleInto(pose, into, Wrap(Time, Clip.Length, mode), applyOthers);
     }
 
+    /// <summary>Bind the clip to <paramref name="owner"/> and give its channels slots in <paramref name="pose"/>, marking nothing.</summary>
+    public void Bind(Component owner, PoseBuffer pose)
+    {
+        binding.Ensure(owner.Transform);
+        binding.EnsureSlots(pose);
+    }
+
     /// <summary>Give the clip's channels slots in <paramref name="pose"/> and mark them as blended.</summary>
     public void MarkInvolved(Component owner, PoseBuffer pose)
     {

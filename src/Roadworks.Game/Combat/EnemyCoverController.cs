@@ -89,6 +89,8 @@ public sealed class EnemyCoverController : Behaviour
     protected override void Awake()
     {
         anim ??= GetComponent<Animator>();
+        // Bound as it spawns (a cost the spawn pays anyway), not at its first spot change or death.
+        anim?.PrepareAllStates();
         _rb ??= GetComponent<Rigidbody>();
         _enemyVisionSystem ??= GetComponent<EnemyVisionSystem>();
         _weaponManager ??= GetComponent<WeaponManager>();

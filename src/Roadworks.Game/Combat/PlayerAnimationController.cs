@@ -32,6 +32,8 @@ public sealed class PlayerAnimationController : Behaviour
 
     protected override void Start()
     {
+        // Bound now, not at the first fidget, reload or death in the middle of the fight.
+        anim?.PrepareAllStates();
         ChangeState(animationStates.Run);
         coverIdleTime = 0f;
         canCalculateFreeIdleTime = true;

@@ -211,4 +211,34 @@ public class AnimatorBlendTests
             Assert.False(animator.IsInTransition);
         }
     }
+
+    [Fact]
+    public void A_prepared_animator_enters_states_it_never_played_without_allocating()
+    {
+        var (host, animator, bone) = Rig(a =>
+        {
+            a.AddState("Stand", Hold("stand", 0f));
+            a.AddState("Crouch", Hold("crouch", 90f));
+            a.AddState("Aim", Hold("aim", 30f));
+            var g = a.AddLayer("Gesture");
+            g.AddState("Empty");
+            g.AddState("Nod", new AnimationClip("nod", WrapMode.Loop).SetLocalPosition("Bone", AnimationCurve.Constant(0, 1, 2f), null, null));
+        });
+        using (host)
+        {
+            host.Step(3);
+            animator.PrepareAllStates();
+            var gesture = animator.GetLayer("Gesture")!;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            animator.CrossFade("Crouch", 0.1f);
+            gesture.Play("Nod");
+            host.Step(4);
+            animator.Play("Aim");
+            host.Step(2);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(allocated == 0, $"{allocated} bytes allocated entering new states");
+            Assert.Equal(30f, AngleX(bone), 2);
+            Assert.Equal(2f, bone.LocalPosition.X, 3);
+        }
+    }
 }

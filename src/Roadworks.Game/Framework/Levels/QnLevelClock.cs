@@ -28,6 +28,8 @@ public sealed class QnLevelClock : Behaviour
     {
         left = seconds;
         shown = -1;
+        // Every second's text is made as the level comes on, not as the clock first reaches it.
+        for (int i = Math.Min((int)MathF.Ceiling(seconds), Texts.Length - 1); i >= 0; i--) Format(i);
         Show();
     }
 
