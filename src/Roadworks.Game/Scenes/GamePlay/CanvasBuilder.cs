@@ -61,7 +61,7 @@ internal static class CanvasBuilder
         site.BackToRoadButton = road.Get<Button>();
         RoundButton(hud, "ObjectiveButton", "!", Yellow, translate: false).Anchor(UiAnchor.TopLeft, 636, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
         // Last in the row: the transporter levels hide it.
-        var camera = RoundButton(hud, "CameraButton", "CAM", Grey, 30).Anchor(UiAnchor.TopLeft, 786, -30, 130, 130).OnClick(site, s => s.MachineCamera.NextMode());
+        var camera = RoundButton(hud, "CameraButton", "CAM", Grey, 30).Anchor(UiAnchor.TopLeft, 786, -30, 130, 130).OnClick(site.CameraCycle, c => c.Next());
         site.CameraButton = camera;
 
         var clock = hud.Panel("TimerPanel", PanelColor).Anchor(UiAnchor.TopRight, -36, -30, 300, 110);

@@ -33,6 +33,7 @@ internal sealed class GamePlaySite
     public GameController Game = null!;
     public VehicleSwitcher Switcher = null!;
     public VehicleCameraController MachineCamera = null!;
+    public CameraCycle CameraCycle = null!;
     public VehicleCameraController TransporterCamera = null!;
     public GroundMaterialTable GroundTable = null!;
 

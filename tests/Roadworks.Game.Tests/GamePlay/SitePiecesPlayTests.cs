@@ -1,0 +1,74 @@
+using System.Numerics;
+using Roadworks.Engine.Input;
+using Roadworks.Engine.Loop;
+using Roadworks.Engine.Objects;
+using Roadworks.Engine.UI;
+using Roadworks.Engine.Vehicles;
+using Roadworks.Game.Construction;
+using Roadworks.Game.Scenes.GamePlay;
+
+namespace Roadworks.Game.Tests.GamePlay;
+
+/// <summary>The close orbit camera, the works' floodlights, the motion beacons and the truck's paint badge, played in "GamePlay1".</summary>
+public class SitePiecesPlayTests
+{
+    private static void RightStick(HeadlessHost host, float x)
+    {
+        var axes = new float[(int)GamepadAxis.Count];
+        axes[(int)GamepadAxis.RightX] = x;
+        host.Input.SetGamepad(true, axes, new bool[(int)GamepadButton.Count]);
+    }
+
+    [Fact]
+    public void The_camera_button_reaches_the_close_orbit_which_the_right_stick_turns_and_the_next_press_leaves()
+    {
+        using var host = GamePlayHost.Start(5);
+        GamePlayHost.Begin(host);
+        var cycle = GamePlayHost.Find<CameraCycle>(host);
+        var controller = cycle.cameraController!;
+        for (int i = 0; i < 4 && !cycle.CloseOrbit; i++) Assert.True(host.Click(GamePlayHost.Hud + "CameraButton"));
+        Assert.True(cycle.CloseOrbit, "four presses never reached the close orbit");
+        Assert.False(controller.Enabled);
+        host.Step(5);
+
+        var cam = cycle.Transform;
+        var target = controller.Target!;
+        Assert.Equal(6f, Vector3.Distance(cam.Position, target.Position), 2);
+        var before = cam.Position - target.Position;
+        RightStick(host, 0.8f);
+        host.Step(20);
+        RightStick(host, 0f);
+        host.Step();
+        var after = cam.Position - target.Position;
+        float turned = Rotations.Angle(Rotations.LookRotation(before, Vector3.UnitY), Rotations.LookRotation(after, Vector3.UnitY));
+        Assert.True(turned > 30f, $"the stick turned the camera {turned:0.#}°");
+
+        // It rides with the machine.
+        var start = target.Position;
+        host.Input.Hold(Key.W);
+        host.StepSeconds(1.5f);
+        host.Input.Release(Key.W);
+        host.Step();
+        Assert.True(Vector3.Distance(start, target.Position) > 1f, "the bulldozer did not move");
+        Assert.Equal(6f, Vector3.Distance(cam.Position, target.Position), 1);
+
+        Assert.True(host.Click(GamePlayHost.Hud + "CameraButton"));
+        Assert.False(cycle.CloseOrbit);
+        Assert.True(controller.Enabled);
+        Assert.Equal(VehicleCameraController.Fixed, controller.Mode);
+    }
+
+    [Fact]
+    public void A_mode_the_level_chooses_ends_the_close_orbit()
+    {
+        using var host = GamePlayHost.Start(8);
+        GamePlayHost.Begin(host);
+        var cycle = GamePlayHost.Find<CameraCycle>(host);
+        for (int i = 0; i < 4 && !cycle.CloseOrbit; i++) host.Click(GamePlayHost.Hud + "CameraButton");
+        Assert.True(cycle.CloseOrbit);
+        cycle.cameraController!.Mode = VehicleCameraController.SmoothFollow;
+        host.Step();
+        Assert.False(cycle.CloseOrbit);
+        Assert.True(cycle.cameraController.Enabled);
+    }
+}
