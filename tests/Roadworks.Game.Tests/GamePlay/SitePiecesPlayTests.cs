@@ -71,4 +71,29 @@ public class SitePiecesPlayTests
         Assert.False(cycle.CloseOrbit);
         Assert.True(cycle.cameraController.Enabled);
     }
+
+    [Fact]
+    public void The_works_floodlights_follow_the_roller_as_it_drives()
+    {
+        using var host = GamePlayHost.Start(8);
+        GamePlayHost.Begin(host);
+        var looker = GamePlayHost.Find<Look_At_Specific>(host);
+        var copies = new[] { GamePlayHost.Find<DuplicateRotation>(host).Transform, GamePlayHost.Find<DuplicatePositions>(host).Transform };
+        var roller = GamePlayHost.Levels(host).vehicles[LevelManager.Roller].Transform;
+        var aimPoint = GamePlayHost.Find<CameraCycle>(host).cameraController!.Target!;
+        Assert.Same(roller, aimPoint);
+        float Off(Transform head) => Rotations.Angle(head.Rotation, Rotations.LookRotation(aimPoint.Position - head.Position, Vector3.UnitZ));
+
+        Assert.True(Off(looker.Transform) < 3f, $"the lamp is {Off(looker.Transform):0.#}° off the roller");
+        var aim = looker.Transform.Rotation;
+        var from = roller.Position;
+        host.Input.Hold(Key.W);
+        host.StepSeconds(4f);
+        host.Input.Release(Key.W);
+        host.Step(3);
+        Assert.True(Rotations.Angle(aim, looker.Transform.Rotation) > 5f,
+            $"the lamp turned {Rotations.Angle(aim, looker.Transform.Rotation):0.#}° as the roller drove {Vector3.Distance(from, roller.Position):0.#} m");
+        Assert.True(Off(looker.Transform) < 3f, $"the lamp is {Off(looker.Transform):0.#}° off the roller");
+        foreach (var copy in copies) Assert.True(Rotations.Angle(copy.Rotation, looker.Transform.Rotation) < 0.1f);
+    }
 }

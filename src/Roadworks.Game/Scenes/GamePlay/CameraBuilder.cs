@@ -59,6 +59,10 @@ internal static class CameraBuilder
         var switcher = site.Switcher = manager.AddComponent<VehicleSwitcher>();
         switcher.Vehicles = [site.Controllers[LevelManager.Roller], site.Controllers[LevelManager.Bulldozer], site.Controllers[LevelManager.DumpTruck], site.Controllers[LevelManager.PaintMachine]];
         switcher.CameraController = machine;
+
+        var aim = site.Floodlight.SceneObject.AddComponent<LookAtDrivenMachine>();
+        aim.looker = site.Floodlight;
+        aim.cameras = [machine, follow];
         return [transporterCam, machineCam];
     }
 

@@ -65,6 +65,9 @@ internal sealed class GamePlaySite
     public ParkingSpotParts ParkingSpot = null!;
     public SceneObject LoadingArea = null!;
 
+    /// <summary>The works' floodlight head that aims at the driven machine.</summary>
+    public Look_At_Specific Floodlight = null!;
+
     /// <summary>The glows under the street lamps, shown at night.</summary>
     public readonly List<SceneObject> LampGlows = new();
     public readonly List<SceneObject> Headlights = new();
