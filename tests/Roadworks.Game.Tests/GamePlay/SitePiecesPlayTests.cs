@@ -2,6 +2,7 @@ using System.Numerics;
 using Roadworks.Engine.Input;
 using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
+using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
 using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Construction;
@@ -95,5 +96,39 @@ public class SitePiecesPlayTests
             $"the lamp turned {Rotations.Angle(aim, looker.Transform.Rotation):0.#}° as the roller drove {Vector3.Distance(from, roller.Position):0.#} m");
         Assert.True(Off(looker.Transform) < 3f, $"the lamp is {Off(looker.Transform):0.#}° off the roller");
         foreach (var copy in copies) Assert.True(Rotations.Angle(copy.Rotation, looker.Transform.Rotation) < 0.1f);
+    }
+
+    [Fact]
+    public void The_rollers_beacon_lights_up_as_it_drives_and_fades_when_it_stands()
+    {
+        using var host = GamePlayHost.Start(8);
+        GamePlayHost.Begin(host);
+        var roller = GamePlayHost.Levels(host).vehicles[LevelManager.Roller];
+        var motion = roller.GetComponent<MotionDetect>()!;
+        var beacon = roller.GetComponentsInChildren<MeshRenderer>(true).First(r => r.SceneObject.Name == "Beacon");
+        Assert.Same(motion.targetMat, beacon.SharedMaterial);
+        Assert.NotSame(motion.targetMat, GamePlayHost.Levels(host).vehicles[LevelManager.Bulldozer].GetComponent<MotionDetect>()!.targetMat);
+        float Glow() => beacon.SharedMaterial!.EmissionColor.R;
+
+        host.StepSeconds(1f);
+        Assert.Equal(0f, motion.targetMat!.GetFloat(MotionDetect.AmpProperty));
+        Assert.Equal(0f, Glow(), 3);
+
+        host.Input.Hold(Key.W);
+        host.StepSeconds(3f);
+        Assert.True(motion.targetMat.GetFloat(MotionDetect.AmpProperty) > 0.5f, $"amplitude {motion.amp:0.00} after 3 s of driving");
+        float brightest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            brightest = MathF.Max(brightest, Glow());
+        }
+        Assert.True(brightest > 0.4f, $"the beacon glowed at most {brightest:0.00}");
+
+        host.Input.Release(Key.W);
+        host.Input.Hold(Key.Space);
+        host.StepSeconds(4f);
+        Assert.Equal(0f, motion.amp);
+        Assert.Equal(0f, Glow(), 3);
     }
 }
