@@ -6,6 +6,9 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
 using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Construction;
+using Roadworks.Game.Construction.Autoplay;
+using Roadworks.Game.Core;
+using Roadworks.Game.Garage;
 using Roadworks.Game.Scenes.GamePlay;
 
 namespace Roadworks.Game.Tests.GamePlay;
@@ -130,5 +133,25 @@ public class SitePiecesPlayTests
         host.StepSeconds(4f);
         Assert.Equal(0f, motion.amp);
         Assert.Equal(0f, Glow(), 3);
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(0, 0)]
+    [InlineData(7, 0)]
+    public void The_tipping_controls_show_the_trucks_paint_chosen_in_the_garage(int dumperId, int shown)
+    {
+        using var host = GamePlayHost.Start(4, s => s.SetInt(GameKeys.DumperId, dumperId));
+        var lm = GamePlayHost.Levels(host);
+        AutoplayDriver.Attach(4, quitWhenDone: false);
+        Assert.True(host.StepUntil(() => lm.vCanvas[LevelManager.DumpBodyControls].ActiveInHierarchy, 60 * 120), "the truck never reached the works");
+        host.Step();
+        var paint = GamePlayHost.Find<OnENabaleManageColors>(host);
+        Assert.True(paint.SceneObject.ActiveInHierarchy);
+        for (int i = 0; i < paint.colors.Count; i++)
+        {
+            Assert.Equal(i == shown, paint.colors[i].ActiveSelf);
+            Assert.Equal(i == shown, paint.hovers[i].ActiveSelf);
+        }
     }
 }
