@@ -11,7 +11,7 @@ using static Roadworks.Game.Scenes.GamePlay.SiteLayout;
 namespace Roadworks.Game.Scenes.GamePlay;
 
 /// <summary>
-/// The cameras (the transporter's chase camera, the machine camera with its three modes), the vehicle switcher,
+/// The cameras (the transporter's chase camera, the machine camera with its three modes and the close orbit), the vehicle switcher,
 /// and the intro flights of levels 1 and 2, which end in the gameplay and can be skipped.
 /// </summary>
 internal static class CameraBuilder
@@ -47,12 +47,22 @@ internal static class CameraBuilder
         machine.MaxPitch = 70f;
         machineCam.AddComponent<CameraLookGate>();
         machineCam.AddComponent<FixedCameraAnchor>().cameraController = machine;
+        // The camera button's fourth view: close round the machine, low enough to look along its side.
+        var close = machineCam.AddComponent<CameraOrbitCar>();
+        close.Enabled = false;
+        var cycle = site.CameraCycle = machineCam.AddComponent<CameraCycle>();
+        cycle.cameraController = machine;
+        cycle.orbitCar = close;
         machineCam.SetActive(false);
 
         var manager = new SceneObject("VehicleManager");
         var switcher = site.Switcher = manager.AddComponent<VehicleSwitcher>();
         switcher.Vehicles = [site.Controllers[LevelManager.Roller], site.Controllers[LevelManager.Bulldozer], site.Controllers[LevelManager.DumpTruck], site.Controllers[LevelManager.PaintMachine]];
         switcher.CameraController = machine;
+
+        var aim = site.Floodlight.SceneObject.AddComponent<LookAtDrivenMachine>();
+        aim.looker = site.Floodlight;
+        aim.cameras = [machine, follow];
         return [transporterCam, machineCam];
     }
 

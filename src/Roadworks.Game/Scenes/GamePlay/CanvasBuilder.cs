@@ -61,7 +61,7 @@ internal static class CanvasBuilder
         site.BackToRoadButton = road.Get<Button>();
         RoundButton(hud, "ObjectiveButton", "!", Yellow, translate: false).Anchor(UiAnchor.TopLeft, 636, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
         // Last in the row: the transporter levels hide it.
-        var camera = RoundButton(hud, "CameraButton", "CAM", Grey, 30).Anchor(UiAnchor.TopLeft, 786, -30, 130, 130).OnClick(site, s => s.MachineCamera.NextMode());
+        var camera = RoundButton(hud, "CameraButton", "CAM", Grey, 30).Anchor(UiAnchor.TopLeft, 786, -30, 130, 130).OnClick(site.CameraCycle, c => c.Next());
         site.CameraButton = camera;
 
         var clock = hud.Panel("TimerPanel", PanelColor).Anchor(UiAnchor.TopRight, -36, -30, 300, 110);
@@ -228,6 +228,25 @@ internal static class CanvasBuilder
         jack.Child("Fill").Colored(Yellow);
         jack.Child("Handle").Size(110, 60);
         site.TruckBody.jackSlider = jack.Get<Slider>();
+        TruckPaint(canvas);
+    }
+
+    /// <summary>
+    /// The truck's paint beside its tipping controls: one swatch per colour of the garage's dump truck, all
+    /// hidden, of which the paint manager shows the chosen one with its highlight when the controls come up.
+    /// </summary>
+    private static void TruckPaint(UiNode canvas)
+    {
+        var badge = canvas.Panel("TruckPaint", PanelColor).Anchor(UiAnchor.Right, -300, -30, 240, 150).NoRaycast();
+        badge.Text("Caption", "TRUCK", 28, Yellow).Translated().Anchor(UiAnchor.Top, 0, -6, 230, 40);
+        var paint = badge.Object.AddComponent<Garage.OnENabaleManageColors>();
+        for (int i = 0; i < Garage.GarageManager.ColoursPerMachine; i++)
+            paint.hovers.Add(badge.Panel("Highlight" + i, Yellow).Anchor(UiAnchor.Bottom, 0, 12, 96, 86).NoRaycast().Hidden().Object);
+        for (int i = 0; i < Garage.GarageManager.ColoursPerMachine; i++)
+        {
+            var colour = Models.ModelMaterials.PaintColors[Models.DumpTruckModel.FirstColor + i];
+            paint.colors.Add(badge.Panel("Swatch" + i, colour).Anchor(UiAnchor.Bottom, 0, 20, 80, 70).NoRaycast().Hidden().Object);
+        }
     }
 
     // ---- dialogues ----

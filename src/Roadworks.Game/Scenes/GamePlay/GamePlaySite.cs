@@ -33,6 +33,7 @@ internal sealed class GamePlaySite
     public GameController Game = null!;
     public VehicleSwitcher Switcher = null!;
     public VehicleCameraController MachineCamera = null!;
+    public CameraCycle CameraCycle = null!;
     public VehicleCameraController TransporterCamera = null!;
     public GroundMaterialTable GroundTable = null!;
 
@@ -63,6 +64,9 @@ internal sealed class GamePlaySite
     public HeapParts Stones = null!;
     public ParkingSpotParts ParkingSpot = null!;
     public SceneObject LoadingArea = null!;
+
+    /// <summary>The works' floodlight head that aims at the driven machine.</summary>
+    public Look_At_Specific Floodlight = null!;
 
     /// <summary>The glows under the street lamps, shown at night.</summary>
     public readonly List<SceneObject> LampGlows = new();

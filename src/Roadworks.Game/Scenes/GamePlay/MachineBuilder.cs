@@ -37,6 +37,7 @@ internal static class MachineBuilder
         foreach (var machine in site.Machines)
         {
             site.Headlights.Add(Headlights(machine));
+            MotionBeacon(machine, site.M.Beacon);
             machine.SetActive(false);
         }
     }
@@ -548,6 +549,30 @@ internal static class MachineBuilder
     }
 
     /// <summary>The machine camera aims at the second-to-last child and sits at child 0 of the last one.</summary>
+    /// <summary>
+    /// The machine's beacons get a material of their own whose glow follows the machine's motion: they light up
+    /// as it drives or turns and fade once it stands.
+    /// </summary>
+    public static MotionDetect MotionBeacon(SceneObject root, Material shared)
+    {
+        var own = new Material(shared) { Name = shared.Name + "Of" + root.Name };
+        own.SetFloat(MotionDetect.AmpProperty, 0f);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            if (ReferenceEquals(r.SharedMaterial, shared)) r.SharedMaterial = own;
+        var motion = root.AddComponent<MotionDetect>();
+        motion.targetMat = own;
+        // About 1.3 per second of gain at a walking pace (60 frames a second), against 1.44 of decay.
+        motion.sensitivity = 80f;
+        motion.decayRate = 1.2f;
+        motion.maxAmplitude = 1f;
+        var glow = root.AddComponent<BeaconGlow>();
+        glow.beacon = own;
+        glow.look = shared;
+        glow.glow = shared.EmissionColor;
+        glow.maxAmplitude = motion.maxAmplitude;
+        return motion;
+    }
+
     public static void KeepCameraAnchorsLast(Transform root)
     {
         var target = root.Find("CameraTarget");

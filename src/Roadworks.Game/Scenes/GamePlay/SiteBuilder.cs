@@ -201,6 +201,14 @@ internal static class SiteBuilder
         r.IsStatic = true;
         r.CastShadows = false;
         Pipes(works, new Vector3(690, Ground, RoadZ + 20));
+
+        // The works' floodlights across the road from the stand: the first head turns to the machine at work,
+        // the other two keep its aim.
+        var (tower, heads) = StreetFurniture.FloodlightTower(works, WorksFloodlight);
+        Solid(tower, new Vector3(0, 4.1f, 0), new Vector3(0.7f, 8.2f, 0.7f));
+        var looker = site.Floodlight = heads[0].AddComponent<Look_At_Specific>();
+        heads[1].AddComponent<DuplicateRotation>().obj = looker.SceneObject;
+        heads[2].AddComponent<DuplicatePositions>().obj = looker.SceneObject;
     }
 
     private static void StreetLights(GamePlaySite site)

@@ -68,6 +68,9 @@ internal static class SiteLayout
     public static readonly Vector3 WorksFinish = new(WorkZoneStartX - 10, Ground, RoadZ);
     public static readonly Vector3 BaseFinish = new(120, Ground, 148);
 
+    /// <summary>The floodlight mast on the works' south verge, clear of the cones and of the machines' turns.</summary>
+    public static readonly Vector3 WorksFloodlight = new(WorkZoneCenterX, Ground, RoadZ - 9.5f);
+
     /// <summary>Where the paint machine is put when it enters the works, 3.5 m ahead of the first road piece.</summary>
     public static readonly Vector3 PaintStart = new(WorkZoneStartX + 4f, Ground, RoadZ);
     public static readonly Vector3 PaintHead = new(WorkZoneStartX + 0.5f, Ground + 0.04f, RoadZ);
