@@ -154,15 +154,16 @@ public static class ModeSelectionScene
             pagination.identifiers[i].id = id;
         }
 
-        // What the chosen level offers: play it, or buy it while it is locked.
-        var unlocked = page.Empty("UnlockedUI").Anchor(UiAnchor.Bottom, 0, Theme.BannerClearance + 20, 1100, 130);
+        // What the chosen level offers: play it, or buy it while it is locked; below the strip and its dots.
+        const float offerY = 40f;
+        var unlocked = page.Empty("UnlockedUI").Anchor(UiAnchor.Bottom, 0, offerY, 1100, 130);
         UiKit.Button(unlocked, "PlayButton", "Play", ButtonStyle.Go, 460, 130, UiSprites.PlayArrow, 60).Anchor(UiAnchor.Center, 0, 0, 460, 130)
             .OnClick(() =>
             {
                 list.SaveSelection();
                 toPlay.Object.SetActive(true);
             });
-        var locked = page.Empty("LockedUI").Anchor(UiAnchor.Bottom, 0, Theme.BannerClearance + 20, 1100, 130).Hidden();
+        var locked = page.Empty("LockedUI").Anchor(UiAnchor.Bottom, 0, offerY, 1100, 130).Hidden();
         var buy = UiKit.Button(locked, "UnlockLevelButton", null, ButtonStyle.Offer, 520, 130).Anchor(UiAnchor.Center, 0, 0, 520, 130);
         UiKit.Icon(buy, "Padlock", UiSprites.Padlock, 64, Theme.Ink).Anchor(UiAnchor.Left, 30, 4, 64, 64);
         // The word gets what the price (three digits) leaves: "Unlock" is twice as long in some languages.
