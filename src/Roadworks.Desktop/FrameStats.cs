@@ -1,20 +1,26 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Roadworks.Desktop.Rendering;
 
 namespace Roadworks.Desktop;
 
 /// <summary>
 /// Measures one run for <c>--frame-stats</c>: the time from the process's start to its first finished frame,
-/// the duration of every frame after a warm-up (shader compiles, uploads and first merges land there), and
-/// the peak resident memory. Recording a frame allocates nothing once the buffer has grown.
+/// the duration of every frame after a warm-up (shader compiles, uploads and first merges land there), what the
+/// renderer spent on those frames, and the peak resident memory. Recording a frame allocates nothing once the
+/// buffer has grown.
 /// </summary>
 public sealed class FrameStats
 {
-    public const int DefaultWarmupFrames = 30;
+    /// <summary>The first second on the fixed 1/60 s step: a level's opening frames are not its steady cost.</summary>
+    public const int DefaultWarmupFrames = 60;
 
     private double[] times = new double[1024];
     private int frames;
+    private double cpuAtWarmup;
+    private RenderStats renderSum;
+    private int renderFrames, drawCallsMax;
 
     public FrameStats(int warmupFrames = DefaultWarmupFrames)
     {
@@ -31,11 +37,28 @@ public sealed class FrameStats
 
     public ReadOnlySpan<double> Times => times.AsSpan(0, Count);
 
+    /// <summary>Note what the renderer spent on the frame about to be recorded.</summary>
+    public void Note(in RenderStats r)
+    {
+        if (frames < WarmupFrames) return;
+        renderFrames++;
+        drawCallsMax = Math.Max(drawCallsMax, r.TotalDrawCalls);
+        renderSum.DrawCalls += r.DrawCalls;
+        renderSum.ShadowDrawCalls += r.ShadowDrawCalls;
+        renderSum.InterfaceDrawCalls += r.InterfaceDrawCalls;
+        renderSum.QueueMs += r.QueueMs;
+        renderSum.ShadowMs += r.ShadowMs;
+        renderSum.SceneMs += r.SceneMs;
+        renderSum.InterfaceMs += r.InterfaceMs;
+        renderSum.PresentMs += r.PresentMs;
+    }
+
     /// <summary>Note a finished frame that took <paramref name="milliseconds"/>.</summary>
     public void Record(double milliseconds)
     {
         frames++;
         if (frames == 1) FirstFrameMs = SinceProcessStart();
+        if (frames == WarmupFrames) cpuAtWarmup = ProcessorMilliseconds();
         if (frames <= WarmupFrames) return;
         if (Count == times.Length) Array.Resize(ref times, times.Length * 2);
         times[Count++] = milliseconds;
@@ -45,6 +68,13 @@ public sealed class FrameStats
     {
         using var self = Process.GetCurrentProcess();
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Processor time of every thread of this process so far (the software rasteriser's among them).</summary>
+    public static double ProcessorMilliseconds()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
     }
 
     /// <summary>Peak resident set of this process so far, in megabytes.</summary>
@@ -64,7 +94,11 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    /// <summary>"frame-stats: first_frame_ms=… frames=… p50_ms=… p99_ms=… max_ms=… mean_ms=… peak_mb=…", then any extra pairs.</summary>
+    /// <summary>
+    /// "frame-stats: first_frame_ms=… frames=… p50_ms=… p99_ms=… max_ms=… mean_ms=… peak_mb=… cpu_ms=…", the
+    /// renderer's means per frame when it noted any (draw calls by pass and their maximum, main-thread
+    /// milliseconds by pass), then any extra pairs.
+    /// </summary>
     public string Report(params (string Key, double Value)[] extra)
     {
         var t = Times;
@@ -80,6 +114,24 @@ public sealed class FrameStats
         Add("max_ms", max);
         Add("mean_ms", mean);
         Add("peak_mb", PeakMegabytes());
+        // The processor time a measured frame took over all threads: on a shared machine a steadier measure of
+        // a frame's work than its wall time, which waits whenever the rasteriser's threads are not scheduled.
+        if (t.Length > 0) Add("cpu_ms", (ProcessorMilliseconds() - cpuAtWarmup) / t.Length);
+        if (renderFrames > 0)
+        {
+            double n = renderFrames;
+            var r = renderSum;
+            Add("draw_calls_max", drawCallsMax);
+            Add("draw_calls_mean", (r.DrawCalls + r.ShadowDrawCalls) / n);
+            Add("shadow_calls_mean", r.ShadowDrawCalls / n);
+            Add("scene_calls_mean", (r.DrawCalls - r.InterfaceDrawCalls) / n);
+            Add("interface_calls_mean", r.InterfaceDrawCalls / n);
+            Add("queue_ms", r.QueueMs / n);
+            Add("shadow_ms", r.ShadowMs / n);
+            Add("scene_ms", r.SceneMs / n);
+            Add("interface_ms", r.InterfaceMs / n);
+            Add("present_ms", r.PresentMs / n);
+        }
         foreach (var (key, value) in extra) Add(key, value);
         return sb.ToString();
     }

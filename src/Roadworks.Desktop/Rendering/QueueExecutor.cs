@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -7,9 +8,24 @@ namespace Roadworks.Desktop.Rendering;
 internal static class QueueExecutor
 {
     /// <summary>Returns the GPU draw calls made (a 2D batch counts once per texture or clip change).</summary>
-    public static unsafe int Execute(RenderQueue q, GpuContext gpu)
+    public static int Execute(RenderQueue q, GpuContext gpu)
+    {
+        var passes = default(RenderStats);
+        return Execute(q, gpu, ref passes);
+    }
+
+    /// <summary>
+    /// Play the queue, adding each pass's draw calls and main-thread time to <paramref name="passes"/>: shadow
+    /// maps, the 3D scene, and the canvases after it. Returns the draw calls made.
+    /// </summary>
+    public static unsafe int Execute(RenderQueue q, GpuContext gpu, ref RenderStats passes)
     {
         int calls = 0;
+        // Calls and time are put down to the pass they fall in as each one ends; the clear and the frame's
+        // uniforms before the first pass count for none.
+        int passCalls = 0, shadowCalls = 0, sceneCalls = 0, interfaceCalls = 0, noCalls = 0;
+        double noMs = 0;
+        long passStart = Stopwatch.GetTimestamp();
         uint batchTexture = uint.MaxValue;
         var cmds = q.Commands;
         for (int i = 0; i < q.Count; i++)
@@ -22,6 +38,7 @@ internal static class QueueExecutor
                     break;
                 case CommandKind.ShadowStaticBegin:
                 case CommandKind.ShadowBegin:
+                    EndPass(ref noMs, ref noCalls, calls, ref passCalls, ref passStart);
                     if (c.Kind == CommandKind.ShadowStaticBegin) gpu.ShadowMap.BeginStatic();
                     else gpu.ShadowMap.BeginMoving();
                     Rlgl.SetMatrixModelView(c.M0);
@@ -29,8 +46,10 @@ internal static class QueueExecutor
                     break;
                 case CommandKind.ShadowEnd:
                     gpu.ShadowMap.End();
+                    EndPass(ref passes.ShadowMs, ref shadowCalls, calls, ref passCalls, ref passStart);
                     break;
                 case CommandKind.Begin3D:
+                    EndPass(ref noMs, ref noCalls, calls, ref passCalls, ref passStart);
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.MatrixMode(MatrixMode.Projection);
                     Rlgl.PushMatrix();
@@ -44,6 +63,7 @@ internal static class QueueExecutor
                 case CommandKind.End3D:
                     Raylib.EndMode3D();
                     batchTexture = uint.MaxValue;
+                    EndPass(ref passes.SceneMs, ref sceneCalls, calls, ref passCalls, ref passStart);
                     break;
                 case CommandKind.FrameUniforms:
                     ApplyLight(gpu[ShaderSlot.Lit], q.Light);
@@ -144,7 +164,21 @@ internal static class QueueExecutor
                     break;
             }
         }
+        // Whatever follows the 3D scene is the canvases; the 2D batch they leave open is drawn by the present.
+        EndPass(ref passes.InterfaceMs, ref interfaceCalls, calls, ref passCalls, ref passStart);
+        passes.ShadowDrawCalls += shadowCalls;
+        passes.DrawCalls += sceneCalls + interfaceCalls;
+        passes.InterfaceDrawCalls += interfaceCalls;
         return calls;
+    }
+
+    private static void EndPass(ref double ms, ref int passDrawCalls, int calls, ref int passCalls, ref long passStart)
+    {
+        long now = Stopwatch.GetTimestamp();
+        ms += Stopwatch.GetElapsedTime(passStart, now).TotalMilliseconds;
+        passDrawCalls += calls - passCalls;
+        passCalls = calls;
+        passStart = now;
     }
 
     private static void Count2D(uint texture, ref uint current, ref int calls)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Roadworks.Engine;
@@ -119,15 +120,21 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         }
         finally
         {
+            long present = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            var s = Stats;
+            s.PresentMs = Stopwatch.GetElapsedTime(present).TotalMilliseconds;
+            Stats = s;
         }
     }
 
     /// <summary>Build this frame's queue from the scenes and play it into the back buffer (without presenting it).</summary>
     public void DrawFrame()
     {
+        long start = Stopwatch.GetTimestamp();
         var stats = BuildQueue();
-        stats.DrawCalls = QueueExecutor.Execute(queue, gpu) - stats.ShadowDrawCalls;
+        stats.QueueMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        QueueExecutor.Execute(queue, gpu, ref stats);
         Stats = stats;
         if (screenshotPath != null) Capture();
         if ((frame & 255) == 0) Evict(frame - 600);
@@ -202,11 +209,11 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
         if (redrawStatic)
         {
-            QueueShadowPass(CommandKind.ShadowStaticBegin, box, staticCasters, staticCasterCount, ref stats);
+            QueueShadowPass(CommandKind.ShadowStaticBegin, box, staticCasters, staticCasterCount);
             staticCasterCount = 0;
             stats.StaticShadowsRedrawn = true;
         }
-        if (shadows && casterCount > 0) QueueShadowPass(CommandKind.ShadowBegin, box, casters, casterCount, ref stats);
+        if (shadows && casterCount > 0) QueueShadowPass(CommandKind.ShadowBegin, box, casters, casterCount);
         casterCount = 0;
 
         ref var begin = ref queue.Add(CommandKind.Begin3D);
@@ -393,7 +400,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     // ---- passes ----
 
-    private void QueueShadowPass(CommandKind kind, ShadowBox box, DrawItem[] list, int count, ref RenderStats stats)
+    private void QueueShadowPass(CommandKind kind, ShadowBox box, DrawItem[] list, int count)
     {
         ref var begin = ref queue.Add(kind);
         begin.M0 = Matrix4x4.Transpose(box.View);
@@ -403,7 +410,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         {
             int j = i + 1;
             while (j < count && list[j].Mesh == list[i].Mesh) j++;
-            stats.ShadowDrawCalls += QueueRun(list, i, j, shaded: false);
+            QueueRun(list, i, j, shaded: false);
             i = j;
         }
         queue.Add(CommandKind.ShadowEnd);
@@ -486,7 +493,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     }
 
     /// <summary>Items [from, to) share a mesh (and, when shaded, a material): one command, instanced when there are enough.</summary>
-    private int QueueRun(DrawItem[] list, int from, int to, bool shaded)
+    private void QueueRun(DrawItem[] list, int from, int to, bool shaded)
     {
         int n = to - from;
         var mesh = list[from].Mesh;
@@ -502,7 +509,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 d.Mesh = mesh;
                 d.M0 = Matrix4x4.Transpose(list[k].Model);
             }
-            return n * mesh.Parts.Length;
+            return;
         }
         int at = queue.ReserveMatrices(n);
         var dst = queue.Matrices;
@@ -512,7 +519,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         c.Mesh = mesh;
         c.Offset = at;
         c.Count = n;
-        return mesh.Parts.Length;
     }
 
     private void QueueMaterial(ShaderSlot slot, in DrawItem item)
