@@ -94,6 +94,7 @@ public sealed class TireMarkRenderer : Component
         count = serial = 0;
         if (Mesh == null) Mesh = new Mesh("TireMarks", vertices, normals, uvs, triangles, colors);
         else Mesh.SetData(vertices, normals, uvs, triangles, colors);
+        Mesh.SetVertexData(vertices, normals, uvs, colors, 0);
         dirty = false;
     }
 
@@ -169,12 +170,15 @@ public sealed class TireMarkRenderer : Component
 
     internal bool IsDirty => dirty;
 
-    /// <summary>Hand the rewritten mesh to the renderer once per frame.</summary>
+    /// <summary>
+    /// Hand the rewritten vertices to the renderer once per frame. Until the ring wraps, the sections in use are
+    /// the first <see cref="Count"/>, so only their triangles are drawn.
+    /// </summary>
     internal void Publish()
     {
         if (!dirty || Mesh == null) return;
         dirty = false;
-        Mesh.SetData(vertices, normals, uvs, triangles, colors);
+        Mesh.SetVertexData(vertices, normals, uvs, colors, count * 6);
     }
 
     protected override void LateUpdate() => Publish();
