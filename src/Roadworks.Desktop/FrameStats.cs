@@ -19,6 +19,7 @@ public sealed class FrameStats
     private double[] times = new double[1024];
     private int frames;
     private double cpuAtWarmup;
+    private double? mainCpuAtWarmup;
     private RenderStats renderSum;
     private int renderFrames, drawCallsMax;
 
@@ -58,7 +59,11 @@ public sealed class FrameStats
     {
         frames++;
         if (frames == 1) FirstFrameMs = SinceProcessStart();
-        if (frames == WarmupFrames) cpuAtWarmup = ProcessorMilliseconds();
+        if (frames == WarmupFrames)
+        {
+            cpuAtWarmup = ProcessorMilliseconds();
+            mainCpuAtWarmup = MainThreadMilliseconds();
+        }
         if (frames <= WarmupFrames) return;
         if (Count == times.Length) Array.Resize(ref times, times.Length * 2);
         times[Count++] = milliseconds;
@@ -75,6 +80,25 @@ public sealed class FrameStats
     {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Processor time of the process's first thread (the game loop's, which also feeds the rasteriser), where the
+    /// system tells it (Linux); null elsewhere.
+    /// </summary>
+    public static double? MainThreadMilliseconds()
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/self/task/{Environment.ProcessId}/stat");
+            // After the parenthesised name: state is field 3; user and system time fields 14 and 15, in hundredths of a second.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Peak resident set of this process so far, in megabytes.</summary>
@@ -117,6 +141,7 @@ public sealed class FrameStats
         // The processor time a measured frame took over all threads: on a shared machine a steadier measure of
         // a frame's work than its wall time, which waits whenever the rasteriser's threads are not scheduled.
         if (t.Length > 0) Add("cpu_ms", (ProcessorMilliseconds() - cpuAtWarmup) / t.Length);
+        if (t.Length > 0 && mainCpuAtWarmup is { } mainBefore && MainThreadMilliseconds() is { } mainNow) Add("main_cpu_ms", (mainNow - mainBefore) / t.Length);
         if (renderFrames > 0)
         {
             double n = renderFrames;

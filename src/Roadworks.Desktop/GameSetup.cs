@@ -17,7 +17,9 @@ public static class GameSetup
             .Add(UiShowcaseScene.Name, UiShowcaseScene.Build)
             .Add(BenchScene.Name, BenchScene.Build)
             .Add(AxisCheckScene.Name, AxisCheckScene.Build)
-            .Add(PaintCheckScene.Name, PaintCheckScene.Build);
+            .Add(PaintCheckScene.Name, PaintCheckScene.Build)
+            .Add(MergeCheckScene.Still, MergeCheckScene.BuildStill)
+            .Add(MergeCheckScene.Loose, MergeCheckScene.BuildLoose);
 
     /// <summary>The scene to open for these options; an unknown name is an error for the caller to show.</summary>
     public static string ChooseFirstScene(LaunchOptions options) => options.Scene ?? FirstScene;

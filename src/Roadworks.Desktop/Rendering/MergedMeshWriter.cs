@@ -11,7 +11,7 @@ namespace Roadworks.Desktop.Rendering;
 /// </summary>
 internal sealed class MergedMeshWriter
 {
-    private readonly List<(EngineMesh Mesh, Matrix4x4 World)> pieces = new();
+    private readonly List<(EngineMesh Mesh, Matrix4x4 World, Vector4? Bake)> pieces = new();
     private readonly List<Raylib_cs.Mesh> parts = new();
 
     public int PieceCount => pieces.Count;
@@ -27,10 +27,14 @@ internal sealed class MergedMeshWriter
         TriangleCount = 0;
     }
 
-    public void Add(EngineMesh mesh, in Matrix4x4 world)
+    /// <summary>
+    /// Add a piece; with <paramref name="bake"/> its vertex colours are multiplied by that colour and carry its
+    /// alpha (a folded material's smoothness) instead of their own.
+    /// </summary>
+    public void Add(EngineMesh mesh, in Matrix4x4 world, Vector4? bake = null)
     {
         if (mesh.VertexCount == 0 || mesh.Triangles.Length < 3) return;
-        pieces.Add((mesh, world));
+        pieces.Add((mesh, world, bake));
         TriangleCount += mesh.Triangles.Length / 3;
     }
 
@@ -54,10 +58,11 @@ internal sealed class MergedMeshWriter
             }
             if (vertices > GpuMesh.MaxPartVertices)
             {
-                var (mesh, world) = pieces[first];
+                var (mesh, world, bake) = pieces[first];
                 var single = new Roadworks.Engine.Rendering.MeshBuilder();
                 single.Append(mesh, world);
                 var built = single.Build(mesh.Name);
+                if (bake is { } b) built.SetData(built.Vertices, built.Normals, built.Uvs, built.Triangles, Baked(built.Colors, built.VertexCount, b));
                 using var big = GpuMesh.Upload(built, 0);
                 parts.AddRange(big.TakeParts());
                 min = Vector3.Min(min, built.BoundsMin);
@@ -85,7 +90,7 @@ internal sealed class MergedMeshWriter
         int v0 = 0, i0 = 0;
         for (int p = from; p < to; p++)
         {
-            var (mesh, world) = pieces[p];
+            var (mesh, world, bake) = pieces[p];
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             var colors = mesh.Colors;
@@ -99,7 +104,7 @@ internal sealed class MergedMeshWriter
                 var wn = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
                 nor[v0 + i] = wn.LengthSquared() > 1e-12f ? Vector3.Normalize(wn) : wn;
                 uv[v0 + i] = mesh.Uvs[i];
-                col[v0 + i] = GpuMesh.VertexColor(colors, i);
+                col[v0 + i] = bake is { } b ? Bake(colors, i, b) : GpuMesh.VertexColor(colors, i);
             }
             // A mirroring transform turns the faces over; swap two corners to keep them facing out.
             bool flip = world.GetDeterminant() < 0;
@@ -118,4 +123,23 @@ internal sealed class MergedMeshWriter
         GpuMesh.DropVertexCopies(ref m);
         return m;
     }
+
+    private static Raylib_cs.Color Bake(Roadworks.Engine.Rendering.Color[]? colors, int i, Vector4 bake)
+    {
+        var c = colors != null && (uint)i < (uint)colors.Length ? colors[i] : Roadworks.Engine.Rendering.Color.White;
+        return new Raylib_cs.Color(Byte(c.R * bake.X), Byte(c.G * bake.Y), Byte(c.B * bake.Z), Byte(bake.W));
+    }
+
+    private static Roadworks.Engine.Rendering.Color[] Baked(Roadworks.Engine.Rendering.Color[]? colors, int n, Vector4 bake)
+    {
+        var result = new Roadworks.Engine.Rendering.Color[n];
+        for (int i = 0; i < n; i++)
+        {
+            var c = colors != null && i < colors.Length ? colors[i] : Roadworks.Engine.Rendering.Color.White;
+            result[i] = new Roadworks.Engine.Rendering.Color(c.R * bake.X, c.G * bake.Y, c.B * bake.Z, bake.W);
+        }
+        return result;
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -27,10 +27,13 @@ internal static class QueueExecutor
         double noMs = 0;
         long passStart = Stopwatch.GetTimestamp();
         uint batchTexture = uint.MaxValue;
+        var drawer = gpu.Drawer;
         var cmds = q.Commands;
         for (int i = 0; i < q.Count; i++)
         {
             ref var c = ref cmds[i];
+            // Meshes drawn in a row keep their state bound; everything else draws through raylib, which expects none.
+            if (c.Kind != CommandKind.Draw && c.Kind != CommandKind.Material) drawer.End();
             switch (c.Kind)
             {
                 case CommandKind.Clear:
@@ -43,6 +46,7 @@ internal static class QueueExecutor
                     else gpu.ShadowMap.BeginMoving();
                     Rlgl.SetMatrixModelView(c.M0);
                     Rlgl.SetMatrixProjection(c.M1);
+                    drawer.BeginPass(c.M0, c.M1);
                     break;
                 case CommandKind.ShadowEnd:
                     gpu.ShadowMap.End();
@@ -59,6 +63,7 @@ internal static class QueueExecutor
                     Rlgl.LoadIdentity();
                     Rlgl.SetMatrixModelView(c.M0);
                     Rlgl.EnableDepthTest();
+                    drawer.BeginPass(c.M0, c.M1);
                     break;
                 case CommandKind.End3D:
                     Raylib.EndMode3D();
@@ -74,24 +79,19 @@ internal static class QueueExecutor
                     var s = gpu[c.Shader];
                     s.Set(s.BaseColor, c.A);
                     s.Set(s.Emission, new Vector3(c.B.X, c.B.Y, c.B.Z));
+                    s.Set(s.MapsOn, new Vector4(c.Tex0.Id != GpuTextures.White.Id ? 1f : 0f, c.Tex1.Id != GpuTextures.White.Id ? 1f : 0f, 0f, 0f));
                     s.Set(s.Surface, c.C);
                     s.Set(s.UvTransform, c.D);
                     s.Set(s.PaintRect, c.E);
                     s.SetMap(MaterialMapIndex.Albedo, c.Tex0);
                     s.SetMap(MaterialMapIndex.Emission, c.Tex1);
                     s.SetMap(MaterialMapIndex.Occlusion, c.Tex2);
+                    drawer.ForgetProgram();
                     break;
                 }
                 case CommandKind.Draw:
-                {
-                    ref var material = ref gpu[c.Shader].Material;
-                    foreach (var part in c.Mesh!.Parts)
-                    {
-                        Raylib.DrawMesh(part, material, c.M0);
-                        calls++;
-                    }
+                    calls += drawer.Draw(gpu[c.Shader], c.Mesh!, c.M0);
                     break;
-                }
                 case CommandKind.DrawInstanced:
                 {
                     ref var material = ref gpu[c.Shader].Material;
@@ -99,6 +99,7 @@ internal static class QueueExecutor
                     {
                         foreach (var part in c.Mesh!.Parts)
                         {
+                            if (part.TriangleCount == 0) continue;
                             Raylib.DrawMeshInstanced(part, material, m, c.Count);
                             calls++;
                         }
@@ -164,6 +165,7 @@ internal static class QueueExecutor
                     break;
             }
         }
+        drawer.End();
         // Whatever follows the 3D scene is the canvases; the 2D batch they leave open is drawn by the present.
         EndPass(ref passes.InterfaceMs, ref interfaceCalls, calls, ref passCalls, ref passStart);
         passes.ShadowDrawCalls += shadowCalls;

@@ -48,7 +48,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     private readonly StaticBatches statics = new();
     private readonly GpuContext gpu;
     private readonly RenderQueue queue = new();
-    private readonly Stack<Transform> walk = new();
     private readonly Func<int> newMeshKey;
     private readonly Material?[] currentMaterial = new Material?[2];
     private readonly bool[] currentReceive = new bool[2];
@@ -237,32 +236,20 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         sun = null;
         sunStrength = -1f;
         statics.Begin();
-        var scenes = World.Scenes.LoadedScenes;
-        for (int s = 0; s < scenes.Count; s++)
+        var registry = RendererRegistry.For(World);
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var roots = scenes[s].Roots;
-            for (int r = 0; r < roots.Count; r++) walk.Push(roots[r].Transform);
+            var mr = renderers[i];
+            if (mr.IsActiveAndEnabled) AddRenderer(mr.SceneObject, mr, eye);
         }
-        while (walk.Count > 0)
+        var lights = registry.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
-            var t = walk.Pop();
-            var o = t.SceneObject;
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            var comps = o.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                switch (comps[i])
-                {
-                    case MeshRenderer mr when mr.Enabled && !mr.IsDestroyed:
-                        AddRenderer(o, mr, eye);
-                        break;
-                    case Light l when l.Enabled && !l.IsDestroyed && l.Type == LightType.Directional:
-                        float strength = l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
-                        if (strength > sunStrength) { sun = l; sunStrength = strength; }
-                        break;
-                }
-            }
-            for (int c = t.ChildCount - 1; c >= 0; c--) walk.Push(t.GetChild(c));
+            var l = lights[i];
+            if (l.Type != LightType.Directional || !l.IsActiveAndEnabled) continue;
+            float strength = l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
+            if (strength > sunStrength) { sun = l; sunStrength = strength; }
         }
         statics.End(newMeshKey);
     }
@@ -322,7 +309,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         if (meshes.TryGetValue(mesh, out var g))
         {
-            if (g.Version == mesh.Version)
+            if (g.Version == mesh.Version || g.TryUpdateVertices(mesh))
             {
                 g.LastUsedFrame = frame;
                 return g;
@@ -370,6 +357,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             if (shadows && it.Cast && InShadowBox(lightViewProj, it.Center, it.Radius, shadowRadius))
                 Append(ref casters, ref casterCount, it);
             if (!frustum.Intersects(it.Center, it.Radius)) continue;
+            // Outside the shadow box every pixel is lit anyway; drawn as not receiving, its pixels skip the map.
+            if (it.Receive && !(shadows && InShadowBox(lightViewProj, it.Center, it.Radius, shadowRadius))) it.Receive = false;
             if (it.Material.Transparent) Append(ref transparent, ref transparentCount, it);
             else
             {
@@ -535,7 +524,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var col = m.Color;
         c.A = new Vector4(col.R, col.G, col.B, col.A);
         c.B = m.EmissionEnabled ? new Vector4(Rgb(m.EmissionColor), 0f) : Vector4.Zero;
-        c.C = new Vector4(m.Unlit ? 1f : 0f, Math.Clamp(m.Smoothness, 0f, 1f), receive ? 1f : 0f, item.PaintMask != null ? 1f : 0f);
+        // Folded scenery carries colour and smoothness in its vertices; the shader knows it by a negative smoothness.
+        float smoothness = ReferenceEquals(m, StaticBatches.Folded) ? StaticBatches.FoldedSmoothness : Math.Clamp(m.Smoothness, 0f, 1f);
+        c.C = new Vector4(m.Unlit ? 1f : 0f, smoothness, receive ? 1f : 0f, item.PaintMask != null ? 1f : 0f);
         c.D = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
         c.Tex0 = textures.Get(m.MainTexture, frame);
         c.Tex1 = textures.Get(m.EmissionMap, frame);

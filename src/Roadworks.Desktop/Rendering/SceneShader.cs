@@ -25,6 +25,7 @@ internal sealed unsafe class SceneShader : IDisposable
         material.Shader = shader;
         BaseColor = Loc("baseColor");
         Emission = Loc("emission");
+        MapsOn = Loc("mapsOn");
         Surface = Loc("surface");
         UvTransform = Loc("uvTransform");
         PaintRect = Loc("paintRect");
@@ -48,6 +49,7 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public int BaseColor { get; }
     public int Emission { get; }
+    public int MapsOn { get; }
     public int Surface { get; }
     public int UvTransform { get; }
     public int PaintRect { get; }

@@ -69,7 +69,8 @@ internal static class ShaderSources
         uniform sampler2D paintMask;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform vec4 surface;      // x unlit, y smoothness, z receives shadows, w paint mask on
+        uniform vec4 mapsOn;       // x the main texture, y the emission map is a texture of the material's own
+        uniform vec4 surface;      // x unlit, y smoothness (below 0: the vertex alpha's), z receives shadows, w paint mask on
         uniform vec3 sunDir;       // the way the light travels
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -113,7 +114,17 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            // Materials without a texture (most of them) skip the lookup: the flags are uniforms, so the whole
+            // draw takes one side of each test.
+            vec4 albedo = baseColor * fragColor;
+            if (mapsOn.x > 0.5) albedo *= texture(texture0, fragTexCoord);
+            float smoothness = surface.y;
+            if (smoothness < 0.0)
+            {
+                // Merged scenery of many plain materials: each vertex brings its colour and, in alpha, its smoothness.
+                smoothness = fragColor.a;
+                albedo.a = 1.0;
+            }
             if (surface.w > 0.5 && all(greaterThanEqual(fragPaintUv, vec2(0.0))) && all(lessThanEqual(fragPaintUv, vec2(1.0))))
             {
                 // Painted texels are opaque, unpainted ones clear: the paint lies over the surface. Unpainted
@@ -135,11 +146,11 @@ internal static class ShaderSources
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(l + v);
-                float shininess = mix(8.0, 96.0, surface.y);
-                float specular = pow(max(dot(n, h), 0.0), shininess) * surface.y * 0.6 * ndl;
+                float shininess = mix(8.0, 96.0, smoothness);
+                float specular = pow(max(dot(n, h), 0.0), shininess) * smoothness * 0.6 * ndl;
                 color = albedo.rgb * (ambient + sunColor * ndl * vis) + sunColor * specular * vis;
             }
-            color += emission * texture(emissionMap, fragTexCoord).rgb;
+            if (emission != vec3(0.0)) color += emission * (mapsOn.y > 0.5 ? texture(emissionMap, fragTexCoord).rgb : vec3(1.0));
             if (fog.a > 0.0)
             {
                 float f = exp(-fog.a * length(viewPos - fragPosition));

@@ -43,7 +43,6 @@ internal sealed class StaticBatches : IDisposable
         /// <summary>The coarser copy for far away, or null when the batch has nothing to simplify.</summary>
         public GpuMesh? Far;
         public Material Material;
-        public bool CastShadows;
         public bool ReceiveShadows;
         public Vector3 Center;
         public float Radius;
@@ -79,7 +78,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly Dictionary<(int Id, int Version), Mesh?> farCopies = new();
     private Pending[] pending = new Pending[64];
     private int pendingCount;
-    private HashCode hash;
+    private int hash;
     private int lastHash;
     private int lastCount = -1;
 
@@ -92,28 +91,24 @@ internal sealed class StaticBatches : IDisposable
     public void Begin()
     {
         pendingCount = 0;
-        hash = new HashCode();
+        hash = 0;
     }
 
     public void Note(Mesh mesh, Material material, in Matrix4x4 world, bool cast, bool receive)
     {
         if (pendingCount == pending.Length) Array.Resize(ref pending, pending.Length * 2);
         pending[pendingCount++] = new Pending { Mesh = mesh, Material = material, World = world, Cast = cast, Receive = receive };
-        hash.Add(mesh.Id);
-        hash.Add(mesh.Version);
-        hash.Add(material.Id);
-        hash.Add(world.M41);
-        hash.Add(world.M42);
-        hash.Add(world.M43);
-        hash.Add(world.M11 + world.M22 * 3f + world.M33 * 7f);
-        hash.Add(cast ? 1 : 0);
-        hash.Add(receive ? 2 : 0);
+        // Summed, so the fingerprint does not depend on the order the pieces come in.
+        // Colour and smoothness count too: folded batches carry them in their vertices.
+        var c = material.Color;
+        hash += HashCode.Combine(mesh.Id, mesh.Version, material.Id, world.M41, world.M42, world.M43,
+            world.M11 + world.M22 * 3f + world.M33 * 7f + c.R * 5f + c.G * 11f + c.B * 13f + material.Smoothness * 17f, (cast ? 1 : 0) | (receive ? 2 : 0));
     }
 
     /// <summary>Merge again if the set changed since the last frame; true when it did.</summary>
     public bool End(Func<int> newKey)
     {
-        int h = hash.ToHashCode();
+        int h = hash;
         if (h == lastHash && pendingCount == lastCount) return false;
         lastHash = h;
         lastCount = pendingCount;
@@ -145,14 +140,17 @@ internal sealed class StaticBatches : IDisposable
         // Visit the pieces group by group, each written straight into the GPU's arrays: the merge leaves no
         // copy of the whole scenery behind on the heap.
         var order = new int[count];
-        var groupKeys = new (int Material, bool Cast, bool Receive, bool Prop, int X, int Z)[count];
+        var groupKeys = new (int Material, bool Receive, bool Prop, int X, int Z)[count];
         var cellKeys = new (int X, int Z)[count];
         for (int i = 0; i < count; i++)
         {
             var p = pieces[i];
             var center = Vector3.Transform(p.Mesh.BoundsCenter, p.World);
-            // Pieces with far copies merge apart from the rest, so ground and roads carry no second copy.
-            groupKeys[i] = (p.Material.Id, p.Cast, p.Receive, p.Far != null, Cell(center.X, CellSize), Cell(center.Z, CellSize));
+            // Pieces with far copies merge apart from the rest, so ground and roads carry no second copy. Plain
+            // coloured materials share one batch per cell, their colours carried by the vertices. (Camera batches
+            // never cast: the casters are merged apart below.)
+            int material = Foldable(p.Material) ? FoldedKey : p.Material.Id;
+            groupKeys[i] = (material, p.Receive, p.Far != null, Cell(center.X, CellSize), Cell(center.Z, CellSize));
             cellKeys[i] = (Cell(center.X, CasterCellSize), Cell(center.Z, CasterCellSize));
         }
         SortBy(groupKeys, order);
@@ -162,13 +160,15 @@ internal sealed class StaticBatches : IDisposable
             int end = start;
             near.Clear();
             far.Clear();
+            bool folded = key.Material == FoldedKey;
             for (; end < order.Length && groupKeys[order[end]] == key; end++)
             {
                 var p = pieces[order[end]];
-                near.Add(p.Mesh, p.World);
-                far.Add(p.Far ?? p.Mesh, p.World);
+                Vector4? bake = folded ? BakedSurface(p.Material) : null;
+                near.Add(p.Mesh, p.World, bake);
+                far.Add(p.Far ?? p.Mesh, p.World, bake);
             }
-            AddBatch(pieces[order[start]].Material, key.Cast, key.Receive, newKey);
+            AddBatch(folded ? Folded : pieces[order[start]].Material, key.Receive, newKey);
             start = end;
         }
         near.Clear();
@@ -207,16 +207,11 @@ internal sealed class StaticBatches : IDisposable
             var size = p.Mesh.BoundsSize * RenderMath.MaxScale(p.World);
             if (MathF.Max(size.X, size.Z) <= CellSize)
             {
-                pieces.Add(new Piece(p.Mesh, p.World, p.Material, p.Cast, p.Receive, FarCopy(p.Mesh, p.World)));
+                pieces.Add(new Piece(p.Mesh, p.World, p.Material, p.Cast, p.Receive, FarCopy(p.Mesh, p.World) ?? MergedFarCopy(p.Mesh)));
                 continue;
             }
             foreach (var (_, _, cut) in MeshCells.Split(p.Mesh, p.World, CasterCellSize))
-            {
-                Mesh? coarse = null;
-                if (cut.Triangles.Length >= FarMinTriangles * 3 && MeshSimplifier.LongestEdge(cut) <= FarEdge)
-                    coarse = MeshSimplifier.Simplify(cut, FarGrid, Vector3.Zero, FarKeepAtMost);
-                pieces.Add(new Piece(cut, Matrix4x4.Identity, p.Material, p.Cast, p.Receive, coarse));
-            }
+                pieces.Add(new Piece(cut, Matrix4x4.Identity, p.Material, p.Cast, p.Receive, MergedFarCopy(cut)));
         }
     }
 
@@ -227,7 +222,7 @@ internal sealed class StaticBatches : IDisposable
         Array.Sort((T[])keys.Clone(), order);
     }
 
-    private void AddBatch(Material material, bool cast, bool receive, Func<int> newKey)
+    private void AddBatch(Material material, bool receive, Func<int> newKey)
     {
         var mesh = near.Upload(newKey());
         if (mesh == null) return;
@@ -240,13 +235,49 @@ internal sealed class StaticBatches : IDisposable
             Mesh = mesh,
             Far = coarse,
             Material = material,
-            CastShadows = cast,
             ReceiveShadows = receive,
             Center = mesh.LocalCenter,
             Radius = mesh.LocalRadius,
             BoundsMin = min,
             BoundsMax = max,
         });
+    }
+
+    /// <summary>Group key of the batches that carry their materials in the vertices (material ids count from 1).</summary>
+    private const int FoldedKey = 0;
+
+    /// <summary>
+    /// The material of the batches whose pieces' materials are folded into their vertices: white, so the vertex
+    /// colour is the colour, and a negative smoothness that tells the shader to read it from the vertex alpha.
+    /// </summary>
+    internal static readonly Material Folded = new("FoldedScenery", Color.White) { Smoothness = FoldedSmoothness };
+
+    public const float FoldedSmoothness = -1f;
+
+    /// <summary>
+    /// A material that is nothing but a colour and a smoothness can be carried by the vertices: lit, opaque, no
+    /// texture, no glow now or later (a glow colour can be switched on at night), and a colour within 0…1.
+    /// </summary>
+    internal static bool Foldable(Material m)
+    {
+        if (m.Transparent || m.Unlit || m.MainTexture != null || m.EmissionMap != null || m.EmissionEnabled) return false;
+        var e = m.EmissionColor;
+        if (e.R > 0f || e.G > 0f || e.B > 0f) return false;
+        var c = m.Color;
+        return c.R is >= 0f and <= 1f && c.G is >= 0f and <= 1f && c.B is >= 0f and <= 1f && m.Smoothness is >= 0f and <= 1f;
+    }
+
+    /// <summary>What a folded piece's vertex colours are multiplied by: its colour, and its smoothness in alpha.</summary>
+    internal static Vector4 BakedSurface(Material m) => new(m.Color.R, m.Color.G, m.Color.B, m.Smoothness);
+
+    /// <summary>
+    /// The coarser copy of scenery merged over a cell, welded on a grid laid from the origin so neighbouring
+    /// cells weld alike; only for foliage-like pieces (many short triangles), never ground, roads or trunks.
+    /// </summary>
+    private static Mesh? MergedFarCopy(Mesh mesh)
+    {
+        if (mesh.Triangles.Length < FarMinTriangles * 3 || MeshSimplifier.LongestEdge(mesh) > FarEdge) return null;
+        return MeshSimplifier.Simplify(mesh, FarGrid, Vector3.Zero, FarKeepAtMost);
     }
 
     /// <summary>The coarser copy of a small, detailed prop; null for anything drawn as it is from afar.</summary>
