@@ -43,7 +43,7 @@ internal static class QueueExecutor
                 case CommandKind.ShadowBegin:
                     EndPass(ref noMs, ref noCalls, calls, ref passCalls, ref passStart);
                     if (c.Kind == CommandKind.ShadowStaticBegin) gpu.ShadowMap.BeginStatic();
-                    else gpu.ShadowMap.BeginMoving();
+                    else gpu.ShadowMap.BeginMoving(new TexelRect((int)c.A.X, (int)c.A.Y, (int)c.A.Z, (int)c.A.W));
                     Rlgl.SetMatrixModelView(c.M0);
                     Rlgl.SetMatrixProjection(c.M1);
                     drawer.BeginPass(c.M0, c.M1);
@@ -201,7 +201,6 @@ internal static class QueueExecutor
         s.Set(s.ShadowParams, f.ShadowParams);
         s.Set(s.LightVP, f.LightViewProj);
         s.SetMap(MaterialMapIndex.Specular, f.ShadowTexture);
-        s.SetMap(MaterialMapIndex.Height, f.MovingShadowTexture);
     }
 
     private static void DrawParticles(RenderQueue q, int from, int count, Raylib_cs.Texture2D sprite)

@@ -59,6 +59,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     private DrawItem[] casters = new DrawItem[256];
     private DrawItem[] staticCasters = new DrawItem[64];
     private int itemCount, opaqueCount, transparentCount, casterCount, staticCasterCount;
+
+    /// <summary>Texels of the map the scene reads that moving casters (or a stale static map) left different from the held one.</summary>
+    private TexelRect movedOver;
     private Light? sun;
     private float sunStrength;
     private int frame;
@@ -69,6 +72,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     public SceneRenderer()
     {
         gpu = new GpuContext(2048);
+        movedOver = new TexelRect(0, 0, gpu.ShadowMap.Size, gpu.ShadowMap.Size);
         newMeshKey = () => ++meshKeys;
     }
 
@@ -198,21 +202,32 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             AmbientGround = Rgb(settings.AmbientGroundColor) * amb,
             Eye = eye,
             Fog = settings.Fog ? new Vector4(Rgb(settings.FogColor), MathF.Max(0f, settings.FogDensity)) : Vector4.Zero,
-            ShadowParams = shadows ? new Vector4(1f, 1f / shadowMap.Size, 0.0009f, casterCount > 0 ? 1f : 0f) : Vector4.Zero,
+            ShadowParams = shadows ? new Vector4(1f, 1f / shadowMap.Size, 0.0009f, 0f) : Vector4.Zero,
             LightViewProj = lightViewProj,
-            ShadowTexture = shadows ? shadowMap.StaticDepthTexture : GpuTextures.White,
-            // Without moving casters in the box the static map is the whole picture and the other is not read.
-            MovingShadowTexture = shadows && casterCount > 0 ? shadowMap.MovingDepthTexture : GpuTextures.White,
+            // A shadow sampler wants a depth texture bound even when shadows are off (it is not read then).
+            ShadowTexture = shadowMap.Available ? shadowMap.DepthTexture : GpuTextures.White,
         };
         queue.Add(CommandKind.FrameUniforms);
 
+        var full = new TexelRect(0, 0, shadowMap.Size, shadowMap.Size);
         if (redrawStatic)
         {
-            QueueShadowPass(CommandKind.ShadowStaticBegin, box, staticCasters, staticCasterCount);
+            QueueShadowPass(CommandKind.ShadowStaticBegin, box, staticCasters, staticCasterCount, TexelRect.Empty);
             staticCasterCount = 0;
             stats.StaticShadowsRedrawn = true;
+            // The map the scene reads holds the old static depth everywhere.
+            movedOver = full;
         }
-        if (shadows && casterCount > 0) QueueShadowPass(CommandKind.ShadowBegin, box, casters, casterCount);
+        if (shadows)
+        {
+            // Where this frame's moving casters can land: copied back from the held map next frame.
+            var covered = TexelRect.Empty;
+            for (int i = 0; i < casterCount; i++)
+                covered = covered.Union(TexelRect.Covering(box.ViewProjection, casters[i].Center, casters[i].Radius, box.Radius, shadowMap.Size));
+            if (casterCount > 0 || !movedOver.IsEmpty) QueueShadowPass(CommandKind.ShadowBegin, box, casters, casterCount, movedOver);
+            movedOver = covered;
+        }
+        else movedOver = full;
         casterCount = 0;
 
         ref var begin = ref queue.Add(CommandKind.Begin3D);
@@ -389,11 +404,12 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     // ---- passes ----
 
-    private void QueueShadowPass(CommandKind kind, ShadowBox box, DrawItem[] list, int count)
+    private void QueueShadowPass(CommandKind kind, ShadowBox box, DrawItem[] list, int count, in TexelRect restore)
     {
         ref var begin = ref queue.Add(kind);
         begin.M0 = Matrix4x4.Transpose(box.View);
         begin.M1 = Matrix4x4.Transpose(box.Projection);
+        begin.A = new Vector4(restore.X, restore.Y, restore.Width, restore.Height);
         int i = 0;
         while (i < count)
         {

@@ -63,8 +63,7 @@ internal static class ShaderSources
         in vec4 fragLightPos;
         in vec2 fragPaintUv;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
-        uniform sampler2D shadowMoving;
+        uniform sampler2DShadow shadowMap;
         uniform sampler2D emissionMap;
         uniform sampler2D paintMask;
         uniform vec4 baseColor;
@@ -77,16 +76,8 @@ internal static class ShaderSources
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec4 fog;          // rgb colour, a density (0: no fog)
-        uniform vec4 shadowParams; // x on, y texel size, z depth bias, w moving casters drawn
+        uniform vec4 shadowParams; // x on, y texel size, z depth bias
         out vec4 finalColor;
-
-        // The nearest caster at a texel: the static map, and the moving casters' map when there are any.
-        float casterDepth(ivec2 c, ivec2 last)
-        {
-            ivec2 t = clamp(c, ivec2(0), last);
-            float d = texelFetch(shadowMap, t, 0).r;
-            return shadowParams.w > 0.5 ? min(d, texelFetch(shadowMoving, t, 0).r) : d;
-        }
 
         float sunVisibility(float ndl)
         {
@@ -94,18 +85,9 @@ internal static class ShaderSources
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowParams.z * (1.0 + 3.0 * (1.0 - ndl));
-            // Four texels around the point, their tests blended by its place between them: a smooth edge for
-            // less than half the lookups of a three-by-three box.
-            vec2 g = p.xy / shadowParams.y - 0.5;
-            vec2 f = fract(g);
-            ivec2 c = ivec2(floor(g));
-            ivec2 last = ivec2(int(1.0 / shadowParams.y) - 1);
-            float z = p.z - bias;
-            float s00 = z > casterDepth(c, last) ? 0.0 : 1.0;
-            float s10 = z > casterDepth(c + ivec2(1, 0), last) ? 0.0 : 1.0;
-            float s01 = z > casterDepth(c + ivec2(0, 1), last) ? 0.0 : 1.0;
-            float s11 = z > casterDepth(c + ivec2(1, 1), last) ? 0.0 : 1.0;
-            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            // One comparing lookup, filtered: the four texels around the point tested and blended by its place
+            // between them, a smooth edge for the price of a single sample.
+            float lit = texture(shadowMap, vec3(p.xy, p.z - bias));
             // Fade out towards the edge of the shadowed box instead of a hard border.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
@@ -186,6 +168,27 @@ internal static class ShaderSources
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>A quad drawn through raylib's batch that writes the depth of the texture it is given, texel for texel.</summary>
+    public const string DepthCopyVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthCopyFragment =
+        """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).r;
+            finalColor = vec4(1.0);
+        }
         """;
 
     public const string SkyVertex =
