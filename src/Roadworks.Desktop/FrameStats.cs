@@ -47,6 +47,8 @@ public sealed class FrameStats
         renderSum.DrawCalls += r.DrawCalls;
         renderSum.ShadowDrawCalls += r.ShadowDrawCalls;
         renderSum.InterfaceDrawCalls += r.InterfaceDrawCalls;
+        renderSum.ShadowTriangles += r.ShadowTriangles;
+        renderSum.SceneTriangles += r.SceneTriangles;
         renderSum.QueueMs += r.QueueMs;
         renderSum.ShadowMs += r.ShadowMs;
         renderSum.SceneMs += r.SceneMs;
@@ -151,6 +153,8 @@ public sealed class FrameStats
             Add("shadow_calls_mean", r.ShadowDrawCalls / n);
             Add("scene_calls_mean", (r.DrawCalls - r.InterfaceDrawCalls) / n);
             Add("interface_calls_mean", r.InterfaceDrawCalls / n);
+            Add("shadow_triangles_mean", r.ShadowTriangles / n);
+            Add("scene_triangles_mean", r.SceneTriangles / n);
             Add("queue_ms", r.QueueMs / n);
             Add("shadow_ms", r.ShadowMs / n);
             Add("scene_ms", r.SceneMs / n);

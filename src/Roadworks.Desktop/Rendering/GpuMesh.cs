@@ -92,6 +92,9 @@ internal sealed class GpuMesh : IDisposable
         return true;
     }
 
+    /// <summary>Where part <paramref name="part"/>'s indices start among the mesh's, all parts one after another.</summary>
+    public int PartFirstIndex(int part) => partStart[part] * 3;
+
     /// <summary>Let each part draw the triangles of the first <paramref name="indices"/> source entries that it holds.</summary>
     private void DrawPrefix(int indices)
     {

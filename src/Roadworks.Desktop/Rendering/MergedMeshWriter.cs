@@ -17,6 +17,9 @@ internal sealed class MergedMeshWriter
     public int PieceCount => pieces.Count;
     public int TriangleCount { get; private set; }
 
+    /// <summary>Indices written so far: where the next piece's triangles will start in the uploaded mesh.</summary>
+    public int IndexCount => TriangleCount * 3;
+
     /// <summary>World bounds of what the last <see cref="Upload"/> wrote.</summary>
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }

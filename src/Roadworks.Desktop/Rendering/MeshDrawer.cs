@@ -18,6 +18,16 @@ internal sealed unsafe class MeshDrawer
     private Matrix4x4 view, projection, viewProjection;
     private Matrix4x4 lastModel;
     private uint program;
+
+    /// <summary>Triangles drawn since the count was last taken (see <see cref="TakeTriangles"/>).</summary>
+    public long Triangles { get; private set; }
+
+    public long TakeTriangles()
+    {
+        long t = Triangles;
+        Triangles = 0;
+        return t;
+    }
     private bool modelSent;
     private bool dirty;
 
@@ -37,8 +47,12 @@ internal sealed unsafe class MeshDrawer
         modelSent = false;
     }
 
-    /// <summary>Draw the parts of <paramref name="mesh"/> with <paramref name="shader"/>; returns the draw calls made.</summary>
-    public int Draw(SceneShader shader, GpuMesh mesh, in Matrix4x4 model)
+    /// <summary>
+    /// Draw <paramref name="mesh"/> with <paramref name="shader"/>: the whole of it, or with <paramref name="count"/>
+    /// above 0 the indices from <paramref name="first"/> on (counted over its parts one after another). Returns
+    /// the draw calls made.
+    /// </summary>
+    public int Draw(SceneShader shader, GpuMesh mesh, in Matrix4x4 model, int first = 0, int count = 0)
     {
         var s = shader.Shader;
         if (program != s.Id)
@@ -68,13 +82,21 @@ internal sealed unsafe class MeshDrawer
             modelSent = true;
         }
         int calls = 0;
-        foreach (var part in mesh.Parts)
+        var parts = mesh.Parts;
+        for (int k = 0; k < parts.Length; k++)
         {
-            if (part.TriangleCount == 0) continue;
-            if (!Rlgl.EnableVertexArray(part.VaoId)) continue;
+            int from = 0, n = parts[k].TriangleCount * 3;
+            if (count > 0)
+            {
+                int start = mesh.PartFirstIndex(k);
+                from = Math.Max(0, first - start);
+                n = Math.Min(n, first + count - start) - from;
+            }
+            if (n <= 0 || !Rlgl.EnableVertexArray(parts[k].VaoId)) continue;
             dirty = true;
-            Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            Rlgl.DrawVertexArrayElements(from, n, null);
             calls++;
+            Triangles += n / 3;
         }
         return calls;
     }

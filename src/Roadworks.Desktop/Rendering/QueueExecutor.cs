@@ -28,6 +28,8 @@ internal static class QueueExecutor
         long passStart = Stopwatch.GetTimestamp();
         uint batchTexture = uint.MaxValue;
         var drawer = gpu.Drawer;
+        long triangles = 0;
+        drawer.TakeTriangles();
         var cmds = q.Commands;
         for (int i = 0; i < q.Count; i++)
         {
@@ -51,6 +53,8 @@ internal static class QueueExecutor
                 case CommandKind.ShadowEnd:
                     gpu.ShadowMap.End();
                     EndPass(ref passes.ShadowMs, ref shadowCalls, calls, ref passCalls, ref passStart);
+                    passes.ShadowTriangles += triangles + drawer.TakeTriangles();
+                    triangles = 0;
                     break;
                 case CommandKind.Begin3D:
                     EndPass(ref noMs, ref noCalls, calls, ref passCalls, ref passStart);
@@ -69,6 +73,8 @@ internal static class QueueExecutor
                     Raylib.EndMode3D();
                     batchTexture = uint.MaxValue;
                     EndPass(ref passes.SceneMs, ref sceneCalls, calls, ref passCalls, ref passStart);
+                    passes.SceneTriangles += triangles + drawer.TakeTriangles();
+                    triangles = 0;
                     break;
                 case CommandKind.FrameUniforms:
                     ApplyLight(gpu[ShaderSlot.Lit], q.Light);
@@ -90,7 +96,7 @@ internal static class QueueExecutor
                     break;
                 }
                 case CommandKind.Draw:
-                    calls += drawer.Draw(gpu[c.Shader], c.Mesh!, c.M0);
+                    calls += drawer.Draw(gpu[c.Shader], c.Mesh!, c.M0, c.Offset, c.Count);
                     break;
                 case CommandKind.DrawInstanced:
                 {
@@ -102,6 +108,7 @@ internal static class QueueExecutor
                             if (part.TriangleCount == 0) continue;
                             Raylib.DrawMeshInstanced(part, material, m, c.Count);
                             calls++;
+                            triangles += (long)part.TriangleCount * c.Count;
                         }
                     }
                     break;

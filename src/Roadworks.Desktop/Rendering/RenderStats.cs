@@ -9,6 +9,8 @@ public struct RenderStats
 
     /// <summary>The canvases' share of <see cref="DrawCalls"/>.</summary>
     public int InterfaceDrawCalls;
+    /// <summary>Triangles sent to the GPU in the shadow passes and in the 3D scene (instances counted one by one).</summary>
+    public long ShadowTriangles, SceneTriangles;
     public int MeshesSeen;
     public int MeshesDrawn;
     public int InstancedRuns;

@@ -37,6 +37,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         public bool Receive;
         public EngineTexture? PaintMask;
         public Vector4 PaintRect;
+        /// <summary>With <see cref="IndexCount"/> above 0, only these indices of the mesh are drawn (cells of a batch).</summary>
+        public int IndexStart, IndexCount;
     }
 
     private static readonly Comparison<DrawItem> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
@@ -346,14 +348,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         for (int i = 0; i < statics.BatchCount; i++)
         {
             var b = statics[i];
-            float distance = Vector3.Distance(b.Center, eye);
-            var mesh = b.Far != null && RenderMath.DistanceToBox(eye, b.BoundsMin, b.BoundsMax) > FarDistance ? b.Far : b.Mesh;
-            if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
-            items[itemCount++] = new DrawItem
-            {
-                Mesh = mesh, Material = b.Material, Model = Matrix4x4.Identity, Center = b.Center, Radius = b.Radius,
-                Distance = distance * distance, Cast = false, Receive = b.ReceiveShadows,
-            };
+            if (frustum.Intersects(b.Center, b.Radius)) QueueCells(b, eye, frustum, shadows, lightViewProj, shadowRadius);
         }
         stats.StaticBatches = statics.BatchCount;
         // The held map is drawn only when the box has moved or the scenery changed; then every still caster in it.
@@ -388,6 +383,49 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         // Drop references so unloaded scenes can be collected.
         Array.Clear(items, 0, itemCount);
     }
+
+    /// <summary>
+    /// The cells of a static batch in view, each at the detail its distance asks for, as index ranges: cells in
+    /// a row at the same detail that take shadows alike are one draw.
+    /// </summary>
+    private void QueueCells(in StaticBatches.Batch b, Vector3 eye, in Frustum frustum, bool shadows, in Matrix4x4 lightViewProj, float shadowRadius)
+    {
+        int open = itemCount;
+        for (int i = b.FirstCell; i < b.FirstCell + b.CellCount; i++)
+        {
+            var cell = statics.CellAt(i);
+            if (!frustum.Intersects(cell.Center, cell.Radius)) continue;
+            bool useFar = b.Far != null && UsesFarCopy(eye, cell.BoundsMin, cell.BoundsMax, FarDistance);
+            var mesh = useFar ? b.Far! : b.Mesh;
+            int start = useFar ? cell.FarStart : cell.NearStart, end = useFar ? cell.FarEnd : cell.NearEnd;
+            if (end <= start) continue;
+            // Outside the shadow box every pixel is lit anyway; drawn as not receiving, its pixels skip the map.
+            bool receive = b.ReceiveShadows && shadows && InShadowBox(lightViewProj, cell.Center, cell.Radius, shadowRadius);
+            float distance = Vector3.Distance(cell.Center, eye);
+            // Join a range of this batch that ends where this cell starts, drawn the same way.
+            bool joined = false;
+            for (int k = open; k < itemCount; k++)
+            {
+                ref var it = ref items[k];
+                if (it.Mesh != mesh || it.Receive != receive || it.IndexStart + it.IndexCount != start) continue;
+                it.IndexCount = end - it.IndexStart;
+                it.Distance = MathF.Min(it.Distance, distance * distance);
+                joined = true;
+                break;
+            }
+            if (joined) continue;
+            if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[itemCount++] = new DrawItem
+            {
+                Mesh = mesh, Material = b.Material, Model = Matrix4x4.Identity, Center = b.Center, Radius = b.Radius,
+                Distance = distance * distance, Cast = false, Receive = receive, IndexStart = start, IndexCount = end - start,
+            };
+        }
+    }
+
+    /// <summary>A cell takes its far copy only once the nearest point of its bounds is farther than <paramref name="farDistance"/>.</summary>
+    internal static bool UsesFarCopy(Vector3 eye, Vector3 boundsMin, Vector3 boundsMax, float farDistance) =>
+        RenderMath.DistanceToBox(eye, boundsMin, boundsMax) > farDistance;
 
     private static bool InShadowBox(in Matrix4x4 lightViewProj, Vector3 c, float r, float shadowRadius)
     {
@@ -429,7 +467,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         {
             int j = i + 1;
             // A paint mask and its rectangle are uniforms of the draw, so a masked surface never joins a run.
-            while (j < opaqueCount && opaque[j].Key == opaque[i].Key && opaque[j].PaintMask == null && opaque[i].PaintMask == null) j++;
+            // Nor does a range of a batch: an instanced draw takes whole meshes.
+            while (j < opaqueCount && opaque[j].Key == opaque[i].Key && opaque[j].PaintMask == null && opaque[i].PaintMask == null
+                   && opaque[j].IndexCount == 0 && opaque[i].IndexCount == 0) j++;
             QueueRun(opaque, i, j, shaded: true);
             if (j - i >= InstancingThreshold) stats.InstancedRuns++;
             i = j;
@@ -513,6 +553,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 d.Shader = slot;
                 d.Mesh = mesh;
                 d.M0 = Matrix4x4.Transpose(list[k].Model);
+                d.Offset = list[k].IndexStart;
+                d.Count = list[k].IndexCount;
             }
             return;
         }

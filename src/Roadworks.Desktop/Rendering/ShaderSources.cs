@@ -23,6 +23,7 @@ internal static class ShaderSources
         uniform mat4 lightVP;
         uniform vec4 uvTransform;
         uniform vec4 paintRect;    // x, z of the painted rectangle's corner; 1 / its size along x and z
+        uniform vec4 surface;      // as the fragment shader reads it: z receives shadows, w paint mask on
         out vec3 fragPosition;
         out vec2 fragPaintUv;
         out vec2 fragTexCoord;
@@ -47,9 +48,12 @@ internal static class ShaderSources
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
-            fragLightPos = lightVP * world;
+            // Both only for draws that use them (the tests are uniforms, so a draw skips the work whole).
+            fragLightPos = vec4(0.0);
+            if (surface.z > 0.5) fragLightPos = lightVP * world;
+            fragPaintUv = vec2(0.0);
             // Paint masks run their columns along local z and their rows along local x, first row at t = 0.
-            fragPaintUv = vec2((vertexPosition.z - paintRect.y) * paintRect.w, (vertexPosition.x - paintRect.x) * paintRect.z);
+            if (surface.w > 0.5) fragPaintUv = vec2((vertexPosition.z - paintRect.y) * paintRect.w, (vertexPosition.x - paintRect.x) * paintRect.z);
         }
         """;
 

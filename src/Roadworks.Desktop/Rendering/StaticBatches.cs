@@ -37,6 +37,13 @@ internal sealed class StaticBatches : IDisposable
 
     public const float FarGrid = 1f;
 
+    /// <summary>
+    /// Cells along a side of a block: one batch holds a block's cells of a material (or of the folded plain
+    /// materials) one after the other, so a run of cells in view at the same detail is one draw of a range.
+    /// </summary>
+    public const int BlockCells = 8;
+
+    /// <summary>The cells of one block and material in one mesh (and its far copy), culled and chosen cell by cell.</summary>
     public struct Batch
     {
         public GpuMesh Mesh;
@@ -48,6 +55,18 @@ internal sealed class StaticBatches : IDisposable
         public float Radius;
         public Vector3 BoundsMin;
         public Vector3 BoundsMax;
+        public int FirstCell;
+        public int CellCount;
+    }
+
+    /// <summary>A cell of a batch: its bounds and the range of indices it holds in the batch's mesh and far copy.</summary>
+    public struct Cell
+    {
+        public Vector3 BoundsMin;
+        public Vector3 BoundsMax;
+        public Vector3 Center;
+        public float Radius;
+        public int NearStart, NearEnd, FarStart, FarEnd;
     }
 
     public struct CasterBatch
@@ -69,6 +88,7 @@ internal sealed class StaticBatches : IDisposable
     }
 
     private readonly List<Batch> batches = new();
+    private readonly List<Cell> cells = new();
     private readonly List<CasterBatch> casters = new();
     private readonly List<Piece> pieces = new();
     private readonly MergedMeshWriter near = new();
@@ -86,6 +106,7 @@ internal sealed class StaticBatches : IDisposable
     public int CasterBatchCount => casters.Count;
     public int Rebuilds { get; private set; }
     public Batch this[int i] => batches[i];
+    public Cell CellAt(int i) => cells[i];
     public CasterBatch Caster(int i) => casters[i];
 
     public void Begin()
@@ -140,7 +161,7 @@ internal sealed class StaticBatches : IDisposable
         // Visit the pieces group by group, each written straight into the GPU's arrays: the merge leaves no
         // copy of the whole scenery behind on the heap.
         var order = new int[count];
-        var groupKeys = new (int Material, bool Receive, bool Prop, int X, int Z)[count];
+        var groupKeys = new (int Material, bool Receive, bool Prop, int BlockX, int BlockZ, int X, int Z)[count];
         var cellKeys = new (int X, int Z)[count];
         for (int i = 0; i < count; i++)
         {
@@ -150,9 +171,11 @@ internal sealed class StaticBatches : IDisposable
             // coloured materials share one batch per cell, their colours carried by the vertices. (Camera batches
             // never cast: the casters are merged apart below.)
             int material = Foldable(p.Material) ? FoldedKey : p.Material.Id;
-            groupKeys[i] = (material, p.Receive, p.Far != null, Cell(center.X, CellSize), Cell(center.Z, CellSize));
-            cellKeys[i] = (Cell(center.X, CasterCellSize), Cell(center.Z, CasterCellSize));
+            int x = CellOf(center.X, CellSize), z = CellOf(center.Z, CellSize);
+            groupKeys[i] = (material, p.Receive, p.Far != null, FloorDiv(x, BlockCells), FloorDiv(z, BlockCells), x, z);
+            cellKeys[i] = (CellOf(center.X, CasterCellSize), CellOf(center.Z, CasterCellSize));
         }
+        // Sorted by block and then by cell, so each cell's pieces follow one another in the block's mesh.
         SortBy(groupKeys, order);
         for (int start = 0; start < order.Length;)
         {
@@ -160,15 +183,34 @@ internal sealed class StaticBatches : IDisposable
             int end = start;
             near.Clear();
             far.Clear();
+            int firstCell = cells.Count;
             bool folded = key.Material == FoldedKey;
-            for (; end < order.Length && groupKeys[order[end]] == key; end++)
+            for (; end < order.Length && SameBatch(groupKeys[order[end]], key); end++)
             {
+                var k = groupKeys[order[end]];
+                if (end == start || groupKeys[order[end - 1]].X != k.X || groupKeys[order[end - 1]].Z != k.Z)
+                    cells.Add(new Cell { BoundsMin = new Vector3(float.MaxValue), BoundsMax = new Vector3(float.MinValue), NearStart = near.IndexCount, FarStart = far.IndexCount });
                 var p = pieces[order[end]];
                 Vector4? bake = folded ? BakedSurface(p.Material) : null;
                 near.Add(p.Mesh, p.World, bake);
                 far.Add(p.Far ?? p.Mesh, p.World, bake);
+                var c = cells[^1];
+                WorldBounds(p.Mesh, p.World, out var min, out var max);
+                c.BoundsMin = Vector3.Min(c.BoundsMin, min);
+                c.BoundsMax = Vector3.Max(c.BoundsMax, max);
+                c.NearEnd = near.IndexCount;
+                c.FarEnd = far.IndexCount;
+                cells[^1] = c;
             }
-            AddBatch(folded ? Folded : pieces[order[start]].Material, key.Receive, newKey);
+            for (int i = firstCell; i < cells.Count; i++)
+            {
+                var c = cells[i];
+                c.Center = (c.BoundsMin + c.BoundsMax) * 0.5f;
+                c.Radius = (c.BoundsMax - c.BoundsMin).Length() * 0.5f;
+                cells[i] = c;
+            }
+            if (!AddBatch(folded ? Folded : pieces[order[start]].Material, key.Receive, firstCell, cells.Count - firstCell, newKey))
+                cells.RemoveRange(firstCell, cells.Count - firstCell);
             start = end;
         }
         near.Clear();
@@ -222,10 +264,29 @@ internal sealed class StaticBatches : IDisposable
         Array.Sort((T[])keys.Clone(), order);
     }
 
-    private void AddBatch(Material material, bool receive, Func<int> newKey)
+    private static bool SameBatch(in (int Material, bool Receive, bool Prop, int BlockX, int BlockZ, int X, int Z) a,
+        in (int Material, bool Receive, bool Prop, int BlockX, int BlockZ, int X, int Z) b) =>
+        a.Material == b.Material && a.Receive == b.Receive && a.Prop == b.Prop && a.BlockX == b.BlockX && a.BlockZ == b.BlockZ;
+
+    /// <summary>World bounds of a mesh's own box through a transform (the box around its eight corners).</summary>
+    private static void WorldBounds(Mesh mesh, in Matrix4x4 world, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var lo = mesh.BoundsMin;
+        var hi = mesh.BoundsMax;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+    }
+
+    private bool AddBatch(Material material, bool receive, int firstCell, int cellCount, Func<int> newKey)
     {
         var mesh = near.Upload(newKey());
-        if (mesh == null) return;
+        if (mesh == null) return false;
         var min = near.BoundsMin;
         var max = near.BoundsMax;
         // Far copies pay for their memory only where they save a good share of the triangles.
@@ -240,7 +301,10 @@ internal sealed class StaticBatches : IDisposable
             Radius = mesh.LocalRadius,
             BoundsMin = min,
             BoundsMax = max,
+            FirstCell = firstCell,
+            CellCount = cellCount,
         });
+        return true;
     }
 
     /// <summary>Group key of the batches that carry their materials in the vertices (material ids count from 1).</summary>
@@ -294,7 +358,9 @@ internal sealed class StaticBatches : IDisposable
         return copy;
     }
 
-    private static int Cell(float v, float size) => (int)MathF.Floor(v / size);
+    private static int CellOf(float v, float size) => (int)MathF.Floor(v / size);
+
+    private static int FloorDiv(int a, int b) => a >= 0 ? a / b : (a - b + 1) / b;
 
     private void Release()
     {
@@ -304,6 +370,7 @@ internal sealed class StaticBatches : IDisposable
             b.Far?.Dispose();
         }
         batches.Clear();
+        cells.Clear();
         foreach (var c in casters) c.Mesh.Dispose();
         casters.Clear();
     }
