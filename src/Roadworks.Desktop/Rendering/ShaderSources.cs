@@ -125,7 +125,12 @@ internal static class ShaderSources
             }
             else
             {
-                vec3 n = normalize(fragNormal);
+                // Welded flat faces come with no normal: the face's own is across the derivatives of the
+                // position, turned towards the eye (only front faces are drawn). Derivatives are taken outside
+                // any branch that differs between pixels.
+                vec3 face = cross(dFdx(fragPosition), dFdy(fragPosition));
+                face = dot(face, viewPos - fragPosition) < 0.0 ? -face : face;
+                vec3 n = normalize(dot(fragNormal, fragNormal) < 1e-6 ? face : fragNormal);
                 vec3 l = -sunDir;
                 float ndl = max(dot(n, l), 0.0);
                 float vis = ndl > 0.0 ? sunVisibility(ndl) : 0.0;

@@ -192,8 +192,9 @@ internal sealed class StaticBatches : IDisposable
                     cells.Add(new Cell { BoundsMin = new Vector3(float.MaxValue), BoundsMax = new Vector3(float.MinValue), NearStart = near.IndexCount, FarStart = far.IndexCount });
                 var p = pieces[order[end]];
                 Vector4? bake = folded ? BakedSurface(p.Material) : null;
-                near.Add(p.Mesh, p.World, bake);
-                far.Add(p.Far ?? p.Mesh, p.World, bake);
+                // Folded pieces have no texture, so their flat faces can share corners.
+                near.Add(p.Mesh, p.World, bake, weldFlat: folded);
+                far.Add(p.Far ?? p.Mesh, p.World, bake, weldFlat: folded);
                 var c = cells[^1];
                 WorldBounds(p.Mesh, p.World, out var min, out var max);
                 c.BoundsMin = Vector3.Min(c.BoundsMin, min);
