@@ -11,6 +11,8 @@ internal static unsafe class GlExtras
 {
     private const uint Texture2D = 0x0DE1;
     private const uint TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
+    private const uint SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
+    private const int One = 1, Red = 0x1903;
 
     private static delegate* unmanaged[Cdecl]<uint, uint, int, void> texParameteri;
 
@@ -28,6 +30,19 @@ internal static unsafe class GlExtras
         Rlgl.EnableTexture(texture);
         texParameteri(Texture2D, TextureCompareMode, (int)CompareRefToTexture);
         texParameteri(Texture2D, TextureCompareFunc, (int)LessOrEqual);
+        Rlgl.DisableTexture();
+        return true;
+    }
+
+    /// <summary>Let a one-channel texture be read as white with that channel for alpha (a glyph atlas of coverage).</summary>
+    public static bool ReadAsWhiteWithAlpha(uint texture)
+    {
+        if (!Resolve()) return false;
+        Rlgl.EnableTexture(texture);
+        texParameteri(Texture2D, SwizzleR, One);
+        texParameteri(Texture2D, SwizzleG, One);
+        texParameteri(Texture2D, SwizzleB, One);
+        texParameteri(Texture2D, SwizzleA, Red);
         Rlgl.DisableTexture();
         return true;
     }

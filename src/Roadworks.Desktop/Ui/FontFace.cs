@@ -11,9 +11,12 @@ public sealed class FontFace : IDisposable
     private Font font;
     private readonly bool builtIn;
 
+    /// <summary>Padding around each glyph in the atlas, as raylib's own loader leaves.</summary>
+    private const int GlyphPadding = 4;
+
     internal FontFace(string path, int size, int[] codepoints)
     {
-        font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        font = Load(path, size, codepoints);
         Size = size;
         // A font file that cannot be read loads as an empty font; draw with raylib's own (owned by raylib,
         // never unloaded here), scaled from its base size.
@@ -34,6 +37,59 @@ public sealed class FontFace : IDisposable
             }
         }
         if (font.Texture.Id != 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>
+    /// The font's glyphs in an atlas of coverage alone, one byte a texel read back as white with that alpha, and
+    /// no copy of each glyph's picture kept beside it: raylib's own loader keeps both a grey-and-alpha atlas and
+    /// every glyph's image, twice and more the memory for the same text. An empty font when the file cannot be read.
+    /// </summary>
+    private static unsafe Font Load(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return default; }
+        if (data.Length == 0 || codepoints.Length == 0) return default;
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
+            return default;
+        }
+        // Grey and alpha → alpha alone; the atlas's grey is white throughout.
+        int texels = atlas.Width * atlas.Height;
+        var coverage = (byte*)Raylib.MemAlloc((uint)texels);
+        var pairs = (byte*)atlas.Data;
+        for (int i = 0; i < texels; i++) coverage[i] = pairs[i * 2 + 1];
+        Raylib.UnloadImage(atlas);
+        var alpha = new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        var texture = Raylib.LoadTextureFromImage(alpha);
+        Raylib.UnloadImage(alpha);
+        if (texture.Id == 0 || !Rendering.GlExtras.ReadAsWhiteWithAlpha(texture.Id))
+        {
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return default;
+        }
+        return new Font
+        {
+            BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding,
+            Texture = texture, Recs = recs, Glyphs = glyphs,
+        };
     }
 
     /// <summary>The pixel size the atlas was rasterised at.</summary>
