@@ -8,7 +8,9 @@ namespace Roadworks.Engine.Vehicles;
 /// <summary>
 /// Tyre marks as one mesh strip per tyre, drawn by the <see cref="MeshFilter"/> and <see cref="MeshRenderer"/>
 /// on this object. Sections live in a ring buffer of <see cref="MaxMarks"/>: the oldest marks make way for new
-/// ones, and the mesh is rewritten in place, so laying marks allocates nothing.
+/// ones, and the mesh is rewritten in place. The ring's storage starts small and doubles as marks are laid,
+/// until it holds <see cref="MaxMarks"/>; from then on laying marks allocates nothing (a site keeps several
+/// rings of thousands of marks, most of which a level never fills).
 /// </summary>
 public sealed class TireMarkRenderer : Component
 {
@@ -21,7 +23,11 @@ public sealed class TireMarkRenderer : Component
         public int Serial;
     }
 
+    /// <summary>Sections the storage is first made for.</summary>
+    public const int InitialCapacity = 64;
+
     private int maxMarks = 1024;
+    private int capacity;
     private Section[] sections = [];
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
@@ -70,13 +76,29 @@ public sealed class TireMarkRenderer : Component
 
     private void Allocate()
     {
-        sections = new Section[maxMarks];
-        vertices = new Vector3[maxMarks * 4];
-        normals = new Vector3[maxMarks * 4];
-        uvs = new Vector2[maxMarks * 4];
-        colors = new Color[maxMarks * 4];
-        triangles = new int[maxMarks * 6];
-        for (int i = 0; i < maxMarks; i++)
+        capacity = 0;
+        sections = [];
+        vertices = normals = [];
+        uvs = [];
+        colors = [];
+        triangles = [];
+        Grow(Math.Min(InitialCapacity, maxMarks));
+        count = serial = 0;
+        dirty = false;
+    }
+
+    /// <summary>Make room for <paramref name="sectionCount"/> sections, keeping the ones laid.</summary>
+    private void Grow(int sectionCount)
+    {
+        int from = capacity;
+        capacity = sectionCount;
+        Array.Resize(ref sections, capacity);
+        Array.Resize(ref vertices, capacity * 4);
+        Array.Resize(ref normals, capacity * 4);
+        Array.Resize(ref uvs, capacity * 4);
+        Array.Resize(ref colors, capacity * 4);
+        Array.Resize(ref triangles, capacity * 6);
+        for (int i = from; i < capacity; i++)
         {
             int v = i * 4, t = i * 6;
             // Front faces seen from above: cross(j − i, k − i) points down, into the ground.
@@ -91,11 +113,9 @@ public sealed class TireMarkRenderer : Component
             uvs[v + 2] = new Vector2(0, 1);
             uvs[v + 3] = new Vector2(1, 1);
         }
-        count = serial = 0;
         if (Mesh == null) Mesh = new Mesh("TireMarks", vertices, normals, uvs, triangles, colors);
         else Mesh.SetData(vertices, normals, uvs, triangles, colors);
-        Mesh.SetVertexData(vertices, normals, uvs, colors, 0);
-        dirty = false;
+        Mesh.SetVertexData(vertices, normals, uvs, colors, count * 6);
     }
 
     /// <summary>The section a handle from <see cref="AddMark"/> names, or −1 once the ring has reused it.</summary>
@@ -118,6 +138,8 @@ public sealed class TireMarkRenderer : Component
         if (serial == int.MaxValue) Clear();
         int handle = ++serial;
         int i = (handle - 1) % maxMarks;
+        // Until the ring first wraps, sections are laid in order: the storage grows to take the next.
+        if (i >= capacity) Grow(Math.Min(maxMarks, capacity * 2));
         if (count < maxMarks) count++;
         if (prev == i) prev = -1; // the strip's last section is the one the ring reuses now
         var dir = prev >= 0 ? point - sections[prev].Position : direction;

@@ -124,6 +124,17 @@ public class VehicleAccessoryTests
         Assert.Equal(v[f + 2], v[f]);
         Assert.Equal(16 * 6, marks.Mesh.DrawnIndexCount);
         Assert.Equal(topology, marks.Mesh.TopologyVersion);
+        // A ring made for many marks starts small and grows as they are laid, keeping the ones laid.
+        marks.MaxMarks = 1000;
+        Assert.Equal(TireMarkRenderer.InitialCapacity * 4, marks.Mesh.VertexCount);
+        last = -1;
+        for (int i = 0; i < 300; i++) last = marks.AddMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, Vector3.UnitZ, 0.4f, 1f, last);
+        host.Step();
+        Assert.Equal(300, marks.Count);
+        Assert.Equal(512 * 4, marks.Mesh.VertexCount);
+        Assert.Equal(300 * 6, marks.Mesh.DrawnIndexCount);
+        Assert.Equal(new Vector3(-0.2f, 0, 0.5f), marks.Mesh.Vertices[1 * 4 + 2]);
+        Assert.Equal(new Vector3(0.2f, 0, 149.5f), marks.Mesh.Vertices[299 * 4 + 3]);
         marks.Clear();
         host.Step();
         Assert.Equal(0, marks.Mesh.DrawnIndexCount);
