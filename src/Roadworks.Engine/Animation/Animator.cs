@@ -177,9 +177,11 @@ public sealed class Animator : Component, IPassMember
 
     private void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        // By index: a foreach over the read-only list would box its enumerator on every transition.
+        var cs = t.Conditions;
+        for (int k = 0; k < cs.Count; k++)
         {
-            int i = ParameterIndex(c.Parameter);
+            int i = ParameterIndex(cs[k].Parameter);
             if (i >= 0 && parameters[i].Type == AnimatorParameterType.Trigger)
             {
                 var p = parameters[i];
