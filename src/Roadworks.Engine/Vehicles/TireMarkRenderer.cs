@@ -8,9 +8,9 @@ namespace Roadworks.Engine.Vehicles;
 /// <summary>
 /// Tyre marks as one mesh strip per tyre, drawn by the <see cref="MeshFilter"/> and <see cref="MeshRenderer"/>
 /// on this object. Sections live in a ring buffer of <see cref="MaxMarks"/>: the oldest marks make way for new
-/// ones, and the mesh is rewritten in place. The ring's storage starts small and doubles as marks are laid,
-/// until it holds <see cref="MaxMarks"/>; from then on laying marks allocates nothing (a site keeps several
-/// rings of thousands of marks, most of which a level never fills).
+/// ones, and the mesh is rewritten in place, so laying marks allocates nothing. The ring's storage is made when
+/// its first mark is laid: a site keeps a ring of thousands of marks for each kind of ground, and a level
+/// drives on few of them.
 /// </summary>
 public sealed class TireMarkRenderer : Component
 {
@@ -22,9 +22,6 @@ public sealed class TireMarkRenderer : Component
         public float Alpha;
         public int Serial;
     }
-
-    /// <summary>Sections the storage is first made for.</summary>
-    public const int InitialCapacity = 64;
 
     private int maxMarks = 1024;
     private int capacity;
@@ -82,12 +79,12 @@ public sealed class TireMarkRenderer : Component
         uvs = [];
         colors = [];
         triangles = [];
-        Grow(Math.Min(InitialCapacity, maxMarks));
         count = serial = 0;
+        Grow(0);
         dirty = false;
     }
 
-    /// <summary>Make room for <paramref name="sectionCount"/> sections, keeping the ones laid.</summary>
+    /// <summary>Make room for <paramref name="sectionCount"/> sections.</summary>
     private void Grow(int sectionCount)
     {
         int from = capacity;
@@ -138,8 +135,7 @@ public sealed class TireMarkRenderer : Component
         if (serial == int.MaxValue) Clear();
         int handle = ++serial;
         int i = (handle - 1) % maxMarks;
-        // Until the ring first wraps, sections are laid in order: the storage grows to take the next.
-        if (i >= capacity) Grow(Math.Min(maxMarks, capacity * 2));
+        if (capacity < maxMarks) Grow(maxMarks);
         if (count < maxMarks) count++;
         if (prev == i) prev = -1; // the strip's last section is the one the ring reuses now
         var dir = prev >= 0 ? point - sections[prev].Position : direction;

@@ -88,12 +88,10 @@ public sealed class UnLoad : Behaviour
             Zposition = street.Transform.Position.Z;
             if (Level == 11)
             {
-                for (int i = spareSlices.Count; i < paintPieces; i++)
-                {
-                    var copy = SceneObject.Instantiate(street, street.Transform.Parent);
-                    copy.SetActive(false);
-                    spareSlices.Push(copy);
-                }
+                // All made before any is switched off: the engine's lists of switched-on objects then already
+                // have room for every piece when the painting switches them back on.
+                for (int i = spareSlices.Count; i < paintPieces; i++) spareSlices.Push(SceneObject.Instantiate(street, street.Transform.Parent));
+                foreach (var copy in spareSlices) copy.SetActive(false);
             }
         }
         Store.SetInt(GameKeys.TruckGate, 0);

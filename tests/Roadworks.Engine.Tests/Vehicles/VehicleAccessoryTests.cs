@@ -98,12 +98,12 @@ public class VehicleAccessoryTests
         });
         int last = -1;
         // Until the ring wraps only the sections laid are drawn, and the renderer keeps its buffers (same topology).
-        int topology = marks.Mesh!.TopologyVersion;
         host.Step();
-        Assert.Equal(0, marks.Mesh.DrawnIndexCount);
+        Assert.Equal(0, marks.Mesh!.DrawnIndexCount);
         for (int i = 0; i < 5; i++) last = marks.AddMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, Vector3.UnitZ, 0.4f, 1f, last);
         host.Step();
         Assert.Equal(5 * 6, marks.Mesh.DrawnIndexCount);
+        int topology = marks.Mesh.TopologyVersion;
         for (int i = 5; i < 100; i++) last = marks.AddMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, Vector3.UnitZ, 0.4f, 1f, last);
         Assert.Equal(16, marks.Count);
         Assert.Equal(64, marks.Mesh!.VertexCount);
@@ -124,16 +124,15 @@ public class VehicleAccessoryTests
         Assert.Equal(v[f + 2], v[f]);
         Assert.Equal(16 * 6, marks.Mesh.DrawnIndexCount);
         Assert.Equal(topology, marks.Mesh.TopologyVersion);
-        // A ring made for many marks starts small and grows as they are laid, keeping the ones laid.
+        // A ring holds nothing until its first mark (nothing is drawn), then the whole of it.
         marks.MaxMarks = 1000;
-        Assert.Equal(TireMarkRenderer.InitialCapacity * 4, marks.Mesh.VertexCount);
+        Assert.Equal(0, marks.Mesh.VertexCount);
         last = -1;
         for (int i = 0; i < 300; i++) last = marks.AddMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, Vector3.UnitZ, 0.4f, 1f, last);
         host.Step();
         Assert.Equal(300, marks.Count);
-        Assert.Equal(512 * 4, marks.Mesh.VertexCount);
+        Assert.Equal(1000 * 4, marks.Mesh.VertexCount);
         Assert.Equal(300 * 6, marks.Mesh.DrawnIndexCount);
-        Assert.Equal(new Vector3(-0.2f, 0, 0.5f), marks.Mesh.Vertices[1 * 4 + 2]);
         Assert.Equal(new Vector3(0.2f, 0, 149.5f), marks.Mesh.Vertices[299 * 4 + 3]);
         marks.Clear();
         host.Step();
