@@ -83,7 +83,8 @@ public static class WindowBench
         var sizes = new[] { (1280, 720), (1920, 1080) };
         var floors = new double[sizes.Length];
         var worst = new (double P99, string Name)[sizes.Length];
-        double spikeMax = 0, floorPeak = 0, levelPeak = 0, peakOver = double.MinValue;
+        double spikeMax = 0, floorPeak = 0, levelPeak = 0, peakOver = double.MinValue, allocMax = 0;
+        string allocName = "every level 0";
         int callsMax = 0;
         string spikeName = "", callsName = "", peakName = "";
         var playable = new List<double>();
@@ -135,6 +136,8 @@ public static class WindowBench
                 }
                 double spike = m.Get("max_ms") / floor;
                 if (spike > spikeMax) { spikeMax = spike; spikeName = $"{m.Name} at {w} × {h}"; }
+                double bytes = m.Get("alloc_steady_bytes");
+                if (bytes > allocMax) { allocMax = bytes; allocName = $"{m.Name} at {w} × {h}"; }
                 int calls = (int)m.Get("draw_calls_max");
                 if (calls > callsMax) { callsMax = calls; callsName = $"{m.Name} at {w} × {h}"; }
                 levelPeak = Math.Max(levelPeak, m.Get("peak_mb"));
@@ -160,6 +163,8 @@ public static class WindowBench
         rows.Add(new BenchResult("window_peak_mb_max", $"{where}: peak resident memory of the executable playing a level, most of any", levelPeak, "MB", "-", null));
         rows.Add(new BenchResult("window_peak_over_floor_mb", $"{where}: most a level's peak lies above the Demo's at the same size ({peakName})", peakOver, "MB",
             $"<= {MemoryGoal:0}", peakOver <= MemoryGoal));
+        rows.Add(new BenchResult("window_alloc_bytes_per_frame_max", $"{where}: most bytes the game loop allocated per steady frame, median of one-second windows ({allocName})",
+            allocMax, "B", "0", allocMax < 1));
         double playableMedian = Median(playable);
         rows.Add(new BenchResult("first_playable_ms", $"{where}: process start to the first frame of a level started with --level N, median of {playable.Count} (slowest {playable.Max():0} ms)",
             playableMedian, "ms", "<= 1500", playableMedian <= 1500));
@@ -187,7 +192,7 @@ public static class WindowBench
     private static string Detail(Measured m) => string.Create(CultureInfo.InvariantCulture,
         $"p50 {m.Get("p50_ms"):0.#}, max {m.Get("max_ms"):0.#}; calls ≤{m.Get("draw_calls_max"):0}: shadow {m.Get("shadow_calls_mean"):0}/{m.Get("shadow_ms"):0.#} ms, " +
         $"scene {m.Get("scene_calls_mean"):0}/{m.Get("scene_ms"):0.#} ms {m.Get("scene_triangles_mean") / 1000:0}k tris, ui {m.Get("interface_calls_mean"):0}, " +
-        $"present {m.Get("present_ms"):0.#} ms; cpu main {m.Get("main_cpu_ms"):0.#}, all {m.Get("cpu_ms"):0} ms; {m.Get("peak_mb"):0} MB");
+        $"present {m.Get("present_ms"):0.#} ms; cpu main {m.Get("main_cpu_ms"):0.#}, all {m.Get("cpu_ms"):0} ms; {m.Get("peak_mb"):0} MB, {m.Get("alloc_steady_bytes"):0.#} B/frame");
 
     private static double Median(List<double> values)
     {
@@ -209,7 +214,7 @@ public static class WindowBench
     {
         yield return new BenchResult("first_frame_ms", $"window: first drawn frame: not measured ({why})", double.NaN, "ms", "<= 1000", null);
         foreach (var key in new[] { "render_floor_p99_ms", "render_p99_ms_max", "render_p99_ratio", "render_p99_ratio_1080", "render_max_ratio",
-                     "draw_calls_max", "window_floor_peak_mb", "window_peak_mb_max", "window_peak_over_floor_mb", "first_playable_ms", "render_p50_ms", "render_p99_ms" })
+                     "draw_calls_max", "window_floor_peak_mb", "window_peak_mb_max", "window_peak_over_floor_mb", "window_alloc_bytes_per_frame_max", "first_playable_ms", "render_p50_ms", "render_p99_ms" })
             yield return new BenchResult(key, $"window: {key}: not measured ({why})", double.NaN, "", "-", null);
     }
 }

@@ -16,7 +16,12 @@ public sealed class FrameStats
     /// <summary>The first second on the fixed 1/60 s step: a level's opening frames are not its steady cost.</summary>
     public const int DefaultWarmupFrames = 60;
 
+    /// <summary>Frames in the windows whose mean allocation the steady figure takes the median of (one second).</summary>
+    public const int AllocationWindow = 60;
+
     private double[] times = new double[1024];
+    private long[] allocated = new long[1024];
+    private long allocatedBefore;
     private int frames;
     private double cpuAtWarmup;
     private double? mainCpuAtWarmup;
@@ -66,9 +71,41 @@ public sealed class FrameStats
             cpuAtWarmup = ProcessorMilliseconds();
             mainCpuAtWarmup = MainThreadMilliseconds();
         }
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = now - allocatedBefore;
+        allocatedBefore = now;
         if (frames <= WarmupFrames) return;
-        if (Count == times.Length) Array.Resize(ref times, times.Length * 2);
+        if (Count == times.Length)
+        {
+            Array.Resize(ref times, times.Length * 2);
+            Array.Resize(ref allocated, allocated.Length * 2);
+        }
+        allocated[Count] = bytes;
         times[Count++] = milliseconds;
+    }
+
+    /// <summary>
+    /// Bytes the game loop allocated per frame in a steady stretch: the median of the one-second windows' means,
+    /// so a label rewritten once a second or a piece of the level switched on does not count as every frame's.
+    /// </summary>
+    public double SteadyAllocatedBytes()
+    {
+        int windows = Count / AllocationWindow;
+        if (windows == 0)
+        {
+            long all = 0;
+            for (int i = 0; i < Count; i++) all += allocated[i];
+            return Count == 0 ? 0 : all / (double)Count;
+        }
+        var means = new double[windows];
+        for (int w = 0; w < windows; w++)
+        {
+            long sum = 0;
+            for (int i = w * AllocationWindow; i < (w + 1) * AllocationWindow; i++) sum += allocated[i];
+            means[w] = sum / (double)AllocationWindow;
+        }
+        Array.Sort(means);
+        return means[windows / 2];
     }
 
     public static double SinceProcessStart()
@@ -143,6 +180,10 @@ public sealed class FrameStats
         // The processor time a measured frame took over all threads: on a shared machine a steadier measure of
         // a frame's work than its wall time, which waits whenever the rasteriser's threads are not scheduled.
         if (t.Length > 0) Add("cpu_ms", (ProcessorMilliseconds() - cpuAtWarmup) / t.Length);
+        Add("alloc_steady_bytes", SteadyAllocatedBytes());
+        int allocating = 0;
+        for (int i = 0; i < Count; i++) if (allocated[i] > 0) allocating++;
+        Add("alloc_frames", allocating);
         if (t.Length > 0 && mainCpuAtWarmup is { } mainBefore && MainThreadMilliseconds() is { } mainNow) Add("main_cpu_ms", (mainNow - mainBefore) / t.Length);
         if (renderFrames > 0)
         {
