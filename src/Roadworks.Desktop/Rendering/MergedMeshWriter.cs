@@ -14,20 +14,23 @@ namespace Roadworks.Desktop.Rendering;
 /// </summary>
 internal sealed class MergedMeshWriter
 {
+    /// <summary>
+    /// A mesh with its flat triangles' corners shared: the output vertex of each triangle corner, and the source
+    /// vertex of each output vertex (a flat one, its normal left to the shader, stored as ~index).
+    /// </summary>
+    public sealed record Welded(int[] Corners, int[] Sources);
+
     private sealed class Piece
     {
         public required EngineMesh Mesh;
         public Matrix4x4 World;
         public Vector4? Bake;
-        /// <summary>Welded: the output vertex of each triangle corner, and the source vertex of each output vertex (negative: flat, stored as ~index).</summary>
-        public int[]? Corners, Sources;
-        public int VertexCount => Sources?.Length ?? Mesh.VertexCount;
+        public Welded? Weld;
+        public int VertexCount => Weld?.Sources.Length ?? Mesh.VertexCount;
     }
 
     private readonly List<Piece> pieces = new();
     private readonly List<Raylib_cs.Mesh> parts = new();
-    private readonly Dictionary<(Vector3, Roadworks.Engine.Rendering.Color), int> weld = new();
-    private int[] smoothOut = new int[64];
 
     public int PieceCount => pieces.Count;
     public int TriangleCount { get; private set; }
@@ -47,22 +50,22 @@ internal sealed class MergedMeshWriter
 
     /// <summary>
     /// Add a piece; with <paramref name="bake"/> its vertex colours are multiplied by that colour and carry its
-    /// alpha (a folded material's smoothness) instead of their own. With <paramref name="weldFlat"/> its flat
-    /// triangles share corners that have the same place and colour (only for untextured pieces: texture
-    /// coordinates are not compared).
+    /// alpha (a folded material's smoothness) instead of their own. With <paramref name="weld"/> (made by
+    /// <see cref="Weld"/> from this mesh) its flat triangles share corners.
     /// </summary>
-    public void Add(EngineMesh mesh, in Matrix4x4 world, Vector4? bake = null, bool weldFlat = false)
+    public void Add(EngineMesh mesh, in Matrix4x4 world, Vector4? bake = null, Welded? weld = null)
     {
         if (mesh.VertexCount == 0 || mesh.Triangles.Length < 3) return;
-        var piece = new Piece { Mesh = mesh, World = world, Bake = bake };
-        if (weldFlat) Weld(piece);
-        pieces.Add(piece);
+        pieces.Add(new Piece { Mesh = mesh, World = world, Bake = bake, Weld = weld });
         TriangleCount += mesh.Triangles.Length / 3;
     }
 
-    private void Weld(Piece piece)
+    /// <summary>
+    /// The mesh with the corners of its flat triangles shared where they have the same place and colour: only
+    /// for untextured pieces, as texture coordinates are not compared. Safe to run on several threads at once.
+    /// </summary>
+    public static Welded Weld(EngineMesh mesh)
     {
-        var mesh = piece.Mesh;
         var verts = mesh.Vertices;
         var normals = mesh.Normals;
         var colors = mesh.Colors;
@@ -70,9 +73,9 @@ internal sealed class MergedMeshWriter
         int count = tris.Length / 3 * 3, n = verts.Length;
         var corners = new int[count];
         var sources = new List<int>(Math.Min(n, count));
-        weld.Clear();
-        if (smoothOut.Length < n) smoothOut = new int[Math.Max(n, smoothOut.Length * 2)];
-        Array.Fill(smoothOut, -1, 0, n);
+        var weld = new Dictionary<(Vector3, Roadworks.Engine.Rendering.Color), int>();
+        var smoothOut = new int[n];
+        Array.Fill(smoothOut, -1);
         for (int t = 0; t < count; t += 3)
         {
             bool flat = IsFlat(verts, normals, tris[t], tris[t + 1], tris[t + 2]);
@@ -98,8 +101,7 @@ internal sealed class MergedMeshWriter
                 corners[t + k] = o;
             }
         }
-        piece.Corners = corners;
-        piece.Sources = sources.ToArray();
+        return new Welded(corners, sources.ToArray());
     }
 
     /// <summary>A triangle whose three normals are all its face's (either way round) is shaded flat.</summary>
@@ -171,7 +173,7 @@ internal sealed class MergedMeshWriter
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             var colors = mesh.Colors;
-            var sources = piece.Sources;
+            var sources = piece.Weld?.Sources;
             int n = piece.VertexCount;
             for (int i = 0; i < n; i++)
             {
@@ -189,7 +191,7 @@ internal sealed class MergedMeshWriter
             }
             // A mirroring transform turns the faces over; swap two corners to keep them facing out.
             bool flip = world.GetDeterminant() < 0;
-            var tris = piece.Corners ?? mesh.Triangles;
+            var tris = piece.Weld?.Corners ?? mesh.Triangles;
             int count = tris.Length / 3 * 3;
             for (int t = 0; t < count; t += 3)
             {

@@ -93,9 +93,8 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Piece> pieces = new();
     private readonly MergedMeshWriter near = new();
     private readonly MergedMeshWriter far = new();
-    private readonly DepthMeshBuilder depth = new();
     // Keyed by mesh id and version: a far copy outlives the rebuild that made it.
-    private readonly Dictionary<(int Id, int Version), Mesh?> farCopies = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(int Id, int Version), Mesh?> farCopies = new();
     private Pending[] pending = new Pending[64];
     private int pendingCount;
     private int hash;
@@ -175,6 +174,18 @@ internal sealed class StaticBatches : IDisposable
             groupKeys[i] = (material, p.Receive, p.Far != null, FloorDiv(x, BlockCells), FloorDiv(z, BlockCells), x, z);
             cellKeys[i] = (CellOf(center.X, CasterCellSize), CellOf(center.Z, CasterCellSize));
         }
+        // The corners of folded pieces are welded ahead, mesh by mesh on all cores; writing the batches then
+        // only copies.
+        var toWeld = new HashSet<Mesh>();
+        for (int i = 0; i < count; i++)
+        {
+            if (groupKeys[i].Material != FoldedKey) continue;
+            toWeld.Add(pieces[i].Mesh);
+            if (pieces[i].Far is { } farMesh) toWeld.Add(farMesh);
+        }
+        var welds = new System.Collections.Concurrent.ConcurrentDictionary<Mesh, MergedMeshWriter.Welded>();
+        Parallel.ForEach(toWeld, m => welds[m] = MergedMeshWriter.Weld(m));
+
         // Sorted by block and then by cell, so each cell's pieces follow one another in the block's mesh.
         SortBy(groupKeys, order);
         for (int start = 0; start < order.Length;)
@@ -193,8 +204,8 @@ internal sealed class StaticBatches : IDisposable
                 var p = pieces[order[end]];
                 Vector4? bake = folded ? BakedSurface(p.Material) : null;
                 // Folded pieces have no texture, so their flat faces can share corners.
-                near.Add(p.Mesh, p.World, bake, weldFlat: folded);
-                far.Add(p.Far ?? p.Mesh, p.World, bake, weldFlat: folded);
+                near.Add(p.Mesh, p.World, bake, folded ? welds[p.Mesh] : null);
+                far.Add(p.Far ?? p.Mesh, p.World, bake, folded ? welds[p.Far ?? p.Mesh] : null);
                 var c = cells[^1];
                 WorldBounds(p.Mesh, p.World, out var min, out var max);
                 c.BoundsMin = Vector3.Min(c.BoundsMin, min);
@@ -217,45 +228,61 @@ internal sealed class StaticBatches : IDisposable
         near.Clear();
         far.Clear();
 
+        // The casters cell by cell: welded on all cores, uploaded here.
         SortBy(cellKeys, order);
+        var runs = new List<(int Start, int End)>();
         for (int start = 0; start < order.Length;)
         {
-            var cell = cellKeys[order[start]];
             int end = start;
-            depth.Clear();
-            for (; end < order.Length && cellKeys[order[end]] == cell; end++)
-            {
-                var p = pieces[order[end]];
-                if (p.Cast) depth.Append(p.Mesh, p.World);
-            }
-            if (depth.TriangleCount > 0)
-            {
-                var center = (depth.BoundsMin + depth.BoundsMax) * 0.5f;
-                float radius = (depth.BoundsMax - depth.BoundsMin).Length() * 0.5f;
-                casters.Add(new CasterBatch { Mesh = GpuMesh.UploadDepth(depth.Positions, depth.Triangles, center, radius, newKey()), Center = center, Radius = radius });
-            }
+            while (end < order.Length && cellKeys[order[end]] == cellKeys[order[start]]) end++;
+            runs.Add((start, end));
             start = end;
         }
-        depth.Clear();
+        var depths = new DepthMeshBuilder?[runs.Count];
+        Parallel.For(0, runs.Count, r =>
+        {
+            var depth = new DepthMeshBuilder();
+            for (int k = runs[r].Start; k < runs[r].End; k++)
+            {
+                var p = pieces[order[k]];
+                if (p.Cast) depth.Append(p.Mesh, p.World);
+            }
+            if (depth.TriangleCount > 0) depths[r] = depth;
+        });
+        foreach (var depth in depths)
+        {
+            if (depth == null) continue;
+            var center = (depth.BoundsMin + depth.BoundsMax) * 0.5f;
+            float radius = (depth.BoundsMax - depth.BoundsMin).Length() * 0.5f;
+            casters.Add(new CasterBatch { Mesh = GpuMesh.UploadDepth(depth.Positions, depth.Triangles, center, radius, newKey()), Center = center, Radius = radius });
+        }
         pieces.Clear();
     }
 
-    /// <summary>The noted pieces, with scenery that spans more than a cell cut into caster cells, and their far copies.</summary>
+    /// <summary>
+    /// The noted pieces, with scenery that spans more than a cell cut into caster cells, and their far copies.
+    /// Each piece is worked out on its own, so the work is spread over the processor's cores; the pieces come
+    /// out in the order they were noted.
+    /// </summary>
     private void Expand()
     {
         pieces.Clear();
-        for (int i = 0; i < pendingCount; i++)
+        var expanded = new Piece[pendingCount][];
+        Parallel.For(0, pendingCount, i =>
         {
-            ref var p = ref pending[i];
+            var p = pending[i];
             var size = p.Mesh.BoundsSize * RenderMath.MaxScale(p.World);
             if (MathF.Max(size.X, size.Z) <= CellSize)
             {
-                pieces.Add(new Piece(p.Mesh, p.World, p.Material, p.Cast, p.Receive, FarCopy(p.Mesh, p.World) ?? MergedFarCopy(p.Mesh)));
-                continue;
+                expanded[i] = [new Piece(p.Mesh, p.World, p.Material, p.Cast, p.Receive, FarCopy(p.Mesh, p.World) ?? MergedFarCopy(p.Mesh))];
+                return;
             }
-            foreach (var (_, _, cut) in MeshCells.Split(p.Mesh, p.World, CasterCellSize))
-                pieces.Add(new Piece(cut, Matrix4x4.Identity, p.Material, p.Cast, p.Receive, MergedFarCopy(cut)));
-        }
+            var cuts = MeshCells.Split(p.Mesh, p.World, CasterCellSize);
+            var list = new Piece[cuts.Count];
+            for (int k = 0; k < cuts.Count; k++) list[k] = new Piece(cuts[k].Mesh, Matrix4x4.Identity, p.Material, p.Cast, p.Receive, MergedFarCopy(cuts[k].Mesh));
+            expanded[i] = list;
+        });
+        foreach (var list in expanded) pieces.AddRange(list);
     }
 
     /// <summary>Indices 0…n−1 in <paramref name="order"/>, sorted by their keys.</summary>
@@ -350,13 +377,7 @@ internal sealed class StaticBatches : IDisposable
     {
         if (mesh.Triangles.Length < FarMinTriangles * 3) return null;
         if (mesh.BoundsSize.Length() * RenderMath.MaxScale(world) > FarPropSize) return null;
-        var key = (mesh.Id, mesh.Version);
-        if (!farCopies.TryGetValue(key, out var copy))
-        {
-            copy = MeshSimplifier.Simplify(mesh, FarDivisions, FarKeepAtMost);
-            farCopies[key] = copy;
-        }
-        return copy;
+        return farCopies.GetOrAdd((mesh.Id, mesh.Version), static (_, m) => MeshSimplifier.Simplify(m, FarDivisions, FarKeepAtMost), mesh);
     }
 
     private static int CellOf(float v, float size) => (int)MathF.Floor(v / size);

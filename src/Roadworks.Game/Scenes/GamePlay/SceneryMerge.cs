@@ -51,7 +51,7 @@ internal static class SceneryMerge
     /// <summary>The merged meshes, each with the index of its material in the order the renderers first use them.</summary>
     private static List<(int, bool, bool, (int, int), Mesh)> Build(string name, List<MeshRenderer> renderers, List<Material> materials)
     {
-        var groups = new Dictionary<(int Material, bool Cast, bool Receive, (int X, int Z) Cell), MeshBuilder>();
+        var groups = new Dictionary<(int Material, bool Cast, bool Receive, (int X, int Z) Cell), List<(Mesh Mesh, Matrix4x4 World)>>();
         var order = new List<(int Material, bool Cast, bool Receive, (int X, int Z) Cell)>();
         foreach (var r in renderers)
         {
@@ -67,16 +67,24 @@ internal static class SceneryMerge
             var world = r.Transform.LocalToWorldMatrix;
             var center = Vector3.Transform(mesh.BoundsCenter, world);
             var key = (index, r.CastShadows, r.ReceiveShadows, ((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize)));
-            if (!groups.TryGetValue(key, out var builder))
+            if (!groups.TryGetValue(key, out var members))
             {
-                groups[key] = builder = new MeshBuilder();
+                groups[key] = members = new List<(Mesh, Matrix4x4)>();
                 order.Add(key);
             }
-            builder.Append(mesh, world);
+            members.Add((mesh, world));
         }
+        // Each cell is merged on its own, so the cells are spread over the processor's cores as the level opens.
+        var built = new Mesh[order.Count];
+        Parallel.For(0, order.Count, i =>
+        {
+            var key = order[i];
+            var builder = new MeshBuilder();
+            foreach (var (mesh, world) in groups[key]) builder.Append(mesh, world);
+            built[i] = builder.Build($"{name}:{materials[key.Material].Name}@{key.Cell.X},{key.Cell.Z}");
+        });
         var parts = new List<(int, bool, bool, (int, int), Mesh)>();
-        foreach (var key in order)
-            parts.Add((key.Material, key.Cast, key.Receive, key.Cell, groups[key].Build($"{name}:{materials[key.Material].Name}@{key.Cell.X},{key.Cell.Z}")));
+        for (int i = 0; i < order.Count; i++) parts.Add((order[i].Material, order[i].Cast, order[i].Receive, order[i].Cell, built[i]));
         return parts;
     }
 
