@@ -9,7 +9,7 @@ using Material = Roadworks.Engine.Rendering.Material;
 namespace Roadworks.Desktop.Rendering;
 
 /// <summary>
-/// A lit yard of plain and textured props in sunlight, built twice: as still scenery (merged into cells, plain
+/// A lit yard of plain, textured and see-through props in sunlight, built twice: as still scenery (merged into cells, plain
 /// materials carried by the vertices) and as loose objects drawn one by one. The window test compares the two
 /// pictures, which must agree, and looks for the unlit markers that only graze the edges of the view, which
 /// culling must not drop.
@@ -72,6 +72,9 @@ public static class MergeCheckScene
             Prop($"Prop{i}", meshes[i % meshes.Length], at, new Vector3(1.6f, 2f, 1.6f), rotation,
                 new Material($"Paint{i}", colour) { Smoothness = smoothness }, still);
         }
+        // A see-through panel in front of props (merged too, drawn blended).
+        Prop("Screen", Primitives.Cube, new Vector3(4, 1.5f, 2), new Vector3(6, 3, 0.1f), Quaternion.Identity,
+            new Material("Screen", new Color(0.6f, 0.8f, 0.9f, 0.4f)) { Transparent = true, Smoothness = 0.3f }, still);
         // A far block in a cell of its own, deep in the view.
         Prop("FarBlock", Primitives.Cube, new Vector3(30, 4, 150), new Vector3(12, 8, 12), Quaternion.Identity,
             new Material("FarBlock", new Color(0.55f, 0.5f, 0.6f)) { Smoothness = 0.1f }, still);

@@ -279,9 +279,10 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var material = mats[0];
         var model = o.Transform.LocalToWorldMatrix;
         var mask = PaintMaskOf(o, out var paintRect);
-        if (mr.IsStatic && !material.Transparent && mask == null)
+        if (mr.IsStatic && mask == null)
         {
-            statics.Note(mesh, material, model, mr.CastShadows, mr.ReceiveShadows);
+            // See-through scenery merges too (drawn in the blended pass) but throws no shadow.
+            statics.Note(mesh, material, model, mr.CastShadows && !material.Transparent, mr.ReceiveShadows);
             return;
         }
         var gpu = GetMesh(mesh);

@@ -238,23 +238,30 @@ internal sealed class StaticBatches : IDisposable
             runs.Add((start, end));
             start = end;
         }
-        var depths = new DepthMeshBuilder?[runs.Count];
-        Parallel.For(0, runs.Count, r =>
+        // A few cells a core at a time, so the welding tables of every cell are never held at once.
+        int chunk = Math.Max(4, Environment.ProcessorCount * 2);
+        var depths = new DepthMeshBuilder?[chunk];
+        for (int first = 0; first < runs.Count; first += chunk)
         {
-            var depth = new DepthMeshBuilder();
-            for (int k = runs[r].Start; k < runs[r].End; k++)
+            int n = Math.Min(chunk, runs.Count - first);
+            Parallel.For(0, n, r =>
             {
-                var p = pieces[order[k]];
-                if (p.Cast) depth.Append(p.Mesh, p.World);
+                var depth = depths[r] ??= new DepthMeshBuilder();
+                depth.Clear();
+                for (int k = runs[first + r].Start; k < runs[first + r].End; k++)
+                {
+                    var p = pieces[order[k]];
+                    if (p.Cast) depth.Append(p.Mesh, p.World);
+                }
+            });
+            for (int r = 0; r < n; r++)
+            {
+                var depth = depths[r]!;
+                if (depth.TriangleCount == 0) continue;
+                var center = (depth.BoundsMin + depth.BoundsMax) * 0.5f;
+                float radius = (depth.BoundsMax - depth.BoundsMin).Length() * 0.5f;
+                casters.Add(new CasterBatch { Mesh = GpuMesh.UploadDepth(depth.Positions, depth.Triangles, center, radius, newKey()), Center = center, Radius = radius });
             }
-            if (depth.TriangleCount > 0) depths[r] = depth;
-        });
-        foreach (var depth in depths)
-        {
-            if (depth == null) continue;
-            var center = (depth.BoundsMin + depth.BoundsMax) * 0.5f;
-            float radius = (depth.BoundsMax - depth.BoundsMin).Length() * 0.5f;
-            casters.Add(new CasterBatch { Mesh = GpuMesh.UploadDepth(depth.Positions, depth.Triangles, center, radius, newKey()), Center = center, Radius = radius });
         }
         pieces.Clear();
     }
