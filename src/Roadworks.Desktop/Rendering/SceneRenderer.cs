@@ -39,6 +39,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         public Vector4 PaintRect;
         /// <summary>With <see cref="IndexCount"/> above 0, only these indices of the mesh are drawn (cells of a batch).</summary>
         public int IndexStart, IndexCount;
+        /// <summary>The last cell a range of a batch took in.</summary>
+        public int LastCell;
     }
 
     private static readonly Comparison<DrawItem> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
@@ -359,7 +361,22 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             {
                 var c = statics.Caster(i);
                 if (!InShadowBox(lightViewProj, c.Center, c.Radius, shadowRadius)) continue;
-                Append(ref staticCasters, ref staticCasterCount, new DrawItem { Mesh = c.Mesh, Model = Matrix4x4.Identity, Center = c.Center, Radius = c.Radius, Cast = true });
+                // From the block's first cell in the box to its last, as one range: the few cells between that lie
+                // outside it cost a depth-only pass less than more draws would.
+                int first = -1, last = -1;
+                for (int k = c.FirstCell; k < c.FirstCell + c.CellCount; k++)
+                {
+                    var cell = statics.CasterCellAt(k);
+                    if (!InShadowBox(lightViewProj, cell.Center, cell.Radius, shadowRadius)) continue;
+                    if (first < 0) first = cell.Start;
+                    last = cell.End;
+                }
+                if (first < 0) continue;
+                Append(ref staticCasters, ref staticCasterCount, new DrawItem
+                {
+                    Mesh = c.Mesh, Model = Matrix4x4.Identity, Center = c.Center, Radius = c.Radius, Cast = true,
+                    IndexStart = first, IndexCount = last - first,
+                });
             }
         }
         for (int i = 0; i < itemCount; i++)
@@ -391,7 +408,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     /// </summary>
     private void QueueCells(in StaticBatches.Batch b, Vector3 eye, in Frustum frustum, bool shadows, in Matrix4x4 lightViewProj, float shadowRadius)
     {
-        int open = itemCount;
+        int open = itemCount, lastShown = -1;
         for (int i = b.FirstCell; i < b.FirstCell + b.CellCount; i++)
         {
             var cell = statics.CellAt(i);
@@ -403,26 +420,35 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             // Outside the shadow box every pixel is lit anyway; drawn as not receiving, its pixels skip the map.
             bool receive = b.ReceiveShadows && shadows && InShadowBox(lightViewProj, cell.Center, cell.Radius, shadowRadius);
             float distance = Vector3.Distance(cell.Center, eye);
-            // Join a range of this batch that ends where this cell starts, drawn the same way.
+            // Join a range of this batch at the same detail that ends where this cell starts, or a little before
+            // it with only cells out of view in between: drawing those few triangles too costs less than a draw.
+            // A range takes shadows if any of its cells does (outside the box the lookup finds the sun anyway).
             bool joined = false;
             for (int k = open; k < itemCount; k++)
             {
                 ref var it = ref items[k];
-                if (it.Mesh != mesh || it.Receive != receive || it.IndexStart + it.IndexCount != start) continue;
+                int gap = start - (it.IndexStart + it.IndexCount);
+                if (it.Mesh != mesh || gap < 0 || gap > BridgeIndices || (gap > 0 && it.LastCell != lastShown)) continue;
+                it.Receive |= receive;
                 it.IndexCount = end - it.IndexStart;
                 it.Distance = MathF.Min(it.Distance, distance * distance);
+                it.LastCell = i;
                 joined = true;
                 break;
             }
+            lastShown = i;
             if (joined) continue;
             if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
             items[itemCount++] = new DrawItem
             {
                 Mesh = mesh, Material = b.Material, Model = Matrix4x4.Identity, Center = b.Center, Radius = b.Radius,
-                Distance = distance * distance, Cast = false, Receive = receive, IndexStart = start, IndexCount = end - start,
+                Distance = distance * distance, Cast = false, Receive = receive, IndexStart = start, IndexCount = end - start, LastCell = i,
             };
         }
     }
+
+    /// <summary>Indices of cells out of view a range may take in to join the next cell in view (about 200 triangles).</summary>
+    public const int BridgeIndices = 600;
 
     /// <summary>A cell takes its far copy only once the nearest point of its bounds is farther than <paramref name="farDistance"/>.</summary>
     internal static bool UsesFarCopy(Vector3 eye, Vector3 boundsMin, Vector3 boundsMax, float farDistance) =>
@@ -453,7 +479,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         while (i < count)
         {
             int j = i + 1;
-            while (j < count && list[j].Mesh == list[i].Mesh) j++;
+            // Ranges of a block's casters are drawn one by one: an instanced draw takes whole meshes.
+            while (j < count && list[j].Mesh == list[i].Mesh && list[j].IndexCount == 0 && list[i].IndexCount == 0) j++;
             QueueRun(list, i, j, shaded: false);
             i = j;
         }

@@ -41,7 +41,7 @@ internal sealed class StaticBatches : IDisposable
     /// Cells along a side of a block: one batch holds a block's cells of a material (or of the folded plain
     /// materials) one after the other, so a run of cells in view at the same detail is one draw of a range.
     /// </summary>
-    public const int BlockCells = 8;
+    public const int BlockCells = 16;
 
     /// <summary>The cells of one block and material in one mesh (and its far copy), culled and chosen cell by cell.</summary>
     public struct Batch
@@ -69,11 +69,25 @@ internal sealed class StaticBatches : IDisposable
         public int NearStart, NearEnd, FarStart, FarEnd;
     }
 
+    /// <summary>Caster cells along a side of a caster block: a block's casters are one depth mesh, drawn by ranges.</summary>
+    public const int CasterBlockCells = 4;
+
+    /// <summary>The still casters of one block as one depth mesh, their cells in a row.</summary>
     public struct CasterBatch
     {
         public GpuMesh Mesh;
         public Vector3 Center;
         public float Radius;
+        public int FirstCell;
+        public int CellCount;
+    }
+
+    /// <summary>A caster cell: its bounds and the indices it holds in its block's depth mesh.</summary>
+    public struct CasterCell
+    {
+        public Vector3 Center;
+        public float Radius;
+        public int Start, End;
     }
 
     private readonly record struct Piece(Mesh Mesh, Matrix4x4 World, Material Material, bool Cast, bool Receive, Mesh? Far);
@@ -90,6 +104,7 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Batch> batches = new();
     private readonly List<Cell> cells = new();
     private readonly List<CasterBatch> casters = new();
+    private readonly List<CasterCell> casterCells = new();
     private readonly List<Piece> pieces = new();
     private readonly MergedMeshWriter near = new();
     private readonly MergedMeshWriter far = new();
@@ -107,6 +122,7 @@ internal sealed class StaticBatches : IDisposable
     public Batch this[int i] => batches[i];
     public Cell CellAt(int i) => cells[i];
     public CasterBatch Caster(int i) => casters[i];
+    public CasterCell CasterCellAt(int i) => casterCells[i];
 
     public void Begin()
     {
@@ -161,7 +177,7 @@ internal sealed class StaticBatches : IDisposable
         // copy of the whole scenery behind on the heap.
         var order = new int[count];
         var groupKeys = new (int Material, bool Receive, bool Prop, int BlockX, int BlockZ, int X, int Z)[count];
-        var cellKeys = new (int X, int Z)[count];
+        var cellKeys = new (int BlockX, int BlockZ, int X, int Z)[count];
         for (int i = 0; i < count; i++)
         {
             var p = pieces[i];
@@ -172,7 +188,8 @@ internal sealed class StaticBatches : IDisposable
             int material = Foldable(p.Material) ? FoldedKey : p.Material.Id;
             int x = CellOf(center.X, CellSize), z = CellOf(center.Z, CellSize);
             groupKeys[i] = (material, p.Receive, p.Far != null, FloorDiv(x, BlockCells), FloorDiv(z, BlockCells), x, z);
-            cellKeys[i] = (CellOf(center.X, CasterCellSize), CellOf(center.Z, CasterCellSize));
+            int cx = CellOf(center.X, CasterCellSize), cz = CellOf(center.Z, CasterCellSize);
+            cellKeys[i] = (FloorDiv(cx, CasterBlockCells), FloorDiv(cz, CasterBlockCells), cx, cz);
         }
         // The corners of folded pieces are welded ahead, mesh by mesh on all cores; writing the batches then
         // only copies.
@@ -228,30 +245,46 @@ internal sealed class StaticBatches : IDisposable
         near.Clear();
         far.Clear();
 
-        // The casters cell by cell: welded on all cores, uploaded here.
+        // The casters block by block, each block's cells one after another in its depth mesh: welded on all
+        // cores a few blocks a core at a time (so every block's welding table is never held at once), uploaded here.
         SortBy(cellKeys, order);
         var runs = new List<(int Start, int End)>();
         for (int start = 0; start < order.Length;)
         {
             int end = start;
-            while (end < order.Length && cellKeys[order[end]] == cellKeys[order[start]]) end++;
+            while (end < order.Length && cellKeys[order[end]].BlockX == cellKeys[order[start]].BlockX && cellKeys[order[end]].BlockZ == cellKeys[order[start]].BlockZ) end++;
             runs.Add((start, end));
             start = end;
         }
-        // A few cells a core at a time, so the welding tables of every cell are never held at once.
         int chunk = Math.Max(4, Environment.ProcessorCount * 2);
         var depths = new DepthMeshBuilder?[chunk];
+        var blockCells = new List<CasterCell>?[chunk];
         for (int first = 0; first < runs.Count; first += chunk)
         {
             int n = Math.Min(chunk, runs.Count - first);
             Parallel.For(0, n, r =>
             {
                 var depth = depths[r] ??= new DepthMeshBuilder();
+                var list = blockCells[r] ??= new List<CasterCell>();
                 depth.Clear();
-                for (int k = runs[first + r].Start; k < runs[first + r].End; k++)
+                list.Clear();
+                for (int k = runs[first + r].Start; k < runs[first + r].End;)
                 {
-                    var p = pieces[order[k]];
-                    if (p.Cast) depth.Append(p.Mesh, p.World);
+                    var cell = cellKeys[order[k]];
+                    int startIndex = depth.TriangleCount * 3;
+                    var min = new Vector3(float.MaxValue);
+                    var max = new Vector3(float.MinValue);
+                    for (; k < runs[first + r].End && cellKeys[order[k]] == cell; k++)
+                    {
+                        var p = pieces[order[k]];
+                        if (!p.Cast) continue;
+                        depth.Append(p.Mesh, p.World);
+                        WorldBounds(p.Mesh, p.World, out var lo, out var hi);
+                        min = Vector3.Min(min, lo);
+                        max = Vector3.Max(max, hi);
+                    }
+                    if (depth.TriangleCount * 3 > startIndex)
+                        list.Add(new CasterCell { Center = (min + max) * 0.5f, Radius = (max - min).Length() * 0.5f, Start = startIndex, End = depth.TriangleCount * 3 });
                 }
             });
             for (int r = 0; r < n; r++)
@@ -260,7 +293,12 @@ internal sealed class StaticBatches : IDisposable
                 if (depth.TriangleCount == 0) continue;
                 var center = (depth.BoundsMin + depth.BoundsMax) * 0.5f;
                 float radius = (depth.BoundsMax - depth.BoundsMin).Length() * 0.5f;
-                casters.Add(new CasterBatch { Mesh = GpuMesh.UploadDepth(depth.Positions, depth.Triangles, center, radius, newKey()), Center = center, Radius = radius });
+                casters.Add(new CasterBatch
+                {
+                    Mesh = GpuMesh.UploadDepth(depth.Positions, depth.Triangles, center, radius, newKey()), Center = center, Radius = radius,
+                    FirstCell = casterCells.Count, CellCount = blockCells[r]!.Count,
+                });
+                casterCells.AddRange(blockCells[r]!);
             }
         }
         pieces.Clear();
@@ -402,6 +440,7 @@ internal sealed class StaticBatches : IDisposable
         cells.Clear();
         foreach (var c in casters) c.Mesh.Dispose();
         casters.Clear();
+        casterCells.Clear();
     }
 
     public void Dispose()
