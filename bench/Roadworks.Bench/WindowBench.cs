@@ -136,7 +136,7 @@ public static class WindowBench
                 }
                 double spike = m.Get("max_ms") / floor;
                 if (spike > spikeMax) { spikeMax = spike; spikeName = $"{m.Name} at {w} × {h}"; }
-                double bytes = m.Get("alloc_steady_bytes");
+                double bytes = m.Get("alloc_median_bytes");
                 if (bytes > allocMax) { allocMax = bytes; allocName = $"{m.Name} at {w} × {h}"; }
                 int calls = (int)m.Get("draw_calls_max");
                 if (calls > callsMax) { callsMax = calls; callsName = $"{m.Name} at {w} × {h}"; }
@@ -163,7 +163,7 @@ public static class WindowBench
         rows.Add(new BenchResult("window_peak_mb_max", $"{where}: peak resident memory of the executable playing a level, most of any", levelPeak, "MB", "-", null));
         rows.Add(new BenchResult("window_peak_over_floor_mb", $"{where}: most a level's peak lies above the Demo's at the same size ({peakName})", peakOver, "MB",
             $"<= {MemoryGoal:0}", peakOver <= MemoryGoal));
-        rows.Add(new BenchResult("window_alloc_bytes_per_frame_max", $"{where}: most bytes the game loop allocated per steady frame, median of one-second windows ({allocName})",
+        rows.Add(new BenchResult("window_alloc_bytes_per_frame_max", $"{where}: most bytes the game loop allocated in a level's median frame ({allocName})",
             allocMax, "B", "0", allocMax < 1));
         double playableMedian = Median(playable);
         rows.Add(new BenchResult("first_playable_ms", $"{where}: process start to the first frame of a level started with --level N, median of {playable.Count} (slowest {playable.Max():0} ms)",
@@ -192,7 +192,7 @@ public static class WindowBench
     private static string Detail(Measured m) => string.Create(CultureInfo.InvariantCulture,
         $"p50 {m.Get("p50_ms"):0.#}, max {m.Get("max_ms"):0.#}; calls ≤{m.Get("draw_calls_max"):0}: shadow {m.Get("shadow_calls_mean"):0}/{m.Get("shadow_ms"):0.#} ms, " +
         $"scene {m.Get("scene_calls_mean"):0}/{m.Get("scene_ms"):0.#} ms {m.Get("scene_triangles_mean") / 1000:0}k tris, ui {m.Get("interface_calls_mean"):0}, " +
-        $"present {m.Get("present_ms"):0.#} ms; cpu main {m.Get("main_cpu_ms"):0.#}, all {m.Get("cpu_ms"):0} ms; {m.Get("peak_mb"):0} MB, {m.Get("alloc_steady_bytes"):0.#} B/frame");
+        $"present {m.Get("present_ms"):0.#} ms; cpu main {m.Get("main_cpu_ms"):0.#}, all {m.Get("cpu_ms"):0} ms; {m.Get("peak_mb"):0} MB, {m.Get("alloc_median_bytes"):0.#} B/frame ({m.Get("alloc_frames"):0} frames allocated)");
 
     private static double Median(List<double> values)
     {

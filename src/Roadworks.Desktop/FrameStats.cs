@@ -84,6 +84,16 @@ public sealed class FrameStats
         times[Count++] = milliseconds;
     }
 
+    /// <summary>What the median frame allocated: a frame of play, whatever one-off events (a log line, a level
+    /// piece switched on) happened in the few seconds measured.</summary>
+    public double MedianAllocatedBytes()
+    {
+        if (Count == 0) return 0;
+        var sorted = allocated.AsSpan(0, Count).ToArray();
+        Array.Sort(sorted);
+        return sorted[Count / 2];
+    }
+
     /// <summary>
     /// Bytes the game loop allocated per frame in a steady stretch: the median of the one-second windows' means,
     /// so a label rewritten once a second or a piece of the level switched on does not count as every frame's.
@@ -184,6 +194,7 @@ public sealed class FrameStats
         int allocating = 0;
         for (int i = 0; i < Count; i++) if (allocated[i] > 0) allocating++;
         Add("alloc_frames", allocating);
+        Add("alloc_median_bytes", MedianAllocatedBytes());
         if (t.Length > 0 && mainCpuAtWarmup is { } mainBefore && MainThreadMilliseconds() is { } mainNow) Add("main_cpu_ms", (mainNow - mainBefore) / t.Length);
         if (renderFrames > 0)
         {

@@ -125,12 +125,17 @@ internal static class ShaderSources
             }
             else
             {
-                // Welded flat faces come with no normal: the face's own is across the derivatives of the
-                // position, turned towards the eye (only front faces are drawn). Derivatives are taken outside
-                // any branch that differs between pixels.
-                vec3 face = cross(dFdx(fragPosition), dFdy(fragPosition));
-                face = dot(face, viewPos - fragPosition) < 0.0 ? -face : face;
-                vec3 n = normalize(dot(fragNormal, fragNormal) < 1e-6 ? face : fragNormal);
+                vec3 n = fragNormal;
+                if (surface.y < 0.0)
+                {
+                    // Merged plain scenery welds its flat faces and leaves their normals at zero: the face's own is
+                    // across the derivatives of the position, turned towards the eye (only front faces are drawn).
+                    // The test is a uniform, so the derivatives are taken where every pixel of the draw takes them.
+                    vec3 face = cross(dFdx(fragPosition), dFdy(fragPosition));
+                    face = dot(face, viewPos - fragPosition) < 0.0 ? -face : face;
+                    n = dot(n, n) < 1e-6 ? face : n;
+                }
+                n = normalize(n);
                 vec3 l = -sunDir;
                 float ndl = max(dot(n, l), 0.0);
                 float vis = ndl > 0.0 ? sunVisibility(ndl) : 0.0;
