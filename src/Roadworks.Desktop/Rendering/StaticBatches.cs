@@ -23,7 +23,10 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Props with fewer triangles than this are drawn as they are at any distance.</summary>
     public const int FarMinTriangles = 24;
 
-    /// <summary>Grid cells along a prop's longest side in its far copy.</summary>
+    /// <summary>
+    /// Grid cells along a prop's longest side in its far copy, each at most <see cref="FarGrid"/> metres: a tree
+    /// welded on a grid of a third of its height loses its outline even in the haze.
+    /// </summary>
     public const int FarDivisions = 3;
 
     /// <summary>A far copy is kept only when it has at most this share of the prop's triangles.</summary>
@@ -108,8 +111,9 @@ internal sealed class StaticBatches : IDisposable
     private readonly List<Piece> pieces = new();
     private readonly MergedMeshWriter near = new();
     private readonly MergedMeshWriter far = new();
-    // Keyed by mesh id and version: a far copy outlives the rebuild that made it.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<(int Id, int Version), Mesh?> farCopies = new();
+    // Keyed by mesh id, version and weld grid (the same mesh may stand at several sizes): a far copy outlives the
+    // rebuild that made it.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(int Id, int Version, float Cell), Mesh?> farCopies = new();
     private Pending[] pending = new Pending[64];
     private int pendingCount;
     private int hash;
@@ -421,8 +425,18 @@ internal sealed class StaticBatches : IDisposable
     internal Mesh? FarCopy(Mesh mesh, in Matrix4x4 world)
     {
         if (mesh.Triangles.Length < FarMinTriangles * 3) return null;
-        if (mesh.BoundsSize.Length() * RenderMath.MaxScale(world) > FarPropSize) return null;
-        return farCopies.GetOrAdd((mesh.Id, mesh.Version), static (_, m) => MeshSimplifier.Simplify(m, FarDivisions, FarKeepAtMost), mesh);
+        float scale = RenderMath.MaxScale(world);
+        if (!(scale > 0f) || mesh.BoundsSize.Length() * scale > FarPropSize) return null;
+        float cell = FarCell(mesh, scale);
+        return farCopies.GetOrAdd((mesh.Id, mesh.Version, cell), static (key, m) => MeshSimplifier.Simplify(m, key.Cell, m.BoundsMin, FarKeepAtMost), mesh);
+    }
+
+    /// <summary>The weld grid of a prop's far copy in its own units, standing at <paramref name="scale"/>.</summary>
+    private static float FarCell(Mesh mesh, float scale)
+    {
+        var size = mesh.BoundsSize;
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        return MathF.Min(longest / FarDivisions, FarGrid / scale);
     }
 
     private static int CellOf(float v, float size) => (int)MathF.Floor(v / size);
