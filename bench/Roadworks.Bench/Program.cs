@@ -5,9 +5,11 @@ namespace Roadworks.Bench;
 
 /// <summary>
 /// Benchmarks: <c>dotnet run -c Release --project bench/Roadworks.Bench -- [suite ...] [--json] [--quick]</c>.
-/// Without a suite name every suite runs. Each prints rows of "what, figure, goal"; the run ends with the peak
+/// Without a suite name every suite but <c>lang</c> runs. Each prints rows of "what, figure, goal"; the run ends with the peak
 /// memory of this process and of the executable the window suite started.
-/// <c>soak --hours H</c> plays the campaign again and again for H game hours instead.
+/// <c>soak --hours H</c> plays the campaign again and again for H game hours instead; <c>soak --alternate</c> plays the
+/// road campaign and the arcade in turn in one world; <c>soak --crash-loop [RUNS]</c> plays it in the real executable,
+/// killed at random moments, on one data folder.
 /// </summary>
 public static class Program
 {
@@ -15,18 +17,28 @@ public static class Program
     {
         ["core"] = CoreLoopBench.Run,
         ["anim"] = AnimationBench.Run,
+        ["humanoid"] = HumanoidBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["gameplay"] = GameplayBench.Run,
         ["scenes"] = SceneLoadBench.Run,
         ["works"] = WorksBench.Run,
         ["levels"] = LevelsBench.Run,
+        ["framework-env"] = FrameworkEnvBench.Run,
+        ["daily"] = DailyRewardBench.Run,
+        ["nav"] = NavBench.Run,
+        ["arcade"] = ArcadeBench.Run,
+        ["catalogue"] = CatalogueBench.Run,
+        ["cover"] = CoverBench.Run,
         ["window"] = WindowBench.Run,
+        ["lang"] = LanguageBench.Run,
     };
 
     public static int Main(string[] args)
     {
-        bool json = false, quick = false;
+        bool json = false, quick = false, alternate = false;
         double hours = 1;
+        int? crashRuns = null;
+        int seed = 20261226;
         var names = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,6 +46,7 @@ public static class Program
             {
                 case "--json": json = true; break;
                 case "--quick": quick = true; break;
+                case "--alternate": alternate = true; break;
                 case "--hours":
                     if (i + 1 >= args.Length || !double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out hours) || !(hours > 0))
                     {
@@ -41,19 +54,37 @@ public static class Program
                         return 2;
                     }
                     break;
+                case "--crash-loop":
+                    crashRuns = 300;
+                    if (i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int runs))
+                    {
+                        if (runs < 1) { Console.Error.WriteLine("--crash-loop wants a number of runs from 1."); return 2; }
+                        crashRuns = runs;
+                        i++;
+                    }
+                    break;
+                case "--seed":
+                    if (i + 1 >= args.Length || !int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
+                    {
+                        Console.Error.WriteLine("--seed wants a whole number.");
+                        return 2;
+                    }
+                    break;
                 default:
                     if (args[i].StartsWith("--", StringComparison.Ordinal))
                     {
-                        Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --json, --quick, --hours H (with soak).");
+                        Console.Error.WriteLine($"Unknown option '{args[i]}'. Options: --json, --quick, --hours H, --alternate, --crash-loop [RUNS], --seed S (with soak).");
                         return 2;
                     }
                     names.Add(args[i]);
                     break;
             }
         }
-        var options = new BenchOptions { Json = json, Quick = quick, Hours = hours };
-        if (names.Count == 1 && names[0].Equals("soak", StringComparison.OrdinalIgnoreCase)) return SoakRun.Run(options);
-        if (names.Count == 0) names = Suites.Keys.ToList();
+        var options = new BenchOptions { Json = json, Quick = quick, Hours = hours, CrashRuns = crashRuns, Seed = seed, Alternate = alternate };
+        if (names.Count == 1 && names[0].Equals("soak", StringComparison.OrdinalIgnoreCase))
+            return options.CrashRuns != null ? CrashLoopRun.Run(options) : options.Alternate ? AlternatingSoakRun.Run(options) : SoakRun.Run(options);
+        // The languages suite plays a whole campaign in its window: it runs when asked for by name.
+        if (names.Count == 0) names = Suites.Keys.Where(k => k != "lang").ToList();
         var results = new List<BenchResult>();
         foreach (var n in names)
         {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Loop;
+using Roadworks.Game.Bridge;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
 using Roadworks.Game.Scenes;
@@ -106,7 +107,7 @@ public static class SoakRun
         Log.OpenFile(dir);
         // A fresh process starts with nobody parking; the flag is the game's one static of play.
         Park.IsParking = false;
-        using (var host = new HeadlessHost(SceneList.Create(), dataDirectory: dir, frameTime: FrameTime))
+        using (var host = new HeadlessHost(SceneList.Create(), dataDirectory: dir, frameTime: FrameTime, storeRules: StoredValueRules.Create()))
         {
             CampaignDriver? driver = null;
             try

@@ -20,4 +20,17 @@ public sealed class DesktopDevice : IDevice
     public int SleepTimeout { get; set; }
 
     public bool OpenUrl(string url) => links.Open(url);
+
+    public bool HasFocus => !Raylib.IsWindowReady() || Raylib.IsWindowFocused();
+
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            if (!Raylib.IsWindowReady()) return (1920, 1080);
+            int m = Raylib.GetCurrentMonitor();
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            return w > 0 && h > 0 ? (w, h) : (1920, 1080);
+        }
+    }
 }

@@ -101,12 +101,7 @@ public sealed class FrameStats
     public double SteadyAllocatedBytes()
     {
         int windows = Count / AllocationWindow;
-        if (windows == 0)
-        {
-            long all = 0;
-            for (int i = 0; i < Count; i++) all += allocated[i];
-            return Count == 0 ? 0 : all / (double)Count;
-        }
+        if (windows == 0) return AllocatedPerFrame;
         var means = new double[windows];
         for (int w = 0; w < windows; w++)
         {
@@ -167,10 +162,21 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
+    /// <summary>Bytes the main thread allocated per recorded frame, on average.</summary>
+    public double AllocatedPerFrame
+    {
+        get
+        {
+            long all = 0;
+            for (int i = 0; i < Count; i++) all += allocated[i];
+            return Count == 0 ? 0 : all / (double)Count;
+        }
+    }
+
     /// <summary>
-    /// "frame-stats: first_frame_ms=… frames=… p50_ms=… p99_ms=… max_ms=… mean_ms=… peak_mb=… cpu_ms=…", the
-    /// renderer's means per frame when it noted any (draw calls by pass and their maximum, main-thread
-    /// milliseconds by pass), then any extra pairs.
+    /// "frame-stats: first_frame_ms=… frames=… p50_ms=… p99_ms=… max_ms=… mean_ms=… peak_mb=… cpu_ms=…
+    /// alloc_bytes_per_frame=…", the renderer's means per frame when it noted any (draw calls by pass and their
+    /// maximum, main-thread milliseconds by pass), then any extra pairs.
     /// </summary>
     public string Report(params (string Key, double Value)[] extra)
     {
@@ -190,6 +196,7 @@ public sealed class FrameStats
         // The processor time a measured frame took over all threads: on a shared machine a steadier measure of
         // a frame's work than its wall time, which waits whenever the rasteriser's threads are not scheduled.
         if (t.Length > 0) Add("cpu_ms", (ProcessorMilliseconds() - cpuAtWarmup) / t.Length);
+        Add("alloc_bytes_per_frame", AllocatedPerFrame);
         Add("alloc_steady_bytes", SteadyAllocatedBytes());
         int allocating = 0;
         for (int i = 0; i < Count; i++) if (allocated[i] > 0) allocating++;

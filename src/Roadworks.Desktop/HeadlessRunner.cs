@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Roadworks.Desktop.Ui;
+using Roadworks.Desktop.Ui.Typesetting;
 using Roadworks.Engine.Audio;
+using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Services;
 
 namespace Roadworks.Desktop;
@@ -12,25 +14,39 @@ public static class HeadlessRunner
 
     public static int Run(LaunchOptions options)
     {
+        using var signals = QuitSignals.Listen();
+        using var folder = DataFolder.Claim(options, out var refusal);
+        if (folder == null)
+        {
+            Console.Error.WriteLine(refusal!.Message);
+            return refusal.ExitCode;
+        }
         var device = new HeadlessDevice { ScreenWidth = options.Width, ScreenHeight = options.Height };
         // The font's coverage is known from its file, so localisation can ask without a window.
-        using var session = GameSession.Start(options, device, () => new SilentAudioBackend(), out var error, FontLibrary.Shipped);
+        using var session = GameSession.Start(options, folder, device, () => new SilentAudioBackend(), out var error, FontLibrary.Shipped);
         if (session == null)
         {
             Console.Error.WriteLine(error);
-            return 64;
+            return ExitCodes.Usage;
         }
         var world = session.World;
-        bool interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
-        Console.CancelKeyPress += onCancel;
+        // A measured run also lays its labels out, to report the glyph atlas a window would have built.
+        GlyphMeter? glyphs = null;
+        if (options.FrameStats && world.GetService<IGlyphCoverage>() is FontLibrary fonts)
+        {
+            glyphs = new GlyphMeter(fonts, options.Width, options.Height);
+            world.AddSystem(glyphs);
+        }
+        // A run that goes on until stopped says so, so whoever started it knows it is up.
+        if (options.Frames == null && !options.Autoplay)
+            Console.WriteLine($"Running '{world.Scenes.ActiveScene?.Name}' without a window; Ctrl+C or SIGTERM saves and stops it.");
         int frames = 0;
         var stats = options.FrameStats ? new FrameStats() : null;
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         try
         {
-            while (!world.QuitRequested && !interrupted && (options.Frames is not { } n || frames < n))
+            while (!world.QuitRequested && !signals.Requested && (options.Frames is not { } n || frames < n))
             {
                 world.MakeCurrent();
                 world.Frame(FrameTime);
@@ -43,7 +59,8 @@ public static class HeadlessRunner
                 }
                 // Without a frame count the game runs in real time, as it would in the window; a scripted
                 // play has nobody watching and runs as fast as it can, and so does a measured run.
-                if (options.Frames == null && !options.Autoplay && stats == null)
+                // The daily reward waits on a real server, so its run keeps to real time too.
+                if (options.Frames == null && (!options.Autoplay || options.DailyReward) && stats == null)
                 {
                     var ahead = TimeSpan.FromSeconds(frames * FrameTime) - clock.Elapsed;
                     if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
@@ -52,10 +69,16 @@ public static class HeadlessRunner
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
+            if (signals.Received is { } signal) Log.Info($"Quitting on {signal}: saving progress.");
         }
         Console.WriteLine($"Ran {frames} frames of '{world.Scenes.ActiveScene?.Name}' without a window.");
-        if (stats != null) Console.WriteLine(stats.Report());
-        return 0;
+        if (stats != null)
+        {
+            var atlas = glyphs?.Atlas;
+            Console.WriteLine(stats.Report(("glyph_atlas_mb", (atlas?.TextureBytes ?? 0) / (1024.0 * 1024.0)), ("glyph_pages", atlas?.PageCount ?? 0),
+                ("glyphs", atlas?.GlyphCount ?? 0), ("glyph_evictions", atlas?.Evictions ?? 0)));
+        }
+        session.Dispose();
+        return session.ExitCode;
     }
 }

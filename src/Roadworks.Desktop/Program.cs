@@ -7,12 +7,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Standard output may be a file on the very disk that is full: a line that cannot be printed is not fatal.
+        Console.SetOut(new UnfailingWriter(Console.Out));
+        Console.SetError(new UnfailingWriter(Console.Error));
         var options = LaunchOptions.Parse(args);
         if (options.Error != null)
         {
             Console.Error.WriteLine(options.Error);
             Console.Error.WriteLine("Try --help.");
-            return 64;
+            return ExitCodes.Usage;
         }
         if (options.Help)
         {

@@ -4,6 +4,10 @@ using Roadworks.Desktop.Audio;
 using Roadworks.Desktop.Input;
 using Roadworks.Desktop.Rendering;
 using Roadworks.Desktop.Ui;
+using Roadworks.Desktop.Ui.Typesetting;
+using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Settings;
+using Roadworks.Engine.Storage;
 
 namespace Roadworks.Desktop;
 
@@ -12,44 +16,58 @@ public static class WindowHost
 {
     public static int Run(LaunchOptions options)
     {
-        if (!DisplayCheck.HasDisplay())
+        using var signals = QuitSignals.Listen();
+        if (!DisplayCheck.CanOpenDisplay(out var noDisplay))
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
+            Console.Error.WriteLine(noDisplay);
+            return ExitCodes.NoDisplay;
+        }
+        using var folder = DataFolder.Claim(options, out var refusal);
+        if (folder == null)
+        {
+            Console.Error.WriteLine(refusal!.Message);
+            if (refusal.ExitCode == ExitCodes.AlreadyRunning) AlreadyRunningScreen.Show(refusal.Message, options.Frames, options.ScreenshotPath);
+            return refusal.ExitCode;
+        }
+        if (options.ScreenshotPath != null && ScreenshotProblem(options.ScreenshotPath) is { } badShot)
+        {
+            Console.Error.WriteLine(badShot);
+            return ExitCodes.Usage;
         }
         bool capture = options.ScreenshotPath != null;
         // Screenshot and measured runs go as fast as they can on fixed frame times; play is paced to the display.
         bool unpaced = capture || options.FrameStats;
-        if (!OpenWindow(options.Width, options.Height, "Roadworks", vsync: !unpaced)) return 2;
+        // Multisampling is a property of the window: it is read from the settings before anything else opens.
+        bool msaa = !unpaced && PlayerSettings.PeekAntiAliasing(folder.Path) == AntiAliasing.Msaa4;
+        if (!OpenWindow(options.Width, options.Height, "Roadworks", vsync: !unpaced, msaa)) return ExitCodes.NoDisplay;
         Raylib.SetTargetFPS(unpaced ? 0 : TargetFps());
 
         var renderer = new SceneRenderer();
         FontLibrary? fonts = null;
-        var session = GameSession.Start(options, new DesktopDevice(), RaylibAudioBackend.Open, out var error, () => fonts = FontLibrary.Shipped());
+        var session = GameSession.Start(options, folder, new DesktopDevice(), RaylibAudioBackend.Open, out var error, () => fonts = FontLibrary.Shipped());
         if (session == null)
         {
             Console.Error.WriteLine(error);
             fonts?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
-            return 64;
+            return ExitCodes.Usage;
         }
         renderer.EnableCanvases(fonts ?? FontLibrary.Shipped());
         var world = session.World;
         world.AddSystem(renderer);
+        var display = new DisplaySettings(renderer, keepWindow: unpaced, keepSize: options.WindowSizeGiven, TargetFps);
         var stats = options.FrameStats ? new FrameStats() : null;
         var input = new RaylibInput();
-        bool interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
-        Console.CancelKeyPress += onCancel;
 
         int frames = 0;
         long last = Stopwatch.GetTimestamp();
         try
         {
-            while (!Raylib.WindowShouldClose() && !world.QuitRequested && !interrupted)
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested && !signals.Requested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) && !unpaced) DisplaySettings.ToggleFullScreen(world.Settings);
+                display.Apply(world.Settings);
                 input.Sample(world.Input);
                 long now = Stopwatch.GetTimestamp();
                 float dt = unpaced ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
@@ -66,34 +84,54 @@ public static class WindowHost
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
+            if (signals.Received is { } signal) Log.Info($"Quitting on {signal}: saving progress.");
             if (stats != null)
             {
                 var r = renderer.Stats;
+                var atlas = (renderer.Overlay as CanvasDrawer)?.Atlas;
                 Console.WriteLine(stats.Report(("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()),
-                    ("draw_calls", r.DrawCalls), ("shadow_draw_calls", r.ShadowDrawCalls), ("meshes_drawn", r.MeshesDrawn)));
+                    ("draw_calls", r.DrawCalls), ("shadow_draw_calls", r.ShadowDrawCalls), ("meshes_drawn", r.MeshesDrawn),
+                    ("glyph_atlas_mb", (atlas?.TextureBytes ?? 0) / (1024.0 * 1024.0)), ("glyph_pages", atlas?.PageCount ?? 0),
+                    ("glyphs", atlas?.GlyphCount ?? 0), ("glyph_evictions", atlas?.Evictions ?? 0),
+                    ("fonts_open", fonts?.OpenFonts.Count ?? 0)));
             }
             session.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        if (!capture) return 0;
+        if (!capture) return session.ExitCode;
         var result = renderer.LastScreenshotResult;
         if (result == null || result.StartsWith("error", StringComparison.Ordinal))
         {
             Console.Error.WriteLine(result ?? "No screenshot was taken.");
-            return 1;
+            return ExitCodes.ScreenshotFailed;
         }
         Console.WriteLine($"Saved {result} after {frames} frames.");
-        return 0;
+        return session.ExitCode;
+    }
+
+    /// <summary>
+    /// Why a screenshot could not be written where asked, known before the window opens: the folder must be
+    /// there already (the game makes no folders outside its own), and the name must not be taken by a folder,
+    /// a link or a device.
+    /// </summary>
+    public static string? ScreenshotProblem(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder != null && !Directory.Exists(folder)) return $"--screenshot: the folder '{folder}' does not exist.";
+        var kind = RegularFile.KindAt(full);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) return $"--screenshot: '{full}' is {RegularFile.Describe(kind)}, not a file the picture can replace.";
+        return null;
     }
 
     /// <summary>Open the game's window; false with a message for the player when it cannot.</summary>
-    public static bool OpenWindow(int width, int height, string title, bool vsync)
+    public static bool OpenWindow(int width, int height, string title, bool vsync, bool msaa = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         try
         {

@@ -5,6 +5,7 @@ using Roadworks.Engine.Loop;
 using Roadworks.Engine.Mathematics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Scenes;
+using Roadworks.Engine.Settings;
 using Roadworks.Engine.Storage;
 
 namespace Roadworks.Engine;
@@ -21,6 +22,7 @@ public sealed class World : IDisposable
     private EngineSystem[] systemPass = [];
     private readonly Dictionary<Type, object> services = new();
     private double lastAutoSave;
+    private int appliedSettings = -1;
     private bool disposed;
 
     public World(SceneRegistry registry, WorldOptions? options = null)
@@ -34,10 +36,15 @@ public sealed class World : IDisposable
         Input = new InputState();
         Random = new Rng(options.RandomSeed);
         current = this;
-        Store = options.Store ?? (DataDirectory != null ? new JsonFileStore(DataDirectory) : new MemoryStore());
+        Store = options.Store ?? (DataDirectory != null ? new JsonFileStore(DataDirectory, options.StoreRules) : new MemoryStore(options.StoreRules));
+        if (options.Store is MemoryStore given && given.Rules == null) given.Rules = options.StoreRules;
+        Settings = options.Settings ?? (DataDirectory != null
+            ? new PlayerSettings(new JsonFileStore(DataDirectory, fileName: PlayerSettings.FileName, what: "Settings", brief: "settings"))
+            : new PlayerSettings());
         Scenes = new SceneSystem(this, registry);
         Audio = AddSystem(new AudioSystem());
         Rendering.Camera.ResetRegistry();
+        Rendering.Billboard.ResetRegistry();
     }
 
     /// <summary>The world that is running; components act on it.</summary>
@@ -52,6 +59,7 @@ public sealed class World : IDisposable
     public InputState Input { get; }
     public Rng Random { get; }
     public IKeyValueStore Store { get; }
+    public PlayerSettings Settings { get; }
     public SceneSystem Scenes { get; }
     public AudioSystem Audio { get; }
 
@@ -102,6 +110,7 @@ public sealed class World : IDisposable
         t.TimeD += t.DeltaTime;
         t.FrameCount++;
 
+        if (Settings.Version != appliedSettings) ApplySettings();
         Input.BeginFrame(udt);
         foreach (var sys in systemPass) Guard(sys, static (s, _) => s.OnInput(), 0f);
 
@@ -119,6 +128,17 @@ public sealed class World : IDisposable
         Scenes.EndOfFrame();
         foreach (var sys in systemPass) Guard(sys, static (s, _) => s.OnEndOfFrame(), 0f);
         AutoSave();
+    }
+
+    /// <summary>What the engine itself takes from the settings: volumes and the mouse.</summary>
+    private void ApplySettings()
+    {
+        appliedSettings = Settings.Version;
+        Audio.PlayerVolume = Settings.MasterVolume;
+        Audio.SetGroupVolume(AudioGroup.Music, Settings.MusicVolume);
+        Audio.SetGroupVolume(AudioGroup.Effects, Settings.EffectsVolume);
+        Input.MouseSensitivity = Settings.MouseSensitivity;
+        Input.InvertMouseY = Settings.InvertMouseY;
     }
 
     private void RunFixedSteps()

@@ -20,15 +20,34 @@ public class LaunchOptionsTests
     [InlineData("--windowed", "x720")]
     [InlineData("--windowed", "12x7")]
     [InlineData("--windowed", "-1280x720")]
+    [InlineData("--windowed", "16384x16384")]
+    [InlineData("--windowed", "7681x4320")]
     [InlineData("--level", "0")]
+    [InlineData("--level", "13")]
     [InlineData("--level", "two")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--screenshot", "shot")]
     [InlineData("--frames", "0")]
+    [InlineData("--language", "x")]
+    [InlineData("--language", "../ru")]
+    [InlineData("--language", "1234")]
     [InlineData("--bogus", null)]
     public void Bad_values_are_reported_not_thrown(string option, string? value)
     {
         var o = LaunchOptions.Parse(value == null ? [option] : [option, value]);
         Assert.NotNull(o.Error);
         Assert.Contains(option, o.Error);
+    }
+
+    [Fact]
+    public void The_largest_window_is_an_8K_screen_and_a_screenshot_name_may_be_any_case()
+    {
+        var o = LaunchOptions.Parse(["--windowed", "7680x4320", "--screenshot", "Shot.PNG"]);
+        Assert.Null(o.Error);
+        Assert.Equal((7680, 4320), (o.Width, o.Height));
     }
 
     [Fact]
@@ -41,8 +60,10 @@ public class LaunchOptionsTests
     [Fact]
     public void A_full_line_is_read()
     {
-        var o = LaunchOptions.Parse(["--scene", "Demo", "--level", "4", "--data-dir", "/tmp/x", "--screenshot", "a.png"]);
+        Assert.False(LaunchOptions.Parse([]).Dev);
+        var o = LaunchOptions.Parse(["--scene", "Demo", "--level", "4", "--data-dir", "/tmp/x", "--dev", "--screenshot", "a.png"]);
         Assert.Null(o.Error);
+        Assert.True(o.Dev);
         Assert.Equal("Demo", o.Scene);
         Assert.Equal(4, o.Level);
         Assert.Equal("/tmp/x", o.DataDirectory);
@@ -60,7 +81,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Help_names_every_option_and_the_virtual_display()
     {
-        foreach (var option in new[] { "--scene", "--level", "--windowed", "--screenshot", "--frames", "--data-dir", "--headless", "--help", "xvfb-run" })
+        foreach (var option in new[] { "--scene", "--level", "--windowed", "--screenshot", "--frames", "--data-dir", "--language", "--headless", "--help", "xvfb-run" })
             Assert.Contains(option, LaunchOptions.Usage);
     }
 }

@@ -22,6 +22,18 @@ public static class SoundSynth
         ("click", "button click"),
         ("win", "mission won"),
         ("lose", "mission failed"),
+        ("shot_rifle", "a rifle shot"),
+        ("shot_smg", "a submachine gun shot, short and dry"),
+        ("shot_pistol", "a pistol shot"),
+        ("bullet_hit", "a bullet striking a person"),
+        ("bullet_impact", "a bullet striking concrete, wood or steel"),
+        ("hurt", "a cry of pain"),
+        ("death", "a falling groan"),
+        ("warning", "an enemy about to fire: two quick alarm tones"),
+        ("pen_scratch", "a pen scratching across paper, loops seamlessly"),
+        ("gallop", "one stride of a gallop, four hoofbeats on turf, loops seamlessly"),
+        ("cheer", "a crowd cheering"),
+        ("bell", "a bell struck twice"),
     ];
 
     public static int WriteAll(string directory)
@@ -54,6 +66,18 @@ public static class SoundSynth
         "click" => Click(),
         "win" => Win(),
         "lose" => Lose(),
+        "shot_rifle" => Shot(0.42, 0.9f, 95, 5, 31),
+        "shot_smg" => Shot(0.2, 0.55f, 140, 7, 32),
+        "shot_pistol" => Shot(0.3, 0.75f, 120, 9, 33),
+        "bullet_hit" => BulletHit(),
+        "bullet_impact" => BulletImpact(),
+        "hurt" => Voice(0.38, 210, 150, 0.35, 41),
+        "death" => Voice(0.9, 190, 90, 0.55, 42),
+        "warning" => Warning(),
+        "pen_scratch" => Loopable(PenScratch()),
+        "gallop" => Loopable(Gallop()),
+        "cheer" => Cheer(),
+        "bell" => Bell(),
         _ => throw new ArgumentException($"No sound named '{name}'.", nameof(name)),
     });
 
@@ -183,6 +207,185 @@ public static class SoundSynth
                 double f = freqs[n] * (bright ? 1 : 1 - 0.02 * t);
                 double v = Math.Sin(2 * Math.PI * f * t) + (bright ? 0.3 : 0.5) * Math.Sin(2 * Math.PI * 2 * f * t) * (bright ? 1 : Math.Exp(-t * 6));
                 s[start + i] += (float)(0.3 * env * v);
+            }
+        }
+        return s;
+    }
+
+    // A shot: a crack of bright noise, a body of darker noise and a low thump, each dying away at its own rate.
+    private static float[] Shot(double length, float body, double thumpHz, double crackDecay, uint seed)
+    {
+        var s = new float[(int)(SampleRate * length)];
+        var rng = new Noise(seed);
+        float lp = 0, lp2 = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            float n = rng.Next();
+            lp += (n - lp) * 0.35f;
+            lp2 += (n - lp2) * 0.06f;
+            double crack = (n - lp) * Math.Exp(-t * crackDecay * 12);
+            double rumble = lp2 * body * 3.0 * Math.Exp(-t * 9);
+            double thump = Math.Sin(2 * Math.PI * (thumpHz - 40 * t) * t) * Math.Exp(-t * 18);
+            s[i] = (float)(crack * 1.2 + rumble + 0.8 * thump) * (float)Math.Min(1, t / 0.0008);
+        }
+        return s;
+    }
+
+    private static float[] BulletHit()
+    {
+        var s = new float[(int)(SampleRate * 0.16)];
+        var rng = new Noise(34);
+        float lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            lp += (rng.Next() - lp) * 0.12f;
+            double thud = Math.Sin(2 * Math.PI * (160 - 300 * t) * t) * Math.Exp(-t * 30);
+            s[i] = (float)(lp * 2.0 * Math.Exp(-t * 40) + thud);
+        }
+        return s;
+    }
+
+    // A chip off a hard surface and a ringing whine that falls away.
+    private static float[] BulletImpact()
+    {
+        var s = new float[(int)(SampleRate * 0.32)];
+        var rng = new Noise(35);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double chip = rng.Next() * Math.Exp(-t * 90);
+            double ring = Math.Sin(2 * Math.PI * (2600 - 1400 * t) * t) * 0.35 * Math.Exp(-t * 11) * Math.Min(1, t / 0.01);
+            s[i] = (float)(chip + ring);
+        }
+        return s;
+    }
+
+    // A voiced cry: a falling pitch through two vowel-like resonances, a little breath on top.
+    private static float[] Voice(double length, double fromHz, double toHz, double breath, uint seed)
+    {
+        var s = new float[(int)(SampleRate * length)];
+        var rng = new Noise(seed);
+        double phase = 0;
+        float lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double k = t / length;
+            double f = fromHz + (toHz - fromHz) * k + 6 * Math.Sin(2 * Math.PI * 5 * t);
+            phase += 2 * Math.PI * f / SampleRate;
+            double buzz = 0;
+            for (int h = 1; h <= 12; h++)
+            {
+                double hf = f * h;
+                double formant = Math.Exp(-Math.Pow((hf - 700) / 260, 2)) + 0.6 * Math.Exp(-Math.Pow((hf - 1200) / 300, 2)) + 0.15;
+                buzz += Math.Sin(phase * h) * formant / h;
+            }
+            lp += (rng.Next() - lp) * 0.3f;
+            double env = Math.Min(1, t / 0.03) * Math.Exp(-t * (3.2 / length));
+            s[i] = (float)((buzz + lp * breath) * env);
+        }
+        return s;
+    }
+
+    private static float[] Warning()
+    {
+        var s = new float[(int)(SampleRate * 0.36)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            bool second = t >= 0.18;
+            double lt = second ? t - 0.18 : t;
+            double f = second ? 880 : 1320;
+            double env = Math.Min(1, lt / 0.005) * Math.Exp(-lt * 14);
+            s[i] = (float)(env * (Math.Sin(2 * Math.PI * f * t) + 0.25 * Math.Sin(2 * Math.PI * 3 * f * t)));
+        }
+        return s;
+    }
+
+    // Strokes of a nib: bright noise in bursts a few times a second, a word's pause now and then.
+    private static float[] PenScratch()
+    {
+        var s = new float[SampleRate + Seam];
+        var rng = new Noise(51);
+        float lp = 0, prev = 0, hp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)(i % SampleRate) / SampleRate;
+            double stroke = 0.5 + 0.5 * Math.Sin(2 * Math.PI * 7 * t + 1.3 * Math.Sin(2 * Math.PI * 2 * t));
+            double word = t % 0.5 < 0.42 ? 1 : 0.15;
+            float n = rng.Next();
+            lp += (n - lp) * 0.55f;
+            hp = 0.85f * (hp + lp - prev);
+            prev = lp;
+            s[i] = (float)(hp * stroke * stroke * word * 0.7);
+        }
+        return s;
+    }
+
+    // One stride at a gallop: the hind pair, then the fore pair, each a dull thud and a little turf.
+    private static float[] Gallop()
+    {
+        const double stride = 0.5;
+        var s = new float[(int)(SampleRate * stride) + Seam];
+        var rng = new Noise(61);
+        foreach (var (at, amp) in new[] { (0.0, 0.8), (0.07, 0.65), (0.24, 1.0), (0.31, 0.75) })
+        {
+            int start = (int)(at * SampleRate);
+            for (int i = 0; i < SampleRate / 10; i++)
+            {
+                double t = (double)i / SampleRate;
+                double thud = Math.Sin(2 * Math.PI * (95 - 180 * t) * t) * Math.Exp(-t * 38);
+                double grit = rng.Next() * Math.Exp(-t * 70) * 0.35;
+                int k = (start + i) % (s.Length - Seam);
+                s[k] += (float)(amp * (thud + grit));
+                if (k < Seam) s[s.Length - Seam + k] += (float)(amp * (thud + grit));
+            }
+        }
+        return s;
+    }
+
+    // Many voices: noise through a vocal band rising and falling, with a few shouts on top.
+    private static float[] Cheer()
+    {
+        var s = new float[(int)(SampleRate * 1.4)];
+        var rng = new Noise(71);
+        float lp1 = 0, lp2 = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double env = Math.Min(1, t / 0.2) * (t < 0.8 ? 1 : Math.Exp(-(t - 0.8) * 4));
+            float n = rng.Next();
+            lp1 += (n - lp1) * 0.3f;
+            lp2 += (lp1 - lp2) * 0.3f;
+            double band = (lp1 - lp2) * 2.5;
+            double shouts = 0;
+            for (int v = 0; v < 4; v++)
+            {
+                double f = 260 + 90 * v + 30 * Math.Sin(2 * Math.PI * (0.7 + v * 0.3) * t);
+                double gate = Math.Max(0, Math.Sin(2 * Math.PI * (1.1 + 0.4 * v) * t + v));
+                shouts += 0.12 * gate * Math.Sin(2 * Math.PI * f * t);
+            }
+            s[i] = (float)((band + shouts) * env);
+        }
+        return s;
+    }
+
+    // A hand bell's partials, struck at the start and again a little later.
+    private static float[] Bell()
+    {
+        var s = new float[(int)(SampleRate * 1.2)];
+        foreach (double at in new[] { 0.0, 0.45 })
+        {
+            int start = (int)(at * SampleRate);
+            for (int i = start; i < s.Length; i++)
+            {
+                double t = (double)(i - start) / SampleRate;
+                double ring = Math.Sin(2 * Math.PI * 1046.5 * t) * Math.Exp(-t * 4)
+                              + 0.5 * Math.Sin(2 * Math.PI * 2513 * t) * Math.Exp(-t * 7)
+                              + 0.25 * Math.Sin(2 * Math.PI * 4190 * t) * Math.Exp(-t * 11);
+                s[i] += (float)(ring * Math.Min(1, t / 0.002) * 0.6);
             }
         }
         return s;

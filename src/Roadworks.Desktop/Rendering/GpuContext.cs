@@ -21,7 +21,21 @@ internal sealed class GpuContext : IDisposable
         ShadowMap = new ShadowMap(shadowMapSize);
     }
 
-    public ShadowMap ShadowMap { get; }
+    public ShadowMap ShadowMap { get; private set; }
+
+    /// <summary>The texture the 3D picture goes to when it is scaled or smoothed.</summary>
+    public SceneTarget SceneTarget { get; } = new();
+
+    /// <summary>Set while this frame's 3D picture is going into <see cref="SceneTarget"/>.</summary>
+    public bool SceneTargetActive { get; set; }
+
+    /// <summary>A new shadow map of another size (the old one is freed).</summary>
+    public void ResizeShadowMap(int size)
+    {
+        if (size == ShadowMap.Size) return;
+        ShadowMap.Dispose();
+        ShadowMap = new ShadowMap(size);
+    }
 
     /// <summary>Draws the queue's single meshes, keeping their state bound between draws.</summary>
     public MeshDrawer Drawer { get; } = new();
@@ -49,6 +63,7 @@ internal sealed class GpuContext : IDisposable
     {
         foreach (var s in shaders) s.Dispose();
         ShadowMap.Dispose();
+        SceneTarget.Dispose();
         if (soft.Id != 0) Raylib.UnloadTexture(soft);
         soft = default;
     }

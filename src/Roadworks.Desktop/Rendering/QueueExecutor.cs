@@ -77,8 +77,8 @@ internal static class QueueExecutor
                     triangles = 0;
                     break;
                 case CommandKind.FrameUniforms:
-                    ApplyLight(gpu[ShaderSlot.Lit], q.Light);
-                    ApplyLight(gpu[ShaderSlot.LitInstanced], q.Light);
+                    ApplyLight(gpu[ShaderSlot.Lit], q);
+                    ApplyLight(gpu[ShaderSlot.LitInstanced], q);
                     break;
                 case CommandKind.Material:
                 {
@@ -145,6 +145,10 @@ internal static class QueueExecutor
                     DrawParticles(q, c.Offset, c.Count, gpu.ParticleSprite);
                     calls++;
                     break;
+                case CommandKind.Billboards:
+                    DrawParticles(q, c.Offset, c.Count, c.Tex0);
+                    calls++;
+                    break;
                 case CommandKind.Ribbons:
                     DrawRibbons(q, c.Offset, c.Count);
                     calls++;
@@ -169,6 +173,16 @@ internal static class QueueExecutor
                 case CommandKind.ScissorEnd:
                     Raylib.EndScissorMode();
                     batchTexture = uint.MaxValue;
+                    break;
+                case CommandKind.SceneTargetBegin:
+                    gpu.SceneTargetActive = gpu.SceneTarget.Fit((int)c.A.X, (int)c.A.Y);
+                    if (gpu.SceneTargetActive) gpu.SceneTarget.Begin(c.Color);
+                    break;
+                case CommandKind.SceneTargetEnd:
+                    if (gpu.SceneTargetActive) gpu.SceneTarget.End(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), c.A.X > 0f);
+                    gpu.SceneTargetActive = false;
+                    batchTexture = uint.MaxValue;
+                    calls++;
                     break;
             }
         }
@@ -197,8 +211,14 @@ internal static class QueueExecutor
         calls++;
     }
 
-    private static void ApplyLight(SceneShader s, in RenderQueue.FrameLight f)
+    private static void ApplyLight(SceneShader s, RenderQueue q)
     {
+        ref var f = ref q.Light;
+        s.Set(s.LightCount, q.LocalCount);
+        s.Set(s.LightPos, q.LocalPos, q.LocalCount);
+        s.Set(s.LightColor, q.LocalColor, q.LocalCount);
+        s.Set(s.LightDir, q.LocalDir, q.LocalCount);
+        s.Set(s.LightCone, q.LocalCone, q.LocalCount);
         s.Set(s.SunDir, f.SunDir);
         s.Set(s.SunColor, f.SunColor);
         s.Set(s.AmbientSky, f.AmbientSky);

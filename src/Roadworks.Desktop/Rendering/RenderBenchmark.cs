@@ -16,19 +16,24 @@ public static class RenderBenchmark
 
     public static int Run(LaunchOptions options)
     {
-        if (!DisplayCheck.HasDisplay())
+        if (!DisplayCheck.CanOpenDisplay(out var noDisplay))
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return 2;
+            Console.Error.WriteLine(noDisplay);
+            return ExitCodes.NoDisplay;
         }
-        if (!WindowHost.OpenWindow(options.Width, options.Height, "Roadworks render benchmark", vsync: false)) return 2;
+        if (options.ScreenshotPath != null && WindowHost.ScreenshotProblem(options.ScreenshotPath) is { } badShot)
+        {
+            Console.Error.WriteLine(badShot);
+            return ExitCodes.Usage;
+        }
+        if (!WindowHost.OpenWindow(options.Width, options.Height, "Roadworks render benchmark", vsync: false)) return ExitCodes.NoDisplay;
         Raylib.SetTargetFPS(0);
         int frames = options.Frames ?? MeasuredFrames;
         var registry = new SceneRegistry().Add(BenchScene.Name, BenchScene.Build);
         var world = new World(registry, new WorldOptions());
         world.SetService<Roadworks.Engine.Services.IDevice>(new DesktopDevice());
         var renderer = new SceneRenderer();
-        renderer.EnableCanvases(Ui.FontLibrary.Shipped());
+        renderer.EnableCanvases(Ui.Typesetting.FontLibrary.Shipped());
         // ROADWORKS_BENCH_SHADOWS=0 measures the same scene without the sun's shadow pass.
         renderer.ShadowsEnabled = Environment.GetEnvironmentVariable("ROADWORKS_BENCH_SHADOWS") != "0";
         world.AddSystem(renderer);

@@ -22,12 +22,18 @@ internal enum CommandKind : byte
     BlendBegin,
     BlendEnd,
     Particles,
+    /// <summary>Textured camera-facing quads (billboards), blended, hidden by what stands in front.</summary>
+    Billboards,
     Ribbons,
     Rect,
     Image,
     Fan,
     ScissorBegin,
     ScissorEnd,
+    /// <summary>Draw the 3D picture into the scene texture of size A.xy, cleared to the colour.</summary>
+    SceneTargetBegin,
+    /// <summary>Stretch the scene texture over the window; A.x &gt; 0 smooths its edges.</summary>
+    SceneTargetEnd,
 }
 
 internal enum ShaderSlot : byte

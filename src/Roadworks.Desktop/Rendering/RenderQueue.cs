@@ -43,11 +43,19 @@ internal sealed class RenderQueue
     public int RibbonCount;
     public FrameLight Light;
 
+    /// <summary>The lamps and headlights lighting this frame, nearest first (see the lit shader).</summary>
+    public const int MaxLocalLights = 8;
+    public readonly Vector4[] LocalPos = new Vector4[MaxLocalLights];
+    public readonly Vector4[] LocalColor = new Vector4[MaxLocalLights];
+    public readonly Vector4[] LocalDir = new Vector4[MaxLocalLights];
+    public readonly Vector2[] LocalCone = new Vector2[MaxLocalLights];
+    public int LocalCount;
+
     public void Clear()
     {
         // Drop mesh references so unloaded scenes can be collected.
         Array.Clear(Commands, 0, Count);
-        Count = MatrixCount = QuadCount = PointCount = RibbonCount = 0;
+        Count = MatrixCount = QuadCount = PointCount = RibbonCount = LocalCount = 0;
     }
 
     public ref RenderCommand Add(CommandKind kind)

@@ -66,7 +66,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     /// <summary>Texels of the map the scene reads that moving casters (or a stale static map) left different from the held one.</summary>
     private TexelRect movedOver;
+    private float renderScale = 1f;
     private Light? sun;
+    private readonly List<Light> lamps = new();
     private float sunStrength;
     private int frame;
     private int meshKeys;
@@ -88,6 +90,30 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     /// <summary>Shadows are drawn for this many metres in front of the camera (software GL pays for every caster twice).</summary>
     public float ShadowDistance { get; set; } = 40f;
+
+    /// <summary>The 3D picture's resolution as a share of the window's, 0.5 … 1.5 (the canvases stay at full resolution).</summary>
+    public float RenderScale
+    {
+        get => renderScale;
+        set => renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 1.5f) : 1f;
+    }
+
+    /// <summary>Smooth the 3D picture's edges (FXAA) before the canvases go over it.</summary>
+    public bool SmoothEdges { get; set; }
+
+    /// <summary>Shadows off, or their map's size and reach: low 1024 px over 25 m, medium 2048 px over 40 m, high 4096 px over 60 m.</summary>
+    public void SetShadowQuality(Engine.Settings.ShadowQuality quality)
+    {
+        ShadowsEnabled = quality != Engine.Settings.ShadowQuality.Off;
+        (int size, float distance) = quality switch
+        {
+            Engine.Settings.ShadowQuality.Low => (1024, 25f),
+            Engine.Settings.ShadowQuality.High => (4096, 60f),
+            _ => (2048, 40f),
+        };
+        ShadowDistance = distance;
+        if (ShadowsEnabled) gpu.ResizeShadowMap(size);
+    }
 
     /// <summary>Static prop cells whose nearest corner is farther than this (metres) draw the coarser copies of their props.</summary>
     public float FarDistance { get; set; } = 100f;
@@ -112,7 +138,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     internal int FrameNumber => frame;
 
     /// <summary>Draw the canvases with these fonts (the renderer owns them from now on).</summary>
-    public void EnableCanvases(Ui.FontLibrary fonts) => Overlay = new Ui.CanvasDrawer(fonts, textures, () => frame);
+    public void EnableCanvases(Ui.Typesetting.FontLibrary fonts) => Overlay = new Ui.CanvasDrawer(fonts, textures, () => frame);
 
     /// <summary>Save the next finished frame as a PNG (read back before the buffers swap).</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -211,6 +237,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             // A shadow sampler wants a depth texture bound even when shadows are off (it is not read then).
             ShadowTexture = shadowMap.Available ? shadowMap.DepthTexture : GpuTextures.White,
         };
+        QueueLamps(eye);
         queue.Add(CommandKind.FrameUniforms);
 
         var full = new TexelRect(0, 0, shadowMap.Size, shadowMap.Size);
@@ -234,6 +261,14 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         else movedOver = full;
         casterCount = 0;
 
+        // A scaled or smoothed picture goes through the scene texture; the shadow passes above have their own targets.
+        bool throughTarget = renderScale != 1f || SmoothEdges;
+        if (throughTarget)
+        {
+            ref var target = ref queue.Add(CommandKind.SceneTargetBegin);
+            target.A = new Vector4(Math.Max(1, (int)(w * renderScale)), Math.Max(1, (int)(h * renderScale)), 0f, 0f);
+            target.Color = ToRl(cam.BackgroundColor);
+        }
         ref var begin = ref queue.Add(CommandKind.Begin3D);
         begin.M0 = Matrix4x4.Transpose(view);
         begin.M1 = Matrix4x4.Transpose(proj);
@@ -246,12 +281,50 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             QueueParticles(pass.Systems, camT.Right, camT.Up, ref stats);
             QueueTrails(pass.Trails, eye, ref stats);
         }
+        BillboardQuads.Queue(eye, camT.Forward, camT.Up, queue, textures, frame);
         queue.Add(CommandKind.End3D);
+        if (throughTarget) queue.Add(CommandKind.SceneTargetEnd).A = new Vector4(SmoothEdges ? 1f : 0f, 0f, 0f, 0f);
     }
+
+    /// <summary>
+    /// The lamps that light this frame: the few whose reach comes nearest the camera (those farther off are lost
+    /// in the fog at night anyway), written into the queue for the lit shader.
+    /// </summary>
+    private void QueueLamps(Vector3 eye)
+    {
+        int count = 0;
+        for (int i = 0; i < lamps.Count && count < RenderQueue.MaxLocalLights; i++)
+        {
+            // Selection by the distance to the edge of each lamp's reach; the lists are a few dozen long.
+            int best = i;
+            float bestScore = Score(lamps[i], eye);
+            for (int j = i + 1; j < lamps.Count; j++)
+            {
+                float sj = Score(lamps[j], eye);
+                if (sj < bestScore) { best = j; bestScore = sj; }
+            }
+            (lamps[i], lamps[best]) = (lamps[best], lamps[i]);
+            var l = lamps[i];
+            var t = l.Transform;
+            var c = l.Color;
+            bool spot = l.Type == LightType.Spot;
+            queue.LocalPos[count] = new Vector4(t.Position, l.Range);
+            queue.LocalColor[count] = new Vector4(c.R * l.Intensity, c.G * l.Intensity, c.B * l.Intensity, spot ? 1f : 0f);
+            var f = t.Forward;
+            queue.LocalDir[count] = new Vector4(f, 0f);
+            float half = l.SpotAngle * 0.5f * MathF.PI / 180f;
+            queue.LocalCone[count] = new Vector2(MathF.Cos(half * 0.65f), MathF.Cos(half));
+            count++;
+        }
+        queue.LocalCount = count;
+    }
+
+    private static float Score(Light l, Vector3 eye) => Vector3.Distance(l.Transform.Position, eye) - l.Range;
 
     private void Collect(Vector3 eye)
     {
         itemCount = 0;
+        lamps.Clear();
         sun = null;
         sunStrength = -1f;
         statics.Begin();
@@ -266,9 +339,13 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.Type != LightType.Directional || !l.IsActiveAndEnabled) continue;
-            float strength = l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
-            if (strength > sunStrength) { sun = l; sunStrength = strength; }
+            if (!l.IsActiveAndEnabled) continue;
+            if (l.Type == LightType.Directional)
+            {
+                float strength = l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
+                if (strength > sunStrength) { sun = l; sunStrength = strength; }
+            }
+            else if (l.Intensity > 0f && l.Range > 0f) lamps.Add(l);
         }
         statics.End(newMeshKey);
     }
@@ -277,10 +354,21 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         var mesh = o.GetComponent<MeshFilter>()?.SharedMesh;
         var mats = mr.SharedMaterials;
-        if (mesh == null || mats.Length == 0 || mats[0] == null || mesh.VertexCount == 0) return;
-        var material = mats[0];
+        if (mesh == null || mats.Length == 0 || mesh.VertexCount == 0) return;
         var model = o.Transform.LocalToWorldMatrix;
         var mask = PaintMaskOf(o, out var paintRect);
+        int parts = mesh.SubMeshCount;
+        // Sub-mesh i is drawn with material i; a sub-mesh without a material is not drawn.
+        for (int i = 0; i < parts && i < mats.Length; i++)
+        {
+            if (mats[i] == null) continue;
+            AddPart(parts == 1 ? mesh : mesh.SubMeshView(i), mats[i], mr, in model, mask, paintRect, eye);
+        }
+    }
+
+    private void AddPart(EngineMesh mesh, Material material, MeshRenderer mr, in Matrix4x4 model, EngineTexture? mask, Vector4 paintRect, Vector3 eye)
+    {
+        if (mesh.VertexCount == 0) return;
         if (mr.IsStatic && mask == null)
         {
             // See-through scenery merges too (drawn in the blended pass) but throws no shadow.
@@ -641,8 +729,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             LastScreenshotResult = Raylib.ExportImage(image, path) ? Path.GetFullPath(path) : $"error: the picture could not be written to '{path}'";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

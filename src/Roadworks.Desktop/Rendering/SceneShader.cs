@@ -39,6 +39,11 @@ internal sealed unsafe class SceneShader : IDisposable
         SkyTop = Loc("skyTop");
         SkyHorizon = Loc("skyHorizon");
         SkyGround = Loc("skyGround");
+        LightPos = Loc("lightPos");
+        LightColor = Loc("lightColor");
+        LightDir = Loc("lightDir");
+        LightCone = Loc("lightCone");
+        LightCount = Loc("lightCount");
     }
 
     public string Name { get; }
@@ -63,6 +68,11 @@ internal sealed unsafe class SceneShader : IDisposable
     public int SkyTop { get; }
     public int SkyHorizon { get; }
     public int SkyGround { get; }
+    public int LightPos { get; }
+    public int LightColor { get; }
+    public int LightDir { get; }
+    public int LightCone { get; }
+    public int LightCount { get; }
 
     /// <summary>The engine material last set on this shader this frame (uniforms are skipped while it repeats).</summary>
     public object? CurrentMaterial { get; set; }
@@ -84,6 +94,21 @@ internal sealed unsafe class SceneShader : IDisposable
     public void Set(int loc, Matrix4x4 gameMatrix)
     {
         if (loc >= 0) Raylib.SetShaderValueMatrix(material.Shader, loc, Matrix4x4.Transpose(gameMatrix));
+    }
+
+    public void Set(int loc, int v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(material.Shader, loc, v, ShaderUniformDataType.Int);
+    }
+
+    public void Set(int loc, Vector4[] values, int count)
+    {
+        if (loc >= 0 && count > 0) Raylib.SetShaderValueV(material.Shader, loc, values, ShaderUniformDataType.Vec4, count);
+    }
+
+    public void Set(int loc, Vector2[] values, int count)
+    {
+        if (loc >= 0 && count > 0) Raylib.SetShaderValueV(material.Shader, loc, values, ShaderUniformDataType.Vec2, count);
     }
 
     public void SetMap(MaterialMapIndex map, Raylib_cs.Texture2D texture) => material.Maps[(int)map].Texture = texture;

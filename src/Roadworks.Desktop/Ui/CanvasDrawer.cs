@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Roadworks.Desktop.Rendering;
+using Roadworks.Desktop.Ui.Typesetting;
 using Roadworks.Engine;
+using Roadworks.Engine.Services;
 using Roadworks.Engine.UI;
 using Image = Roadworks.Engine.UI.Image;
 
@@ -24,10 +26,12 @@ internal sealed class CanvasDrawer : IOverlay, IDisposable
         Fonts = fonts;
         this.textures = textures;
         this.frame = frame;
-        text = new TextPainter(fonts);
+        Atlas = new GlyphAtlas(fonts);
+        text = new TextPainter(fonts, Atlas, new BuiltInFont());
     }
 
     public FontLibrary Fonts { get; }
+    public GlyphAtlas Atlas { get; }
 
     public void Draw(World world, RenderQueue q, ref RenderStats stats)
     {
@@ -35,6 +39,10 @@ internal sealed class CanvasDrawer : IOverlay, IDisposable
         list.Build(world, w, h);
         var focused = world.GetSystem<EventSystem>()?.FocusedField;
         bool caretOn = (world.Time.UnscaledTimeD % 1.0) < 0.55;
+        // The interface language picks the fonts (Chinese and Japanese draw shared ideographs differently) and the
+        // direction of text without a strong letter of its own.
+        string? language = world.GetService<Localization>()?.CurrentLanguage;
+        int now = frame();
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
@@ -45,11 +53,11 @@ internal sealed class CanvasDrawer : IOverlay, IDisposable
                     break;
                 case Text t:
                     bool caret = caretOn && focused != null && ReferenceEquals(focused.TextComponent, t);
-                    text.Draw(q, t, item, caret);
+                    text.Draw(q, t, item, caret, language, now);
                     break;
                 default:
                     var r = item.Rect;
-                    q.Rect(r.X, r.Y, r.Width, r.Height, TextPainter.Raylib(item.Color, 1f));
+                    q.Rect(r.X, r.Y, r.Width, r.Height, TextColors.Raylib(item.Color, 1f));
                     break;
             }
         }
@@ -58,7 +66,7 @@ internal sealed class CanvasDrawer : IOverlay, IDisposable
 
     private void DrawImage(RenderQueue q, Image img, in UiDrawItem item)
     {
-        var color = TextPainter.Raylib(item.Color, 1f);
+        var color = TextColors.Raylib(item.Color, 1f);
         var rect = item.Rect;
         Raylib_cs.Texture2D tex = default;
         if (img.Sprite != null)
@@ -126,5 +134,9 @@ internal sealed class CanvasDrawer : IOverlay, IDisposable
         return new UiRect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
     }
 
-    public void Dispose() => Fonts.Dispose();
+    public void Dispose()
+    {
+        Atlas.Dispose();
+        Fonts.Dispose();
+    }
 }

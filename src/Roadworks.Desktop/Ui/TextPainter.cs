@@ -1,58 +1,76 @@
 using System.Numerics;
-using System.Text;
 using Roadworks.Desktop.Rendering;
+using Roadworks.Desktop.Ui.Typesetting;
 using Roadworks.Engine.UI;
 using RlColor = Raylib_cs.Color;
+using Label = Roadworks.Engine.UI.Text;
 
 namespace Roadworks.Desktop.Ui;
 
 /// <summary>
-/// Lays a text label out in its rectangle (line breaks, wrapping at spaces, alignment) and writes one glyph
-/// quad per character; the styled kind gets an outline first. Works in reused buffers, so a frame of labels
-/// allocates nothing.
+/// Lays a text label out in its rectangle and writes one quad per glyph; the styled kind gets an outline first. The
+/// label is shaped once per text and language (and again only when either changes); each frame breaks its lines at
+/// the rectangle's width (at spaces, and between ideographs), puts each line's pieces in visual order, and aligns it.
+/// The text block stays where the screen's layout puts it; inside a left-aligned block, right-to-left lines align to
+/// the right, so a wrapped Arabic paragraph reads with an even right edge. Works in reused buffers, so a frame of unchanged labels allocates nothing.
 /// </summary>
 internal sealed class TextPainter
 {
-    private struct Glyph
+    private sealed class Shaped
     {
-        public FontFace Face;
-        public int Index;
-        public float Advance;
-        public float Scale;
-        public RlColor Color;
-        public bool Space;
-        public bool Break;
+        public string Value = "";
+        public Engine.Rendering.Color Color;
+        public bool Rich, Styled;
+        public string? Language;
+        public int LastFrame;
+        public readonly ShapedText Text = new();
     }
 
-    private struct Line
-    {
-        public int Start, End;
-        public float Width;
-    }
+    private const int SweepEvery = 300;
 
     private static readonly Vector2[] OutlineDirections =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
     private readonly FontLibrary fonts;
-    private Glyph[] glyphs = new Glyph[256];
-    private Line[] lines = new Line[16];
-    private int glyphCount, lineCount;
+    private readonly GlyphAtlas atlas;
+    private readonly BuiltInFont? builtIn;
+    private readonly Dictionary<Label, Shaped> shaped = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Shaped> pool = new();
+    private readonly List<Label> stale = new();
+    private readonly TextLayout layout = new();
+    private TextLayout.Piece[] visual = new TextLayout.Piece[16];
+    private RlColor[] runColors = new RlColor[8];
+    private int lastSweep;
 
-    public TextPainter(FontLibrary fonts) => this.fonts = fonts;
+    /// <param name="builtIn">The window's built-in font; null without a window, where nothing is drawn.</param>
+    public TextPainter(FontLibrary fonts, GlyphAtlas atlas, BuiltInFont? builtIn)
+    {
+        this.fonts = fonts;
+        this.atlas = atlas;
+        this.builtIn = builtIn;
+        if (builtIn != null) fonts.BuiltInAdvanceSource = BuiltInAdvance;
+    }
 
     /// <summary>Lines laid out by the last <see cref="Draw"/> (tests read the breaks).</summary>
-    internal int LastLineCount => lineCount;
+    internal int LastLineCount => layout.LineCount;
 
-    /// <summary>Write the label's glyphs; <paramref name="caret"/> draws the input caret after the last character.</summary>
-    public void Draw(RenderQueue q, Text text, in UiDrawItem item, bool caret)
+    /// <summary>
+    /// Write the label's glyphs; <paramref name="caret"/> draws the input caret after the last character. Without a
+    /// queue the label is laid out and its glyphs put in the atlas, and nothing is drawn.
+    /// </summary>
+    public void Draw(RenderQueue? q, Label text, in UiDrawItem item, bool caret, string? language, int frame)
     {
         float px = text.FontSize * item.PixelsPerUnit;
         if (!(px >= 2f) || !float.IsFinite(px)) return;
+        Sweep(frame);
+        var s = Shape(text, language, frame);
         var rect = item.Rect;
-        Collect(text, item, px);
+        float em = px / FontLibrary.LineHeightInEm;
+        layout.Break(s, text.Wrap ? rect.Width / em : float.PositiveInfinity);
+        int lineCount = layout.LineCount;
+        if (visual.Length < s.ItemCount) visual = new TextLayout.Piece[Math.Max(s.ItemCount, visual.Length * 2)];
         float lineHeight = px * 1.15f;
-        BreakLines(text.Wrap ? rect.Width : float.PositiveInfinity);
-        float total = lineCount == 0 ? px : (lineCount - 1) * lineHeight + px;
+        float total = (lineCount - 1) * lineHeight + px;
         float top = Vertical(text.Alignment) switch
         {
             0 => rect.Y,
@@ -60,145 +78,138 @@ internal sealed class TextPainter
             _ => rect.Bottom - total,
         };
         top = MathF.Round(top);
-        var outline = text.Styled ? Raylib(text.OutlineColor, item.Alpha) : default;
+        var outline = text.Styled ? TextColors.Raylib(text.OutlineColor, item.Alpha) : default;
         float outlineWidth = MathF.Max(1f, MathF.Round(px * 0.06f));
+        RunColors(text, item);
+        int bucket = FontLibrary.BucketFor(px);
+        float atlasScale = px / FontLibrary.Sizes[bucket];
+        float builtInScale = builtIn != null ? px / builtIn.Size : 1f;
         float caretX = rect.X, caretY = top;
         int horizontal = Horizontal(text.Alignment);
-        for (int l = 0; l < Math.Max(lineCount, 1); l++)
+        float block = layout.Width * em;
+        for (int l = 0; l < lineCount; l++)
         {
-            var line = lineCount > 0 ? lines[l] : default;
+            var line = layout[l];
+            float width = line.Width * em;
             float x = horizontal switch
             {
                 0 => rect.X,
-                1 => rect.X + (rect.Width - line.Width) * 0.5f,
-                _ => rect.Right - line.Width,
+                1 => rect.X + (rect.Width - width) * 0.5f,
+                _ => rect.Right - width,
             };
+            // A left-aligned block keeps its place in the layout, but its right-to-left lines start at the block's right.
+            if (line.Rtl && horizontal == 0) x += block - width;
             x = MathF.Round(x);
             float y = top + l * lineHeight;
-            for (int i = line.Start; i < line.End; i++)
-            {
-                ref var g = ref glyphs[i];
-                if (g.Break) continue;
-                if (!g.Space && g.Index >= 0)
-                {
-                    var (src, ox, oy) = g.Face.Glyph(g.Index);
-                    var dest = new Vector4(x + ox * g.Scale, y + oy * g.Scale, src.Width * g.Scale, src.Height * g.Scale);
-                    var source = new Vector4(src.X, src.Y, src.Width, src.Height);
-                    if (outline.A > 0)
-                        foreach (var d in OutlineDirections)
-                            q.Image(g.Face.Texture, source, dest + new Vector4(d * outlineWidth, 0, 0), outline);
-                    q.Image(g.Face.Texture, source, dest, g.Color);
-                }
-                x += g.Advance;
-            }
-            caretX = x;
+            float baseline = y + MathF.Round(FontLibrary.AscentInEm * em);
+            caretX = line.Rtl ? x : x + width;
             caretY = y;
+            foreach (var piece in layout.Pieces(s, l, visual))
+            {
+                ref var it = ref s.Items[piece.Item];
+                for (int g = it.GlyphStart; g < it.GlyphEnd; g++)
+                {
+                    ref var glyph = ref s.Glyphs[g];
+                    if (glyph.Cluster < piece.Start || glyph.Cluster >= piece.End) continue;
+                    var color = runColors[s.Run[glyph.Cluster]];
+                    if (glyph.Font == ShapedText.BuiltIn) DrawBuiltIn(q, glyph.Id, x, y, builtInScale, color, outline, outlineWidth);
+                    else
+                    {
+                        var e = atlas.Get(glyph.Font, glyph.Id, bucket, frame);
+                        if (e.Width > 0)
+                        {
+                            var dest = new Vector4(x + glyph.OffsetX * em + e.Left * atlasScale, baseline - glyph.OffsetY * em + e.Top * atlasScale,
+                                e.Width * atlasScale, e.Height * atlasScale);
+                            Quad(q, atlas.Texture(e.Page), new Vector4(e.X, e.Y, e.Width, e.Height), dest, color, outline, outlineWidth);
+                        }
+                    }
+                    x += glyph.Advance * em;
+                }
+            }
         }
-        if (caret) q.Rect(caretX + 1f, caretY, MathF.Max(1f, MathF.Round(px * 0.07f)), px * 1.1f, Raylib(text.Color, item.Alpha));
+        if (caret) q?.Rect(caretX + 1f, caretY, MathF.Max(1f, MathF.Round(px * 0.07f)), px * 1.1f, TextColors.Raylib(text.Color, item.Alpha));
     }
 
-    private void Collect(Text text, in UiDrawItem item, float px)
+    private void DrawBuiltIn(RenderQueue? q, uint cp, float x, float y, float scale, RlColor color, RlColor outline, float outlineWidth)
     {
-        glyphCount = 0;
+        if (builtIn == null || q == null) return;
+        int i = builtIn.IndexOf((int)cp);
+        if (i < 0) i = builtIn.IndexOf('?');
+        if (i < 0 || !builtIn.Loaded) return;
+        var (src, ox, oy) = builtIn.Glyph(i);
+        var dest = new Vector4(x + ox * scale, y + oy * scale, src.Width * scale, src.Height * scale);
+        Quad(q, builtIn.Texture, new Vector4(src.X, src.Y, src.Width, src.Height), dest, color, outline, outlineWidth);
+    }
+
+    private static void Quad(RenderQueue? q, Raylib_cs.Texture2D texture, Vector4 source, Vector4 dest, RlColor color, RlColor outline, float outlineWidth)
+    {
+        if (q == null) return;
+        if (outline.A > 0)
+            foreach (var d in OutlineDirections)
+                q.Image(texture, source, dest + new Vector4(d * outlineWidth, 0, 0), outline);
+        q.Image(texture, source, dest, color);
+    }
+
+    private float BuiltInAdvance(int cp)
+    {
+        if (builtIn == null) return 0.5f;
+        int i = builtIn.IndexOf(cp);
+        if (i < 0) i = builtIn.IndexOf('?');
+        return i < 0 ? 0.5f : builtIn.Advance(i) / builtIn.Size * FontLibrary.LineHeightInEm;
+    }
+
+    /// <summary>A run in the label's own colour takes the control's tint and fades; other runs keep their colour and fade.</summary>
+    private void RunColors(Label text, in UiDrawItem item)
+    {
         var runs = text.GetRuns();
-        var regular = fonts.Face(false, px);
-        var bold = fonts.Face(true, px);
+        if (runColors.Length < runs.Count) Array.Resize(ref runColors, runs.Count * 2);
         for (int r = 0; r < runs.Count; r++)
-        {
-            var run = runs[r];
-            // A run in the label's own colour takes the control's tint and fades; other runs keep their colour and fade.
-            var color = run.Color == text.Color ? Raylib(item.Color, 1f) : Raylib(run.Color, item.Alpha);
-            var face = text.Styled || run.Bold ? bold : regular;
-            foreach (var rune in run.Text.EnumerateRunes())
-            {
-                if (glyphCount == glyphs.Length) Array.Resize(ref glyphs, glyphs.Length * 2);
-                ref var g = ref glyphs[glyphCount++];
-                g = default;
-                g.Color = color;
-                if (rune.Value == '\n') { g.Break = true; continue; }
-                if (rune.Value == '\r') { g.Break = true; g.Space = true; continue; }
-                var f = face;
-                int index = f.IndexOf(rune.Value);
-                if (index < 0)
-                {
-                    f = fonts.FullFace(text.Styled || run.Bold);
-                    index = f.IndexOf(rune.Value);
-                }
-                if (index < 0)
-                {
-                    index = f.IndexOf('?');
-                }
-                g.Face = f;
-                g.Index = index;
-                g.Scale = px / f.Size;
-                g.Space = Rune.IsWhiteSpace(rune);
-                g.Advance = index >= 0 ? f.Advance(index) * g.Scale : px * 0.5f;
-            }
-        }
+            runColors[r] = runs[r].Color == text.Color ? TextColors.Raylib(item.Color, 1f) : TextColors.Raylib(runs[r].Color, item.Alpha);
+        if (runs.Count == 0) runColors[0] = TextColors.Raylib(item.Color, 1f);
     }
 
-    private void BreakLines(float maxWidth)
+    private ShapedText Shape(Label text, string? language, int frame)
     {
-        lineCount = 0;
-        int start = 0;
-        float width = 0f;
-        int lastSpace = -1;
-        for (int i = 0; i < glyphCount; i++)
+        if (shaped.TryGetValue(text, out var s) && ReferenceEquals(s.Value, text.Value) && s.Color == text.Color
+            && s.Rich == text.RichText && s.Styled == text.Styled && string.Equals(s.Language, language, StringComparison.Ordinal))
         {
-            ref var g = ref glyphs[i];
-            if (g.Break && !g.Space)
-            {
-                AddLine(start, i + 1, width);
-                start = i + 1;
-                width = 0f;
-                lastSpace = -1;
-                continue;
-            }
-            if (g.Break) continue;
-            if (width + g.Advance > maxWidth && i > start && !g.Space)
-            {
-                if (lastSpace > start)
-                {
-                    // Break after the last space; the text after it starts the next line.
-                    AddLine(start, lastSpace, Measure(start, lastSpace));
-                    start = lastSpace + 1;
-                }
-                else
-                {
-                    AddLine(start, i, width);
-                    start = i;
-                }
-                width = Measure(start, i);
-                lastSpace = -1;
-            }
-            if (g.Space) lastSpace = i;
-            width += g.Advance;
+            s.LastFrame = frame;
+            return s.Text;
         }
-        if (start < glyphCount || lineCount == 0) AddLine(start, glyphCount, width);
+        if (s == null)
+        {
+            s = pool.Count > 0 ? pool.Pop() : new Shaped();
+            shaped[text] = s;
+        }
+        s.Value = text.Value;
+        s.Color = text.Color;
+        s.Rich = text.RichText;
+        s.Styled = text.Styled;
+        s.Language = language;
+        s.LastFrame = frame;
+        var t = s.Text;
+        t.Clear();
+        var runs = text.GetRuns();
+        for (short r = 0; r < runs.Count; r++) t.Append(runs[r].Text, r, text.Styled || runs[r].Bold);
+        fonts.Shaper.Shape(t, language);
+        return t;
     }
 
-    private float Measure(int from, int to)
+    /// <summary>Labels not drawn for a while (their screen has gone) give their buffers back.</summary>
+    private void Sweep(int frame)
     {
-        float w = 0f;
-        for (int i = from; i < to; i++) if (!glyphs[i].Break) w += glyphs[i].Advance;
-        return w;
-    }
-
-    private void AddLine(int start, int end, float width)
-    {
-        if (lineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
-        // Trailing spaces do not count towards the line's width.
-        while (end > start && glyphs[end - 1].Space && !glyphs[end - 1].Break)
+        if (frame - lastSweep < SweepEvery && frame >= lastSweep) return;
+        lastSweep = frame;
+        stale.Clear();
+        foreach (var (label, s) in shaped)
+            if (frame - s.LastFrame > SweepEvery || s.LastFrame > frame) stale.Add(label);
+        foreach (var label in stale)
         {
-            width -= glyphs[end - 1].Advance;
-            end--;
+            pool.Push(shaped[label]);
+            shaped.Remove(label);
         }
-        lines[lineCount++] = new Line { Start = start, End = end, Width = MathF.Max(0f, width) };
     }
 
     private static int Vertical(TextAnchor a) => (int)a / 3;
     private static int Horizontal(TextAnchor a) => (int)a % 3;
-
-    internal static RlColor Raylib(Roadworks.Engine.Rendering.Color c, float alpha) =>
-        new(c.R8, c.G8, c.B8, (byte)Math.Clamp(MathF.Round(c.A * alpha * 255f), 0, 255));
 }

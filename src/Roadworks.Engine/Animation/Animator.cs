@@ -1,13 +1,18 @@
+using System.Numerics;
 using Roadworks.Engine.Diagnostics;
+using Roadworks.Engine.Humanoid;
 using Roadworks.Engine.Objects;
 
 namespace Roadworks.Engine.Animation;
 
 /// <summary>
-/// A small state machine over clips: named states (each a clip or none), bool, int, float and trigger
-/// parameters that components set, and transitions on parameter conditions. Each animation pass it advances
-/// the current state's clip, then takes at most one transition (from any state first, then from the current
-/// state, in the order added). The first state added is the default state.
+/// State machines over clips: bool, int, float and trigger parameters that components set, and one or more
+/// layers of named states (each a clip or none) with transitions on parameter conditions. Each animation pass
+/// every layer advances its current state's clip (or its cross-fade), then takes at most one transition (from
+/// any state first, then from the current state, in the order added); the first state added is a layer's
+/// default state. With an <see cref="Avatar"/>, the inverse-kinematics receivers are called after the layers
+/// and their goals solved last, so aiming and reaching sit on top of the clips.
+/// The methods without a layer address the base layer.
 /// </summary>
 public sealed class Animator : Component, IPassMember
 {
@@ -19,61 +24,81 @@ public sealed class Animator : Component, IPassMember
     }
 
     private List<Parameter> parameters = new();
-    private List<AnimatorState> states = new();
-    private List<AnimatorTransition> transitions = new();
-    private ClipRunner?[] runners = [];
-    private int current = -1;
-    private float clipless;
+    private List<AnimatorLayer> layers;
     private int passSlot = -1;
+    private HumanoidAvatar? avatar;
+    private Transform?[]? bones;
+    private HumanoidIK? ik;
+
+    public Animator()
+    {
+        layers = [new AnimatorLayer(this, "Base Layer", 0)];
+    }
 
     int IPassMember.PassSlot { get => passSlot; set => passSlot = value; }
 
     public float Speed { get; set; } = 1f;
     public bool IgnoreTimeScale { get; set; }
 
-    /// <summary>The state entered first; the first state added unless set.</summary>
-    public string? DefaultState { get; set; }
+    public IReadOnlyList<AnimatorLayer> Layers => layers;
+    public AnimatorLayer BaseLayer => layers[0];
 
-    public IReadOnlyList<AnimatorState> States => states;
-    public AnimatorState? CurrentState => current >= 0 ? states[current] : null;
-    public string CurrentStateName => current >= 0 ? states[current].Name : "";
+    /// <summary>The state entered first in the base layer; the first state added unless set.</summary>
+    public string? DefaultState
+    {
+        get => BaseLayer.DefaultState;
+        set => BaseLayer.DefaultState = value;
+    }
 
-    /// <summary>Time in the current state, in lengths of its clip (seconds for a state without a clip).</summary>
-    public float CurrentNormalizedTime => current >= 0 ? Normalized(current) : 0f;
+    public IReadOnlyList<AnimatorState> States => BaseLayer.States;
+    public AnimatorState? CurrentState => BaseLayer.CurrentState;
+    public string CurrentStateName => BaseLayer.CurrentStateName;
 
+    /// <summary>Time in the base layer's current state, in lengths of its clip (seconds for a state without a clip).</summary>
+    public float CurrentNormalizedTime => BaseLayer.CurrentNormalizedTime;
+
+    public bool IsInTransition => BaseLayer.IsInTransition;
+
+    /// <summary>Raised each time the base layer enters a state.</summary>
     public event Action<AnimatorState>? StateEntered;
 
-    public AnimatorState AddState(string name, AnimationClip? clip = null)
+    /// <summary>A layer run after the existing ones, overriding the channels it drives.</summary>
+    public AnimatorLayer AddLayer(string name, float weight = 1f)
     {
-        var s = new AnimatorState(name, clip);
-        int i = StateIndex(name);
-        if (i >= 0) states[i] = s;
-        else states.Add(s);
-        DefaultState ??= name;
-        Array.Resize(ref runners, states.Count);
-        if (i >= 0) runners[i] = null;
-        return s;
+        var layer = new AnimatorLayer(this, name, layers.Count) { Weight = weight };
+        layers.Add(layer);
+        return layer;
     }
 
-    public AnimatorState? GetState(string name)
+    public AnimatorLayer? GetLayer(string name)
     {
-        int i = StateIndex(name);
-        return i >= 0 ? states[i] : null;
+        foreach (var l in layers)
+            if (string.Equals(l.Name, name, StringComparison.Ordinal)) return l;
+        return null;
     }
 
-    public AnimatorTransition AddTransition(string from, string to)
+    public AnimatorState AddState(string name, AnimationClip? clip = null) => BaseLayer.AddState(name, clip);
+    public AnimatorState? GetState(string name) => BaseLayer.GetState(name);
+    public AnimatorTransition AddTransition(string from, string to) => BaseLayer.AddTransition(from, to);
+    public AnimatorTransition AddAnyStateTransition(string to) => BaseLayer.AddAnyStateTransition(to);
+    public bool IsInState(string name) => BaseLayer.IsInState(name);
+
+    /// <summary>Go to a base-layer state at once (from <paramref name="normalizedTime"/> of its clip).</summary>
+    public void Play(string stateName, float normalizedTime = 0f) => BaseLayer.Play(stateName, normalizedTime);
+
+    /// <summary>Go to a base-layer state, blending into it over <paramref name="seconds"/>.</summary>
+    public void CrossFade(string stateName, float seconds, float normalizedTime = 0f) => BaseLayer.CrossFade(stateName, seconds, normalizedTime);
+
+    /// <summary>
+    /// Bind every state of every layer to this object now. A character that must not allocate mid-play (a
+    /// fighter whose first fidget or death would otherwise bind its clip then) calls this once on coming on.
+    /// </summary>
+    public void PrepareAllStates()
     {
-        var t = new AnimatorTransition(from, to);
-        transitions.Add(t);
-        return t;
+        for (int i = 0; i < layers.Count; i++) layers[i].Prepare();
     }
 
-    public AnimatorTransition AddAnyStateTransition(string to)
-    {
-        var t = new AnimatorTransition(null, to);
-        transitions.Add(t);
-        return t;
-    }
+    // ---- parameters ----
 
     public void AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
@@ -95,72 +120,105 @@ public sealed class Animator : Component, IPassMember
     public int GetInteger(string name) => (int)Get(name);
     public float GetFloat(string name) => Get(name);
 
-    public bool IsInState(string name) => current >= 0 && string.Equals(states[current].Name, name, StringComparison.Ordinal);
+    // ---- skeleton and inverse kinematics ----
 
-    /// <summary>Go to a state at once (from <paramref name="normalizedTime"/> of its clip).</summary>
-    public void Play(string stateName, float normalizedTime = 0f)
+    /// <summary>The skeleton mapping; bones are found below this object the next time they are needed.</summary>
+    public HumanoidAvatar? Avatar
     {
-        int i = StateIndex(stateName);
-        if (i < 0)
+        get => avatar;
+        set
         {
-            Log.Warning($"Animator on '{Transform.GetPath()}' has no state '{stateName}'.");
-            return;
+            avatar = value;
+            bones = null;
         }
-        Enter(i, normalizedTime);
     }
+
+    /// <summary>The object of a bone of the avatar, or null (no avatar, or no such object).</summary>
+    public Transform? GetBoneTransform(HumanBone bone)
+    {
+        var b = Bones();
+        return b != null && (uint)bone < (uint)b.Length ? b[(int)bone] : null;
+    }
+
+    /// <summary>The goals solved after the clips; they persist until changed.</summary>
+    public HumanoidIK IK => ik ??= new HumanoidIK();
+
+    public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => IK.SetPosition(goal, position);
+    public void SetIKRotation(AvatarIKGoal goal, Quaternion rotation) => IK.SetRotation(goal, rotation);
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => IK.SetPositionWeight(goal, weight);
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => IK.SetRotationWeight(goal, weight);
+    public void SetIKHintPosition(AvatarIKHint hint, Vector3 position) => IK.SetHintPosition(hint, position);
+    public void SetIKHintPositionWeight(AvatarIKHint hint, float weight) => IK.SetHintPositionWeight(hint, weight);
+    public void SetLookAtPosition(Vector3 position) => IK.SetLookAtPosition(position);
+    public void SetLookAtWeight(float weight, float bodyWeight = 0f, float headWeight = 1f, float clampWeight = 0.5f) =>
+        IK.SetLookAtWeight(weight, bodyWeight, headWeight, clampWeight);
+
+    private Transform?[]? Bones()
+    {
+        if (avatar == null) return null;
+        return bones ??= avatar.Resolve(Transform);
+    }
+
+    // ---- the pass ----
 
     internal void Advance(float dt, float unscaledDt)
     {
-        if (states.Count == 0) return;
-        if (current < 0)
+        float delta = (IgnoreTimeScale ? unscaledDt : dt) * Speed;
+        for (int i = 0; i < layers.Count; i++)
         {
-            int d = DefaultState != null ? StateIndex(DefaultState) : 0;
-            Enter(d >= 0 ? d : 0, 0f);
+            layers[i].Advance(delta);
             if (!IsActiveAndEnabled) return;
         }
-        float delta = (IgnoreTimeScale ? unscaledDt : dt) * Speed * states[current].Speed;
-        int before = current;
-        var runner = runners[current];
-        if (runner != null) runner.Step(delta, runner.Clip.WrapMode, this);
-        else clipless += delta;
-        if (current != before || !IsActiveAndEnabled) return;
-        TakeTransition();
+        RunIK();
     }
 
-    private void TakeTransition()
+    private void RunIK()
     {
-        string from = states[current].Name;
-        // Transitions from any state take precedence.
-        for (int pass = 0; pass < 2; pass++)
+        bool any = false;
+        for (int i = 0; i < layers.Count; i++)
         {
-            for (int i = 0; i < transitions.Count; i++)
+            if (!layers[i].IKPass) continue;
+            any = true;
+            CallIKReceivers(i);
+            if (!IsActiveAndEnabled) return;
+        }
+        if (!any || ik == null || !ik.HasWork) return;
+        var b = Bones();
+        if (b != null) ik.Apply(Transform, b, avatar!.LookAxis);
+    }
+
+    private void CallIKReceivers(int layer)
+    {
+        var list = SceneObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not IAnimatorIK receiver || !list[i].IsActiveAndEnabled) continue;
+            try
             {
-                var t = transitions[i];
-                bool any = t.From == null;
-                if (pass == 0 ? !any : any || !string.Equals(t.From, from, StringComparison.Ordinal)) continue;
-                if (any && !t.CanTransitionToSelf && string.Equals(t.To, from, StringComparison.Ordinal)) continue;
-                if (t.ExitTime is float exit && Normalized(current) < exit) continue;
-                if (!Holds(t)) continue;
-                int target = StateIndex(t.To);
-                if (target < 0)
-                {
-                    Log.Warning($"Animator on '{Transform.GetPath()}': transition to missing state '{t.To}'.");
-                    continue;
-                }
-                ConsumeTriggers(t);
-                Enter(target, 0f);
-                return;
+                receiver.OnAnimatorIK(layer);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"OnAnimatorIK of {list[i].GetType().Name} on '{Transform.GetPath()}'");
             }
         }
     }
 
-    private bool Holds(AnimatorTransition t)
+    internal void RaiseStateEntered(AnimatorState s) => StateEntered?.Invoke(s);
+
+    internal int ParameterCount => parameters.Count;
+
+    internal int ParameterIndexOf(string name) => ParameterIndex(name);
+
+    /// <summary>Whether every condition holds; <paramref name="indices"/> are the conditions' parameters (−1 for one never set, which reads 0).</summary>
+    internal bool Holds(AnimatorTransition t, int[] indices)
     {
         var cs = t.Conditions;
         for (int i = 0; i < cs.Count; i++)
         {
             var c = cs[i];
-            float v = Get(c.Parameter);
+            int p = indices[i];
+            float v = p >= 0 ? parameters[p].Value : 0f;
             bool ok = c.Mode switch
             {
                 AnimatorConditionMode.If => v != 0f,
@@ -175,13 +233,11 @@ public sealed class Animator : Component, IPassMember
         return true;
     }
 
-    private void ConsumeTriggers(AnimatorTransition t)
+    internal void ConsumeTriggers(AnimatorTransition t, int[] indices)
     {
-        // By index: a foreach over the read-only list would box its enumerator on every transition.
-        var cs = t.Conditions;
-        for (int k = 0; k < cs.Count; k++)
+        for (int k = 0; k < indices.Length; k++)
         {
-            int i = ParameterIndex(cs[k].Parameter);
+            int i = indices[k];
             if (i >= 0 && parameters[i].Type == AnimatorParameterType.Trigger)
             {
                 var p = parameters[i];
@@ -189,29 +245,6 @@ public sealed class Animator : Component, IPassMember
                 parameters[i] = p;
             }
         }
-    }
-
-    private void Enter(int index, float normalizedTime)
-    {
-        current = index;
-        var s = states[index];
-        clipless = 0f;
-        if (s.Clip != null)
-        {
-            var r = runners[index] ??= new ClipRunner(s.Clip);
-            r.Restart(normalizedTime * s.Clip.Length);
-            r.Sample(this, s.Clip.WrapMode);
-        }
-        s.RaiseEntered();
-        StateEntered?.Invoke(s);
-    }
-
-    private float Normalized(int index)
-    {
-        var r = runners[index];
-        if (r == null) return clipless;
-        float len = r.Clip.Length;
-        return len > 0f ? r.Time / len : 1f;
     }
 
     private void Set(string name, AnimatorParameterType type, float value)
@@ -235,15 +268,9 @@ public sealed class Animator : Component, IPassMember
 
     private int ParameterIndex(string name)
     {
-        for (int i = 0; i < parameters.Count; i++)
-            if (string.Equals(parameters[i].Name, name, StringComparison.Ordinal)) return i;
-        return -1;
-    }
-
-    private int StateIndex(string name)
-    {
-        for (int i = 0; i < states.Count; i++)
-            if (string.Equals(states[i].Name, name, StringComparison.Ordinal)) return i;
+        var ps = parameters;
+        for (int i = 0; i < ps.Count; i++)
+            if (string.Equals(ps[i].Name, name, StringComparison.Ordinal)) return i;
         return -1;
     }
 
@@ -253,14 +280,12 @@ public sealed class Animator : Component, IPassMember
 
     protected override void OnCloned()
     {
-        // States and transitions are shared definitions; the copy keeps its own clip times.
-        var old = runners;
-        runners = new ClipRunner?[states.Count];
-        if (current >= 0 && old[current] is { } r)
-        {
-            runners[current] = new ClipRunner(r.Clip);
-            runners[current]!.Time = r.Time;
-        }
+        // States and transitions are shared definitions; the copy keeps its own clip times, pose and goals.
+        var old = layers;
+        layers = new List<AnimatorLayer>(old.Count);
+        foreach (var l in old) layers.Add(l.CloneFor(this));
+        bones = null;
+        ik = null;
         passSlot = -1;
     }
 }

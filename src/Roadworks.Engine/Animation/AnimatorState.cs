@@ -13,6 +13,9 @@ public sealed class AnimatorState
     public AnimationClip? Clip { get; }
     public float Speed { get; set; } = 1f;
 
+    /// <summary>A float parameter that multiplies <see cref="Speed"/> (a run clip follows the running speed); null for none.</summary>
+    public string? SpeedParameter { get; set; }
+
     /// <summary>Raised each time the animator enters this state.</summary>
     public event Action<AnimatorState>? Entered;
 

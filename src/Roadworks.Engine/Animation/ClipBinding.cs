@@ -37,6 +37,8 @@ internal sealed class ClipBinding
     private MemberTrack[] members = [];
     private Transform? root;
     private int version = -1;
+    private int[] slots = [];
+    private PoseBuffer? slotsFor;
 
     public ClipBinding(AnimationClip clip) { Clip = clip; }
 
@@ -49,6 +51,57 @@ internal sealed class ClipBinding
         root = animated;
         version = Clip.Version;
         Build(animated);
+        slotsFor = null;
+    }
+
+    /// <summary>Give every transform track a slot in <paramref name="pose"/> (once per pose buffer).</summary>
+    public void EnsureSlots(PoseBuffer pose)
+    {
+        if (ReferenceEquals(slotsFor, pose)) return;
+        slotsFor = pose;
+        slots = new int[transforms.Length];
+        for (int i = 0; i < transforms.Length; i++)
+            slots[i] = pose.SlotOf(transforms[i].Target, transforms[i].Channel switch
+            {
+                Channel.Position => PoseChannel.Position,
+                Channel.Scale => PoseChannel.Scale,
+                _ => PoseChannel.Rotation,
+            });
+    }
+
+    /// <summary>Mark the slots this clip drives as written by the running blend.</summary>
+    public void MarkInvolved(PoseBuffer pose)
+    {
+        EnsureSlots(pose);
+        for (int i = 0; i < slots.Length; i++) pose.Involved[slots[i]] = true;
+    }
+
+    /// <summary>
+    /// The clip's transform values at <paramref name="time"/> into <paramref name="into"/> (a buffer of
+    /// <paramref name="pose"/>); axes a curve does not drive keep the buffer's value. Active flags and component
+    /// members are set directly when <paramref name="applyOthers"/>, since they do not blend.
+    /// </summary>
+    public void SampleInto(PoseBuffer pose, Vector4[] into, float time, bool applyOthers)
+    {
+        EnsureSlots(pose);
+        var ts = transforms;
+        for (int i = 0; i < ts.Length; i++)
+        {
+            ref var t = ref ts[i];
+            int slot = slots[i];
+            var v = into[slot];
+            switch (t.Channel)
+            {
+                case Channel.Euler:
+                    var e = t.X != null && t.Y != null && t.Z != null ? Vector3.Zero : Rotations.ToEuler(PoseBuffer.Unpack(v));
+                    into[slot] = PoseBuffer.Pack(Rotations.Euler(Apply(e, ref t, time)));
+                    break;
+                default:
+                    into[slot] = new Vector4(Apply(new Vector3(v.X, v.Y, v.Z), ref t, time), 0f);
+                    break;
+            }
+        }
+        if (applyOthers) SampleOthers(time);
     }
 
     public void Sample(float time)
@@ -74,6 +127,11 @@ internal sealed class ClipBinding
                     break;
             }
         }
+        SampleOthers(time);
+    }
+
+    private void SampleOthers(float time)
+    {
         var acts = actives;
         for (int i = 0; i < acts.Length; i++)
         {

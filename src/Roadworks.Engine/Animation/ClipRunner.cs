@@ -57,8 +57,44 @@ internal sealed class ClipRunner
         binding.Sample(Wrap(Time, Clip.Length, mode));
     }
 
+    /// <summary>Sample the pose at the current time into a pose buffer instead of the transforms.</summary>
+    public void SampleInto(Component owner, WrapMode mode, PoseBuffer pose, System.Numerics.Vector4[] into, bool applyOthers)
+    {
+        binding.Ensure(owner.Transform);
+        binding.SampleInto(pose, into, Wrap(Time, Clip.Length, mode), applyOthers);
+    }
+
+    /// <summary>Bind the clip to <paramref name="owner"/> and give its channels slots in <paramref name="pose"/>, marking nothing.</summary>
+    public void Bind(Component owner, PoseBuffer pose)
+    {
+        binding.Ensure(owner.Transform);
+        binding.EnsureSlots(pose);
+    }
+
+    /// <summary>Give the clip's channels slots in <paramref name="pose"/> and mark them as blended.</summary>
+    public void MarkInvolved(Component owner, PoseBuffer pose)
+    {
+        binding.Ensure(owner.Transform);
+        binding.MarkInvolved(pose);
+    }
+
+    /// <summary>
+    /// Move by <paramref name="delta"/> clip seconds without sampling or events: the side of a blend being left,
+    /// whose events already fired as it played.
+    /// </summary>
+    public void Advance(float delta, WrapMode mode)
+    {
+        float to = Time + delta;
+        if (mode == WrapMode.Once) to = Math.Clamp(to, 0f, Clip.Length);
+        Time = to;
+        AtStart = false;
+    }
+
     /// <summary>Move by <paramref name="delta"/> clip seconds. True when a clip that plays once has reached its end.</summary>
-    public bool Step(float delta, WrapMode mode, Component owner)
+    public bool Step(float delta, WrapMode mode, Component owner) => Step(delta, mode, owner, null, null);
+
+    /// <summary>As <see cref="Step(float, WrapMode, Component)"/>, sampling into <paramref name="into"/> of <paramref name="pose"/> when given.</summary>
+    public bool Step(float delta, WrapMode mode, Component owner, PoseBuffer? pose, System.Numerics.Vector4[]? into)
     {
         float length = Clip.Length;
         float from = Time;
@@ -74,7 +110,8 @@ internal sealed class ClipRunner
         Time = to;
         int generation = Generation;
         binding.Ensure(owner.Transform);
-        binding.Sample(Wrap(to, length, mode));
+        if (pose != null && into != null) binding.SampleInto(pose, into, Wrap(to, length, mode), true);
+        else binding.Sample(Wrap(to, length, mode));
         if (Clip.Events.Count > 0) FireEvents(from, to, inclusive, mode, length, owner, generation);
         return finished && generation == Generation;
     }

@@ -74,6 +74,53 @@ public sealed class CutscenePlayer : Component, IPassMember
         return t;
     }
 
+    // ---- bindings ----
+
+    /// <summary>The tracks that act on a scene object: camera tracks, then activation tracks, then clip tracks.</summary>
+    public int OutputTrackCount => cameraTracks.Count + activationTracks.Count + clipTracks.Count;
+
+    /// <summary>The object output track <paramref name="index"/> acts on, or null when unbound or out of range.</summary>
+    public SceneObject? GetBinding(int index)
+    {
+        if (index < 0) return null;
+        if (index < cameraTracks.Count) return Live(cameraTracks[index].Target?.SceneObject);
+        index -= cameraTracks.Count;
+        if (index < activationTracks.Count) return Live(activationTracks[index].Target);
+        index -= activationTracks.Count;
+        if (index < clipTracks.Count) return Live(clipTracks[index].Player?.SceneObject);
+        return null;
+    }
+
+    /// <summary>
+    /// Bind output track <paramref name="index"/> to an object (null unbinds it): a camera track moves the object,
+    /// an activation track switches it, a clip track plays on its animation player. False when there is no such track.
+    /// </summary>
+    public bool SetBinding(int index, SceneObject? target)
+    {
+        if (target != null && target.IsDestroyed) target = null;
+        if (index < 0) return false;
+        if (index < cameraTracks.Count)
+        {
+            cameraTracks[index].Target = target?.Transform;
+            return true;
+        }
+        index -= cameraTracks.Count;
+        if (index < activationTracks.Count)
+        {
+            activationTracks[index].Target = target;
+            return true;
+        }
+        index -= activationTracks.Count;
+        if (index < clipTracks.Count)
+        {
+            clipTracks[index].Player = target?.GetComponentInChildren<AnimationPlayer>(includeInactive: true);
+            return true;
+        }
+        return false;
+    }
+
+    private static SceneObject? Live(SceneObject? o) => o != null && !o.IsDestroyed ? o : null;
+
     /// <summary>At the end, call <paramref name="method"/> (parameterless) on <paramref name="target"/>. False when it has no such method.</summary>
     public bool BindEnd(Component target, string method)
     {

@@ -17,7 +17,8 @@ public sealed class AudioSource : Component
         public bool Loop;
     }
 
-    internal readonly List<Voice> Voices = new();
+    // Room for a few overlapping one-shots from the start, so the first of them on a pooled source costs nothing.
+    internal readonly List<Voice> Voices = new(4);
     internal int MainVoice = -1;
 
     public AudioClip? Clip { get; set; }
@@ -26,6 +27,9 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
     public bool Mute { get; set; }
+
+    /// <summary>Whose volume setting the source follows.</summary>
+    public AudioGroup Group { get; set; }
 
     /// <summary>True while the main clip or a one-shot is sounding.</summary>
     public bool IsPlaying => Voices.Count > 0;

@@ -3,11 +3,17 @@ using Roadworks.Engine.Loop;
 
 namespace Roadworks.Engine.Audio;
 
-/// <summary>Times every source's voices and forwards them to the device; holds the master volume.</summary>
+/// <summary>
+/// Times every source's voices and forwards them to the device. The device hears the master volume (which the
+/// game sets, to silence itself under an ad) times the player's volume, and each voice its source's volume
+/// times its group's.
+/// </summary>
 public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> sources = new();
+    private readonly float[] groupVolumes = [1f, 1f];
     private float master = 1f;
+    private float player = 1f;
 
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 
@@ -17,9 +23,27 @@ public sealed class AudioSystem : EngineSystem
         set
         {
             master = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
-            Backend.SetMasterVolume(master);
+            Backend.SetMasterVolume(master * player);
         }
     }
+
+    /// <summary>The player's own volume, 0 … 1, under the game's master volume.</summary>
+    public float PlayerVolume
+    {
+        get => player;
+        set
+        {
+            player = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+            Backend.SetMasterVolume(master * player);
+        }
+    }
+
+    public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float volume) =>
+        groupVolumes[(int)group] = Math.Clamp(float.IsFinite(volume) ? volume : 1f, 0f, 1f);
+
+    private float VolumeOf(AudioSource s, float scale) => s.Mute ? 0f : s.Volume * scale * groupVolumes[(int)s.Group];
 
     internal void Register(AudioSource s)
     {
@@ -30,7 +54,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal int Start(AudioSource s, AudioClip clip, float volumeScale, bool loop)
     {
-        float vol = s.Mute ? 0f : s.Volume * volumeScale;
+        float vol = VolumeOf(s, volumeScale);
         int id = Backend.Play(clip, vol, s.Pitch, loop);
         s.Voices.Add(new AudioSource.Voice { Id = id, Clip = clip, VolumeScale = volumeScale, Loop = loop });
         return id;
@@ -61,7 +85,7 @@ public sealed class AudioSystem : EngineSystem
                     voices = CollectionsMarshal.AsSpan(s.Voices);
                     continue;
                 }
-                Backend.Update(voice.Id, s.Mute ? 0f : s.Volume * voice.VolumeScale, s.Pitch);
+                Backend.Update(voice.Id, VolumeOf(s, voice.VolumeScale), s.Pitch);
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Roadworks.Engine.Storage;
 
 namespace Roadworks.Engine.Diagnostics;
 
@@ -11,7 +12,21 @@ namespace Roadworks.Engine.Diagnostics;
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter? file;
+    private static readonly UTF8Encoding Utf8 = new(false);
+
+    /// <summary>One run's log file stops growing here; a line says so.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
+    /// <summary>After a refused write the file is tried again no sooner than this.</summary>
+    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(5);
+
+    private static OutputFile? file;
+    private static bool fileFailing;
+    private static bool fileFull;
+    private static DateTime retryAt;
+    private static int linesLost;
+    private static string? foldedMessage;
+    private static int foldedRepeats;
 
     /// <summary>Switches all log output on or off (subscribers and file alike).</summary>
     public static bool Enabled { get; set; } = true;
@@ -27,6 +42,25 @@ public static class Log
     public static string? FilePath { get; private set; }
 
     public static void Info(string message) => Write(message, LogKind.Log, null);
+
+    /// <summary>
+    /// A plain line that a component may write every frame: repeats that follow each other are counted, not
+    /// written, and one line with their number follows once another line comes, so writing it costs nothing.
+    /// </summary>
+    public static void InfoFolded(string message)
+    {
+        if (!Enabled) return;
+        lock (Gate)
+        {
+            if (foldedMessage != null && string.Equals(foldedMessage, message, StringComparison.Ordinal))
+            {
+                foldedRepeats++;
+                return;
+            }
+        }
+        Write(message, LogKind.Log, null);
+        lock (Gate) foldedMessage = message;
+    }
     public static void Warning(string message) => Write(message, LogKind.Warning, null);
     public static void Error(string message) => Write(message, LogKind.Error, null);
 
@@ -46,6 +80,27 @@ public static class Log
     {
         if (kind == LogKind.Error) lock (Gate) ErrorCount++;
         if (!Enabled) return;
+        FlushFolded();
+        WriteLine(message, kind, stack);
+    }
+
+    private static void FlushFolded()
+    {
+        string? folded;
+        int repeats;
+        lock (Gate)
+        {
+            folded = foldedMessage;
+            repeats = foldedRepeats;
+            foldedMessage = null;
+            foldedRepeats = 0;
+        }
+        if (folded != null && repeats > 0)
+            WriteLine($"{folded} (repeated {repeats.ToString(CultureInfo.InvariantCulture)} more times)", LogKind.Log, null);
+    }
+
+    private static void WriteLine(string message, LogKind kind, string? stack)
+    {
         var handlers = MessageReceived;
         if (handlers != null)
         {
@@ -55,22 +110,70 @@ public static class Log
         string line = kind == LogKind.Log ? message : $"[{kind}] {message}";
         lock (Gate)
         {
-            if (file != null)
-            {
-                file.Write(WallClock.Local.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
-                file.Write(' ');
-                file.WriteLine(line);
-                if (kind == LogKind.Exception && stack != null) file.WriteLine(stack);
-            }
+            if (file != null || fileFailing) WriteToFile(line, kind == LogKind.Exception ? stack : null);
         }
         if (EchoToConsole) Echo(line);
     }
 
 #pragma warning disable RS0030 // The log is the engine's one writer to the console.
-    private static void Echo(string line) => Console.Error.WriteLine(line);
+    private static void Echo(string line)
+    {
+        // Standard error may sit on the same full disk.
+        try { Console.Error.WriteLine(line); }
+        catch (Exception ex) when (RegularFile.IsWriteFailure(ex)) { }
+    }
 #pragma warning restore RS0030
 
-    /// <summary>Start writing the log to <c>log.txt</c> in <paramref name="directory"/> (the previous run's is kept as log.old.txt).</summary>
+    // Each line is one write, so a kill never leaves half of one. A refused write (a full disk) is never fatal:
+    // lines are dropped, counted, and the file is tried again a few seconds later.
+    private static void WriteToFile(string line, string? stack)
+    {
+        if (fileFailing && !Reopen())
+        {
+            linesLost++;
+            return;
+        }
+        if (fileFull || file == null) return;
+        string text = stack != null ? $"{Stamp()} {line}\n{stack}\n" : $"{Stamp()} {line}\n";
+        byte[] bytes = Utf8.GetBytes(text);
+        if (file.Length + bytes.Length > MaxFileBytes)
+        {
+            fileFull = true;
+            file.Write(Utf8.GetBytes($"{Stamp()} [Warning] The log reached {MaxFileBytes / (1024 * 1024)} MB; the rest of this run is not written.\n"), out _);
+            return;
+        }
+        if (file.Write(bytes, out var problem)) return;
+        fileFailing = true;
+        retryAt = WallClock.Utc + RetryAfter;
+        linesLost = 1;
+        Echo($"The log file {file.Path} could not be written ({problem}); log lines are dropped until it can be written again.");
+    }
+
+    private static string Stamp() => WallClock.Local.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+
+    private static bool Reopen()
+    {
+        if (WallClock.Utc < retryAt || FilePath == null) return false;
+        retryAt = WallClock.Utc + RetryAfter;
+        var again = OutputFile.Open(FilePath, append: true, out _, out _);
+        if (again == null) return false;
+        var note = Utf8.GetBytes($"{Stamp()} [Warning] {linesLost} log lines were lost while the log could not be written.\n");
+        if (!again.Write(note, out _))
+        {
+            again.Dispose();
+            return false;
+        }
+        file?.Dispose();
+        file = again;
+        fileFailing = false;
+        linesLost = 0;
+        return true;
+    }
+
+    /// <summary>
+    /// Start writing the log to <c>log.txt</c> in <paramref name="directory"/> (the previous run's is kept as
+    /// log.old.txt). Something under that name that is not a file (a link, a FIFO) is set aside first.
+    /// </summary>
     public static void OpenFile(string directory)
     {
         lock (Gate)
@@ -81,15 +184,21 @@ public static class Log
                 Directory.CreateDirectory(directory);
                 var path = Path.Combine(directory, "log.txt");
                 var old = Path.Combine(directory, "log.old.txt");
-                if (File.Exists(path)) File.Move(path, old, overwrite: true);
-                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
+                if (RegularFile.KindAt(old) is FileKind.Directory or FileKind.Special) RegularFile.SetAside(old, "set-aside", out _);
+                if (RegularFile.KindAt(path) != FileKind.Missing) RegularFile.MoveOver(path, old);
+                file = OutputFile.Open(path, append: false, out var found, out var problem);
+                if (file == null && found is (FileKind.Link or FileKind.Special or FileKind.Directory) && RegularFile.SetAside(path, "set-aside", out _) != null)
+                    file = OutputFile.Open(path, append: false, out _, out problem);
+                if (file == null)
                 {
-                    AutoFlush = true,
-                };
+                    Echo($"The log file could not be opened in {directory}: {problem}");
+                    return;
+                }
                 FilePath = path;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
+                file?.Dispose();
                 file = null;
                 FilePath = null;
                 Echo($"The log file could not be opened in {directory}: {ex.Message}");
@@ -99,6 +208,7 @@ public static class Log
 
     public static void CloseFile()
     {
+        FlushFolded();
         lock (Gate) CloseFileLocked();
     }
 
@@ -107,5 +217,8 @@ public static class Log
         file?.Dispose();
         file = null;
         FilePath = null;
+        fileFailing = false;
+        fileFull = false;
+        linesLost = 0;
     }
 }

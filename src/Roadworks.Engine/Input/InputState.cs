@@ -21,6 +21,8 @@ public sealed class InputState
 
     private readonly float[] padAxes = new float[(int)GamepadAxis.Count];
     private readonly bool[] padButtons = new bool[(int)GamepadButton.Count];
+    private readonly bool[] padCurrent = new bool[(int)GamepadButton.Count];
+    private readonly bool[] padPrevious = new bool[(int)GamepadButton.Count];
 
     private readonly Dictionary<string, AxisSlot> axes = new(StringComparer.Ordinal);
     private readonly List<AxisSlot> axisList = new();
@@ -44,6 +46,15 @@ public sealed class InputState
     public bool GamepadConnected { get; private set; }
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>What the player used last: the pointer, the keyboard or the gamepad.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>Multiplies the mouse's movement on the "Mouse X" and "Mouse Y" axes.</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+
+    /// <summary>Moving the mouse up turns the view down.</summary>
+    public bool InvertMouseY { get; set; }
+
     /// <summary>Characters typed this frame (for input fields).</summary>
     public string TypedText { get; private set; } = "";
 
@@ -53,10 +64,15 @@ public sealed class InputState
     private string pendingText = "";
     private bool mouseMoved;
 
+    /// <summary>Add an axis, or give an existing one new keys and settings (its value and any override stay).</summary>
     public void DefineAxis(AxisDefinition def)
     {
+        if (axes.TryGetValue(def.Name, out var old))
+        {
+            old.Def = def;
+            return;
+        }
         var slot = new AxisSlot { Def = def };
-        if (axes.TryGetValue(def.Name, out var old)) axisList.Remove(old);
         axes[def.Name] = slot;
         axisList.Add(slot);
     }
@@ -132,9 +148,12 @@ public sealed class InputState
             if (down && !previous[i]) any = true;
         }
         AnyKeyDown = any;
+        if (any) LastDevice = InputDevice.Keyboard;
         Array.Clear(tapped);
         Array.Copy(mouseCurrent, mousePrevious, 3);
         Array.Copy(mousePhysical, mouseCurrent, 3);
+        if (pendingMouseDelta.LengthSquared() > 4f || mouseCurrent[0] && !mousePrevious[0] || mouseCurrent[1] && !mousePrevious[1])
+            LastDevice = InputDevice.Pointer;
         if (mouseMoved || pendingMouseDelta != Vector2.Zero) MousePosition = pendingMousePosition;
         MouseDelta = pendingMouseDelta;
         MouseWheel = pendingWheel;
@@ -143,6 +162,17 @@ public sealed class InputState
         mouseMoved = false;
         TypedText = pendingText.Length == 0 ? "" : pendingText;
         pendingText = "";
+        Array.Copy(padCurrent, padPrevious, padCurrent.Length);
+        bool padUsed = false;
+        for (int i = 0; i < padCurrent.Length; i++)
+        {
+            padCurrent[i] = GamepadConnected && padButtons[i];
+            if (padCurrent[i] && !padPrevious[i]) padUsed = true;
+        }
+        if (GamepadConnected)
+            for (int i = 0; i < padAxes.Length && !padUsed; i++)
+                if (MathF.Abs(padAxes[i]) > 0.5f) padUsed = true;
+        if (padUsed) LastDevice = InputDevice.Gamepad;
         foreach (var a in axisList) StepAxis(a, unscaledDelta);
     }
 
@@ -151,7 +181,9 @@ public sealed class InputState
         var d = a.Def;
         if (d.MouseX || d.MouseY || d.MouseWheel)
         {
-            float m = d.MouseX ? MouseDelta.X : d.MouseY ? -MouseDelta.Y : MouseWheel;
+            float m = d.MouseX ? MouseDelta.X * MouseSensitivity
+                : d.MouseY ? -MouseDelta.Y * MouseSensitivity * (InvertMouseY ? -1f : 1f)
+                : MouseWheel;
             float raw = m * d.MouseScale;
             if (d.Gamepad is { } ga && GamepadConnected)
             {
@@ -197,7 +229,24 @@ public sealed class InputState
     public bool GetMouseButtonUp(MouseButton b) => !mouseCurrent[(int)b] && mousePrevious[(int)b];
 
     public float GetGamepadAxis(GamepadAxis a) => GamepadConnected ? padAxes[(int)a] : 0f;
-    public bool GetGamepadButton(GamepadButton b) => GamepadConnected && padButtons[(int)b];
+    public bool GetGamepadButton(GamepadButton b) => padCurrent[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => padCurrent[(int)b] && !padPrevious[(int)b];
+
+    /// <summary>The first gamepad button that went down this frame, if any (for rebinding).</summary>
+    public GamepadButton? FirstGamepadButtonDown()
+    {
+        for (int i = 0; i < padCurrent.Length; i++)
+            if (padCurrent[i] && !padPrevious[i]) return (GamepadButton)i;
+        return null;
+    }
+
+    /// <summary>The first key that went down this frame, if any (for rebinding).</summary>
+    public Key FirstKeyDown()
+    {
+        for (int i = 1; i < KeyCount; i++)
+            if (current[i] && !previous[i]) return (Key)i;
+        return Key.None;
+    }
 
     /// <summary>Smoothed axis value in −1…1; unknown names read 0.</summary>
     public float GetAxis(string name)

@@ -101,9 +101,25 @@ public sealed class KeyBindingTable
         why = "";
         if (e.ValueKind != JsonValueKind.Object) { why = "not an object"; return null; }
         string? keyText = Str(e, "key");
+        string? padText = Str(e, "pad");
         string? control = Str(e, "control");
-        if (string.IsNullOrWhiteSpace(keyText)) { why = "no key"; return null; }
-        if (!Enum.TryParse<Key>(keyText, ignoreCase: true, out var key) || key is Key.None or Key.Count || !Enum.IsDefined(key)
+        GamepadButton? pad = null;
+        if (!string.IsNullOrWhiteSpace(padText))
+        {
+            if (!Enum.TryParse<GamepadButton>(padText, ignoreCase: true, out var p) || p == GamepadButton.Count || !Enum.IsDefined(p)
+                || int.TryParse(padText, out _))
+            {
+                why = $"unknown gamepad button '{padText}'";
+                return null;
+            }
+            pad = p;
+        }
+        var key = Key.None;
+        if (string.IsNullOrWhiteSpace(keyText))
+        {
+            if (pad == null) { why = "no key"; return null; }
+        }
+        else if (!Enum.TryParse(keyText, ignoreCase: true, out key) || key is Key.None or Key.Count || !Enum.IsDefined(key)
             || int.TryParse(keyText, out _))
         {
             why = $"unknown key '{keyText}'";
@@ -130,6 +146,7 @@ public sealed class KeyBindingTable
         }
         return new KeyBinding(key, control.Trim(), Str(e, "label")?.Trim() ?? control.Trim())
         {
+            Pad = pad,
             SliderDirection = direction,
             SliderRate = rate,
         };
@@ -149,7 +166,8 @@ public sealed class KeyBindingTable
             foreach (var b in entries)
             {
                 w.WriteStartObject();
-                w.WriteString("key", b.Key.ToString());
+                if (b.Key != Key.None) w.WriteString("key", b.Key.ToString());
+                if (b.Pad is { } pad) w.WriteString("pad", pad.ToString());
                 w.WriteString("control", b.Control);
                 w.WriteString("label", b.Label);
                 if (b.SliderDirection != 0)
@@ -173,35 +191,77 @@ public sealed class KeyBindingTable
     [
         // Panels first, so that Esc and Enter reach what is open: an ad, the pause panel, a help panel, the intro.
         // The menus' dialogues close before their screen goes back.
-        new(Key.Escape, "CloseAdButton", "Close the ad"),
-        new(Key.Escape, "ResumeButton", "Resume"),
-        new(Key.Escape, "HelpCloseButton", "Close the help"),
-        new(Key.Escape, "DiggingHelpCloseButton", "Close the digging keys"),
-        new(Key.Escape, "SkipButton", "Skip the intro"),
-        new(Key.Escape, "PauseButton", "Pause"),
-        new(Key.Escape, "CancelButton", "Close"),
-        new(Key.Escape, "BackButton", "Back"),
-        new(Key.P, "PauseButton", "Pause"),
-        new(Key.Return, "CloseAdButton", "Close the ad"),
-        new(Key.Return, "OkButton", "OK"),
-        new(Key.Return, "ContinueButton", "Continue"),
-        new(Key.Return, "SkipButton", "Skip the intro"),
-        new(Key.Return, "NextButton", "Next"),
-        new(Key.Return, "PlayButton", "Play"),
-        new(Key.Return, "RetryButton", "Retry"),
+        new(Key.Escape, "CloseAdButton", "Close the ad") { Pad = GamepadButton.East },
+        new(Key.Escape, "ResumeButton", "Resume") { Pad = GamepadButton.Start },
+        new(Key.Escape, "HelpCloseButton", "Close the help") { Pad = GamepadButton.East },
+        new(Key.Escape, "DiggingHelpCloseButton", "Close the digging keys") { Pad = GamepadButton.East },
+        new(Key.Escape, "SkipButton", "Skip the intro") { Pad = GamepadButton.South },
+        new(Key.Escape, "PauseButton", "Pause") { Pad = GamepadButton.Start },
+        new(Key.Escape, "CancelButton", "Close") { Pad = GamepadButton.East },
+        new(Key.Escape, "BackButton", "Back") { Pad = GamepadButton.East },
+        new(Key.Escape, "QuitButton", "Quit") { Pad = GamepadButton.Back },
+        new(Key.P, "PauseButton", "Pause") { Pad = GamepadButton.Start },
+        new(Key.Space, "FireButton", "Fire (hold)"),
+        new(Key.F, "FireButton", "Fire (hold)"),
+        new(Key.Q, "SwitchWeaponButton", "Switch weapon") { Pad = GamepadButton.North },
+        new(Key.Return, "GotItButton", "Got it") { Pad = GamepadButton.South },
+        new(Key.Return, "CloseAdButton", "Close the ad") { Pad = GamepadButton.East },
+        new(Key.Return, "OkButton", "OK") { Pad = GamepadButton.South },
+        new(Key.Return, "ContinueButton", "Continue") { Pad = GamepadButton.South },
+        new(Key.Return, "SkipButton", "Skip the intro") { Pad = GamepadButton.South },
+        new(Key.Return, "NextButton", "Next") { Pad = GamepadButton.South },
+        new(Key.Return, "PlayButton", "Play") { Pad = GamepadButton.South },
+        new(Key.A, "ArcadeButton", "Arcade"),
+        new(Key.O, "SettingsButton", "Settings"),
+        new(Key.G, "DailyRewardButton", "Daily reward"),
+        new(Key.V, "FreeTokensButton", "Free tokens"),
+        new(Key.Alpha1, "StoryModeButton", "Story mode"),
+        new(Key.Alpha2, "CasualModeButton", "Casual mode"),
+        new(Key.LeftArrow, "PreviousLevelButton", "Previous level"),
+        new(Key.RightArrow, "NextLevelButton", "Next level"),
+        new(Key.U, "UnlockLevelButton", "Unlock the level"),
+        new(Key.Y, "UnlockAllButton", "Unlock all levels"),
+        new(Key.Return, "RetryButton", "Retry") { Pad = GamepadButton.South },
+
+        // The catalogue: the menu's entries, the tabs, the cards, turning the model, buying and selecting, bullet colours.
+        new(Key.C, "CharactersButton", "Characters"),
+        new(Key.W, "WeaponsButton", "Weapons"),
+        new(Key.Alpha1, "PlayerTabButton", "Character tab"),
+        new(Key.Alpha2, "HairTabButton", "Hair tab"),
+        new(Key.Alpha3, "HairColorTabButton", "Hair colour tab"),
+        new(Key.Alpha4, "EyesTabButton", "Eyes tab"),
+        new(Key.Alpha5, "GlassesTabButton", "Glasses tab"),
+        new(Key.Alpha6, "ShirtTabButton", "Shirts tab"),
+        new(Key.Alpha7, "ShoesTabButton", "Shoes tab"),
+        new(Key.LeftArrow, "PreviousItemButton", "Previous item") { Pad = GamepadButton.DpadLeft },
+        new(Key.RightArrow, "NextItemButton", "Next item") { Pad = GamepadButton.DpadRight },
+        new(Key.Q, "TurnLeftButton", "Turn left") { Pad = GamepadButton.LeftBumper },
+        new(Key.E, "TurnRightButton", "Turn right") { Pad = GamepadButton.RightBumper },
+        new(Key.U, "BuyItemButton", "Buy the item"),
+        new(Key.Y, "BuyAllItemsButton", "Buy all items"),
+        new(Key.Return, "SelectButton", "Select") { Pad = GamepadButton.South },
+        new(Key.B, "BulletColorButton", "Bullet colours"),
+        new(Key.Alpha1, "BulletColor1Button", "Bullet colour 1"),
+        new(Key.Alpha2, "BulletColor2Button", "Bullet colour 2"),
+        new(Key.Alpha3, "BulletColor3Button", "Bullet colour 3"),
+        new(Key.Alpha4, "BulletColor4Button", "Bullet colour 4"),
+        new(Key.Alpha5, "BulletColor5Button", "Bullet colour 5"),
 
         // Panels and menus.
-        new(Key.F1, "HelpButton", "Help"),
+        new(Key.F1, "HelpButton", "Help") { Pad = GamepadButton.Back },
         new(Key.F2, "DiggingHelpButton", "Digging keys"),
         new(Key.Tab, "ObjectiveButton", "Show the objective"),
         new(Key.F5, "RestartButton", "Restart the level"),
         new(Key.F8, "SkipLevelButton", "Skip the level (video)"),
         new(Key.F8, "SkipTutorialButton", "Skip the tutorial"),
         new(Key.F10, "HomeButton", "Main menu"),
+        new(Key.F9, "SettingsButton", "Settings"),
+        new(Key.F4, "QuitToDesktopButton", "Quit to desktop"),
 
         // Machines.
-        new(Key.R, "ResetVehicleButton", "Reset vehicle"),
-        new(Key.C, "CameraButton", "Change camera"),
+        new(Key.R, "ResetVehicleButton", "Reset vehicle") { Pad = GamepadButton.West },
+        new(Key.C, "CameraButton", "Change camera") { Pad = GamepadButton.North },
+        new(Key.F, "BackToRoadButton", "Back to the road") { Pad = GamepadButton.LeftStick },
 
         // Driving.
         new(Key.W, "AcceleratorButton", "Accelerate"),
@@ -231,16 +291,30 @@ public sealed class KeyBindingTable
         new(Key.LeftArrow, "BucketUpButton", "Bucket curl"),
         new(Key.L, "BucketDownButton", "Bucket dump"),
         new(Key.RightArrow, "BucketDownButton", "Bucket dump"),
-        new(Key.Y, "ExtendUpButton", "Extend arm"),
-        new(Key.H, "ExtendDownButton", "Retract arm"),
-        new(Key.Z, "SlideLeftButton", "Slide left"),
-        new(Key.X, "SlideRightButton", "Slide right"),
-        new(Key.N, "LegsDownButton", "Legs down"),
-        new(Key.M, "LegsUpButton", "Legs up"),
+        new(Key.Y, "ExtendUpButton", "Extend arm") { Pad = GamepadButton.RightBumper },
+        new(Key.H, "ExtendDownButton", "Retract arm") { Pad = GamepadButton.LeftBumper },
+        new(Key.Z, "SlideLeftButton", "Slide left") { Pad = GamepadButton.DpadLeft },
+        new(Key.X, "SlideRightButton", "Slide right") { Pad = GamepadButton.DpadRight },
+        new(Key.N, "LegsDownButton", "Legs down") { Pad = GamepadButton.DpadDown },
+        new(Key.M, "LegsUpButton", "Legs up") { Pad = GamepadButton.DpadUp },
 
         // Dump truck.
-        new(Key.G, "TailgateButton", "Open / close tailgate"),
-        new(Key.T, "JackSlider", "Tip the body") { SliderDirection = -1 },
-        new(Key.B, "JackSlider", "Lower the body") { SliderDirection = 1 },
+        new(Key.G, "TailgateButton", "Open / close tailgate") { Pad = GamepadButton.LeftBumper },
+        new(Key.T, "JackSlider", "Tip the body") { Pad = GamepadButton.DpadDown, SliderDirection = -1 },
+        new(Key.B, "JackSlider", "Lower the body") { Pad = GamepadButton.DpadUp, SliderDirection = 1 },
+
+        // The arcade's writing and riding.
+        new(Key.Space, "WriteButton", "Write"),
+        new(Key.Return, "WriteButton", "Write"),
+        new(Key.W, "HorseFasterButton", "Gallop"),
+        new(Key.UpArrow, "HorseFasterButton", "Gallop"),
+        new(Key.S, "HorseSlowerButton", "Rein in"),
+        new(Key.DownArrow, "HorseSlowerButton", "Rein in"),
+        new(Key.A, "HorseLeftButton", "Steer left"),
+        new(Key.LeftArrow, "HorseLeftButton", "Steer left"),
+        new(Key.D, "HorseRightButton", "Steer right"),
+        new(Key.RightArrow, "HorseRightButton", "Steer right"),
+        new(Key.LeftShift, "SprintButton", "Sprint"),
+        new(Key.Space, "JumpButton", "Jump"),
     ]);
 }

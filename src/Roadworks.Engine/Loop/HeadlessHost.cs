@@ -14,13 +14,14 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool ownsDirectory;
 
-    public HeadlessHost(SceneRegistry registry, string? dataDirectory = null, float frameTime = 1f / 60f, int seed = 12345, IKeyValueStore? store = null)
+    public HeadlessHost(SceneRegistry registry, string? dataDirectory = null, float frameTime = 1f / 60f, int seed = 12345, IKeyValueStore? store = null,
+        StoreRules? storeRules = null)
     {
         ownsDirectory = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "roadworks-host", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         FrameTime = frameTime;
-        World = new World(registry, new WorldOptions { DataDirectory = DataDirectory, RandomSeed = seed, Store = store });
+        World = new World(registry, new WorldOptions { DataDirectory = DataDirectory, RandomSeed = seed, Store = store, StoreRules = storeRules });
         Device = new HeadlessDevice();
         World.SetService<IDevice>(Device);
     }

@@ -21,6 +21,8 @@ namespace Roadworks.Engine.Loop;
 /// <item>Destroy is deferred to the end of the frame; from the moment it is requested the object's
 /// components get no per-frame calls. At the end of the frame OnDisable runs, then OnDestroy (children first),
 /// and the object leaves the hierarchy.</item>
+/// <item>Update, FixedUpdate and LateUpdate run by the component type's <see cref="ExecutionOrderAttribute"/>,
+/// lowest first, so input is read before what it drives; within one order, in the order components registered.</item>
 /// <item>An exception in a callback is logged with the component and object and does not stop the frame.</item>
 /// </list>
 /// </summary>
@@ -30,6 +32,7 @@ public sealed class Lifecycle
     private enum Overrides { None = 0, Update = 1, Fixed = 2, Late = 4 }
 
     private static readonly ConcurrentDictionary<Type, Overrides> OverrideCache = new();
+    private static readonly ConcurrentDictionary<Type, int> OrderCache = new();
 
     private readonly World world;
     private readonly CallbackList updates = new(CallbackList.Kind.Update);
@@ -152,11 +155,18 @@ public sealed class Lifecycle
 
     private void Register(Component c)
     {
-        var o = OverridesOf(c.GetType());
-        if ((o & Overrides.Update) != 0) updates.Add(c);
-        if ((o & Overrides.Fixed) != 0) fixedUpdates.Add(c);
-        if ((o & Overrides.Late) != 0) lateUpdates.Add(c);
+        var type = c.GetType();
+        var o = OverridesOf(type);
+        if (o == Overrides.None) return;
+        int order = OrderOf(type);
+        if ((o & Overrides.Update) != 0) updates.Add(c, order);
+        if ((o & Overrides.Fixed) != 0) fixedUpdates.Add(c, order);
+        if ((o & Overrides.Late) != 0) lateUpdates.Add(c, order);
     }
+
+    /// <summary>The execution order a component type declares (<see cref="ExecutionOrderAttribute"/>), else the default.</summary>
+    public static int OrderOf(Type type) => OrderCache.GetOrAdd(type, static t =>
+        t.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? ExecutionOrderAttribute.Default);
 
     private void Unregister(Component c)
     {
@@ -190,6 +200,19 @@ public sealed class Lifecycle
     {
         list.Compact();
         int n = list.Count;
+        list.Iterating = true;
+        try
+        {
+            RunItems(list, n, phase);
+        }
+        finally
+        {
+            list.Iterating = false;
+        }
+    }
+
+    private static void RunItems(CallbackList list, int n, string phase)
+    {
         for (int i = 0; i < n; i++)
         {
             var c = list[i];

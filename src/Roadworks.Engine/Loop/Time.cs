@@ -9,6 +9,9 @@ public static class Time
     public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;
     public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
     public static float TimeSinceStart => (float)S.TimeD;
+
+    /// <summary>Game seconds since the start at full precision, for waits timed without a routine.</summary>
+    public static double TimeSinceStartD => S.TimeD;
     public static float UnscaledTime => (float)S.UnscaledTimeD;
     public static float FixedTime => (float)S.FixedTimeD;
     public static int FrameCount => S.FrameCount;

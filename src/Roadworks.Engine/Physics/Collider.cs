@@ -56,6 +56,12 @@ public abstract class Collider : Component
         set { bounciness = Math.Clamp(value, 0f, 1f); System?.OnMaterialChanged(this); }
     }
 
+    /// <summary>
+    /// Colliders that share a group other than 0 never collide with each other (the bones of one ragdoll);
+    /// they still collide with everything else.
+    /// </summary>
+    public int IgnoreGroup { get; set; }
+
     /// <summary>The rigid body this collider is part of, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => System != null && Built ? Attached : FindRigidbody();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Loop;
@@ -25,6 +26,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Rigidbody> writeOrder = new();
     private readonly List<Collider> colliders = new();
+    private readonly List<CharacterJoint> joints = new();
     private readonly List<RigidBodyShape> shapeBuffer = new();
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Arbiter> arbiterScratch = new();
@@ -175,6 +177,22 @@ public sealed class PhysicsSystem : EngineSystem
         c.Slot = -1;
     }
 
+    internal void Register(CharacterJoint j)
+    {
+        if (j.System != null) return;
+        j.System = this;
+        joints.Add(j);
+        structureDirty = true;
+    }
+
+    internal void Unregister(CharacterJoint j)
+    {
+        if (j.System != this) return;
+        Release(j);
+        joints.Remove(j);
+        j.System = null;
+    }
+
     internal void MarkRebuild(Collider c)
     {
         c.NeedsRebuild = true;
@@ -260,6 +278,95 @@ public sealed class PhysicsSystem : EngineSystem
             if (bodies[i].MassDirty) UpdateMass(bodies[i]);
         // Bodies may have been re-parented too, so their write order is worked out again.
         RebuildWriteOrder();
+        for (int i = 0; i < joints.Count; i++) Hold(joints[i]);
+    }
+
+    // ---- joints ----
+
+    /// <summary>Make the joint's constraints if both its bodies are in the world, or drop them if that changed.</summary>
+    private void Hold(CharacterJoint j)
+    {
+        var own = j.GetComponent<Rigidbody>();
+        var other = j.ConnectedBody;
+        var b2 = own?.Body;
+        var b1 = other != null && !other.IsDestroyed ? other.Body : null;
+        bool ready = b1 != null && b2 != null && b1 != b2;
+        if (j.Constraints.Count > 0)
+        {
+            bool intact = ready && j.BuiltBody1 == b1 && j.BuiltBody2 == b2;
+            foreach (var c in j.Constraints) intact &= c.IsValid;
+            if (intact) return;
+            Release(j);
+        }
+        if (!ready) return;
+        try
+        {
+            Build(j, other!, b1!, b2!);
+        }
+        catch (ArgumentException ex)
+        {
+            Log.Exception(ex, $"joining '{j.Transform.GetPath()}' to '{other!.Transform.GetPath()}'");
+            Release(j);
+        }
+    }
+
+    private void Build(CharacterJoint j, Rigidbody other, RigidBody b1, RigidBody b2)
+    {
+        var r2 = j.Transform.Rotation;
+        // Where this bone would be turned to, resting on the connected body as it is now; the limits are from there.
+        var rest = Quaternion.Normalize(other.Transform.Rotation * j.RestRotation);
+        var off = Quaternion.Normalize(Quaternion.Inverse(rest) * r2);
+        var socket = world.CreateConstraint<BallSocket>(b1, b2);
+        socket.Initialize(j.Transform.Position);
+        j.Constraints.Add(socket);
+        if (j.Hinge)
+        {
+            float now = TwistDegrees(off, j.HingeAxis);
+            var hinge = world.CreateConstraint<HingeAngle>(b1, b2);
+            hinge.Initialize(Vector3.Transform(j.HingeAxis, r2), Around(j.HingeMin - now, j.HingeMax - now));
+            j.Constraints.Add(hinge);
+        }
+        else
+        {
+            var axis1 = Vector3.Transform(j.Axis, rest);
+            var axis2 = Vector3.Transform(j.Axis, r2);
+            float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(axis1, axis2), -1f, 1f)) * 180f / MathF.PI;
+            // A pose already past the limit is let back in gently rather than snapped.
+            float swing = MathF.Min(179f, MathF.Max(j.SwingLimit, tilt + 2f));
+            var cone = world.CreateConstraint<ConeLimit>(b1, b2);
+            cone.Initialize(axis1, axis2, AngularLimit.FromDegree(0f, swing));
+            j.Constraints.Add(cone);
+            float now = TwistDegrees(off, j.Axis);
+            var twist = world.CreateConstraint<TwistAngle>(b1, b2);
+            twist.Initialize(axis1, axis2, Around(j.LowTwistLimit - now, j.HighTwistLimit - now));
+            j.Constraints.Add(twist);
+        }
+        j.BuiltBody1 = b1;
+        j.BuiltBody2 = b2;
+        b1.SetActivationState(true);
+        b2.SetActivationState(true);
+    }
+
+    /// <summary>A range that holds 0 (the pose the constraint starts from), widened to it if need be.</summary>
+    private static AngularLimit Around(float min, float max) =>
+        AngularLimit.FromDegree(MathF.Min(min, -0.5f), MathF.Max(max, 0.5f));
+
+    /// <summary>The signed turn of <paramref name="q"/> about <paramref name="axis"/> (its twist part), degrees.</summary>
+    internal static float TwistDegrees(Quaternion q, Vector3 axis)
+    {
+        float p = q.X * axis.X + q.Y * axis.Y + q.Z * axis.Z;
+        float angle = 2f * MathF.Atan2(p, q.W) * 180f / MathF.PI;
+        if (angle > 180f) angle -= 360f;
+        else if (angle < -180f) angle += 360f;
+        return angle;
+    }
+
+    private void Release(CharacterJoint j)
+    {
+        foreach (var c in j.Constraints)
+            if (c.IsValid && !world.IsDisposed) world.Remove(c);
+        j.Constraints.Clear();
+        j.BuiltBody1 = j.BuiltBody2 = null;
     }
 
     private void Rebuild(Collider c, Rigidbody? rb)
@@ -966,6 +1073,7 @@ public sealed class PhysicsSystem : EngineSystem
             var a = OwnerOf(proxyA);
             var b = OwnerOf(proxyB);
             if (a == null || b == null || a.IsTrigger || b.IsTrigger) return false;
+            if (a.IgnoreGroup != 0 && a.IgnoreGroup == b.IgnoreGroup) return false;
             return system.LayersCollide(LayerOf(a), LayerOf(b));
         }
     }

@@ -11,6 +11,8 @@ public sealed class Material
     private static int nextId;
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
 
     public Material(string name, Color color)
@@ -34,6 +36,8 @@ public sealed class Material
         Smoothness = other.Smoothness;
         foreach (var kv in other.floats) floats[kv.Key] = kv.Value;
         foreach (var kv in other.textures) textures[kv.Key] = kv.Value;
+        foreach (var kv in other.vectors) vectors[kv.Key] = kv.Value;
+        foreach (var kv in other.colors) colors[kv.Key] = kv.Value;
         foreach (var k in other.keywords) keywords.Add(k);
         Id = Interlocked.Increment(ref nextId);
     }
@@ -64,7 +68,30 @@ public sealed class Material
 
     public void SetFloat(string name, float value) => floats[name] = value;
     public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
-    public bool HasProperty(string name) => floats.ContainsKey(name) || textures.ContainsKey(name);
+    public bool HasProperty(string name) =>
+        floats.ContainsKey(name) || textures.ContainsKey(name) || vectors.ContainsKey(name) || colors.ContainsKey(name)
+        || name is "_Color" or "_EmissionColor" or "_MainTex" or "_EmissionMap";
+
+    public void SetVector(string name, Vector4 value) => vectors[name] = value;
+    public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+
+    /// <summary>Named colours; "_Color" and "_EmissionColor" are the colours the renderer draws with.</summary>
+    public void SetColor(string name, Color value)
+    {
+        switch (name)
+        {
+            case "_Color": Color = value; break;
+            case "_EmissionColor": EmissionColor = value; break;
+            default: colors[name] = value; break;
+        }
+    }
+
+    public Color GetColor(string name) => name switch
+    {
+        "_Color" => Color,
+        "_EmissionColor" => EmissionColor,
+        _ => colors.TryGetValue(name, out var c) ? c : Color.Black,
+    };
 
     /// <summary>Named textures; "_MainTex" and "_EmissionMap" are the main and emission textures.</summary>
     public void SetTexture(string name, Texture2D? texture)

@@ -14,6 +14,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => v.Count;
 
+    /// <summary>Triangle indices added so far (three per triangle).</summary>
+    public int IndexCount => tri.Count;
+
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 texCoord, Color? color = null)
     {
         v.Add(position);

@@ -2,7 +2,7 @@ using Roadworks.Engine.Objects;
 
 namespace Roadworks.Engine.Rendering;
 
-/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with its materials (one per mesh, the first used).</summary>
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with its materials: material i on sub-mesh i (see <see cref="Mesh.SubMeshCount"/>).</summary>
 public sealed class MeshRenderer : Component
 {
     private Material[] sharedMaterials = [];

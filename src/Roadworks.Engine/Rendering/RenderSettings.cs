@@ -18,6 +18,27 @@ public sealed class RenderSettings
     public Color SkyTopColor { get; set; } = new(0.28f, 0.5f, 0.85f);
     public Color SkyHorizonColor { get; set; } = new(0.75f, 0.85f, 0.95f);
 
+    /// <summary>Colour of the shadows baked into subtractive lighting (kept as data; the renderer draws real-time shadows).</summary>
+    public Color SubtractiveShadowColor { get; set; } = new(0.42f, 0.48f, 0.63f);
+
+    /// <summary>Every value at once, so that a part of the game that changes the look can put it back as it found it.</summary>
+    public RenderSettingsState Capture() => new(AmbientSkyColor, AmbientGroundColor, AmbientIntensity, Fog, FogColor, FogDensity,
+        Skybox, SkyTopColor, SkyHorizonColor, SubtractiveShadowColor);
+
+    public void Restore(RenderSettingsState s)
+    {
+        AmbientSkyColor = s.AmbientSkyColor;
+        AmbientGroundColor = s.AmbientGroundColor;
+        AmbientIntensity = s.AmbientIntensity;
+        Fog = s.Fog;
+        FogColor = s.FogColor;
+        FogDensity = s.FogDensity;
+        Skybox = s.Skybox;
+        SkyTopColor = s.SkyTopColor;
+        SkyHorizonColor = s.SkyHorizonColor;
+        SubtractiveShadowColor = s.SubtractiveShadowColor;
+    }
+
     /// <summary>The current world's settings.</summary>
     public static RenderSettings Current
     {

@@ -5,9 +5,16 @@ public static class SceneManager
 {
     private static SceneSystem S => World.Current.Scenes;
 
-    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(name, mode);
-    public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(buildIndex, mode);
+    /// <summary>False (with a log line) when no scene of that name is in the scene list.</summary>
+    public static bool LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(name, mode);
+    public static bool LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(buildIndex, mode);
+
+    /// <summary>Null (with a log line) when no scene of that name is in the scene list.</summary>
     public static SceneLoadOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadSceneAsync(name, mode);
+    public static SceneLoadOperation? LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadSceneAsync(buildIndex, mode);
+
+    /// <summary>Whether the scene list holds a scene of that name.</summary>
+    public static bool Exists(string name) => S.Registry.Contains(name);
     public static void UnloadScene(string name) => S.UnloadScene(name);
     public static Scene? GetActiveScene() => S.ActiveScene;
     public static Scene? GetSceneByName(string name) => S.GetSceneByName(name);

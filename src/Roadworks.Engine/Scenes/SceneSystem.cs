@@ -99,6 +99,16 @@ public sealed class SceneSystem
         return op;
     }
 
+    public SceneLoadOperation? LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (buildIndex < 0 || buildIndex >= Registry.Count)
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the scene list.");
+            return null;
+        }
+        return LoadSceneAsync(Registry.NameAt(buildIndex), mode);
+    }
+
     public void UnloadScene(string name) => pendingUnloads.Add(name);
 
     /// <summary>Load at once, outside the frame (hosts and tests).</summary>

@@ -29,7 +29,7 @@ public sealed class Localization
         var l = world.GetService<Localization>();
         if (l == null)
         {
-            l = new Localization();
+            l = new Localization { Coverage = world.GetService<IGlyphCoverage>() };
             world.SetService(l);
         }
         return l;
@@ -48,8 +48,8 @@ public sealed class Localization
     /// <summary>The table's own name for its language ("Русский"), or the code.</summary>
     public string LanguageName => table?.DisplayName ?? CurrentLanguage;
 
-    /// <summary>Set by the renderer: whether its fonts can draw a string. A translation they cannot draw shows in English.</summary>
-    public Func<string, bool>? CanRender { get; set; }
+    /// <summary>The fonts' word on what they can draw in a language; a translation they cannot draw shows in English.</summary>
+    public IGlyphCoverage? Coverage { get; set; }
 
     /// <summary>Raised with the new code after the language changed.</summary>
     public event Action<string>? LanguageChanged;
@@ -72,8 +72,7 @@ public sealed class Localization
     {
         text = term;
         if (table == null || string.IsNullOrEmpty(term) || !table.TryGet(term, out var t)) return false;
-        var canRender = CanRender;
-        if (canRender != null && !canRender(t)) return false;
+        if (Coverage != null && !Coverage.CanDraw(t, CurrentLanguage)) return false;
         text = t;
         return true;
     }

@@ -11,6 +11,22 @@ public static class Screen
 
     public const int NeverSleep = -1;
 
+    /// <summary>The running world's allowed orientations.</summary>
+    public static AutoRotation AutoRotation
+    {
+        get
+        {
+            var w = World.Current;
+            var a = w.GetService<AutoRotation>();
+            if (a == null)
+            {
+                a = new AutoRotation();
+                w.SetService(a);
+            }
+            return a;
+        }
+    }
+
     public static int SleepTimeout
     {
         get => Device.SleepTimeout;

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Roadworks.Engine.Diagnostics;
 
@@ -7,177 +8,208 @@ namespace Roadworks.Engine.Storage;
 /// <summary>
 /// The key-value store kept in one JSON file. Saving writes a temporary file, flushes it to disk, renames it
 /// over the old one and flushes the directory, so a crash at any moment leaves the old or the new file whole.
-/// A missing file starts empty; a damaged one is set aside under a new name and the store starts empty.
-/// When the disk refuses writes the store keeps working in memory and says so once in the log.
+/// Reading keeps every usable value: a damaged file costs only what cannot be used (a copy of it is kept), and
+/// a file with nothing usable is set aside under a new name. Whatever else may sit under the file's name is
+/// met without hanging: a folder, FIFO or device is set aside unread, a link to a file elsewhere is read and
+/// written where it leads, and a file that is there but cannot be read is left alone and never overwritten.
+/// When the disk refuses writes the store keeps working in memory, says so once and tries again on the next save.
 /// </summary>
-public sealed class JsonFileStore : MemoryStore
+public sealed class JsonFileStore : MemoryStore, IStoreHealth
 {
     public const string FileName = "store.json";
 
     /// <summary>A store file larger than this is not a store the game wrote; it is set aside unread.</summary>
-    public const long MaxFileBytes = 16 * 1024 * 1024;
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    private const int ProblemsInLogLine = 6;
 
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
     private readonly List<string> keyBuffer = new();
     private Utf8JsonWriter? writer;
-    private bool writeFailureLogged;
 
-    public JsonFileStore(string directory)
+    private readonly string what, brief;
+
+    /// <param name="fileName">The file's name in <paramref name="directory"/>.</param>
+    /// <param name="what">What the file holds, as the log lines name it ("Saved progress", "Settings").</param>
+    /// <param name="brief">The same in the short problem line shown on screen ("progress", "settings").</param>
+    public JsonFileStore(string directory, StoreRules? rules = null, string fileName = FileName, string what = "Saved progress",
+        string brief = "progress") : base(rules)
     {
         Directory = directory;
-        FilePath = Path.Combine(directory, FileName);
-        TempPath = FilePath + ".tmp";
+        this.what = what;
+        this.brief = brief;
+        FilePath = Path.Combine(directory, fileName);
+        WritePath = FilePath;
         Load();
     }
 
     public string Directory { get; }
     public string FilePath { get; }
-    public string TempPath { get; }
 
-    /// <summary>Path the last damaged file was moved to, if any.</summary>
+    /// <summary>The file a save replaces: <see cref="FilePath"/>, or the file a link under that name leads to.</summary>
+    public string WritePath
+    {
+        get => writePath;
+        private set
+        {
+            writePath = value;
+            TempPath = value + ".tmp";
+        }
+    }
+
+    public string TempPath { get; private set; } = "";
+
+    private string writePath = "";
+
+    /// <summary>Where the last damaged or unusable file went (or its copy, when part of it was kept), if anywhere.</summary>
     public string? SetAsidePath { get; private set; }
 
-    /// <summary>False after a write failed and until one succeeds.</summary>
-    public bool LastSaveSucceeded { get; private set; } = true;
+    /// <summary>What reading the file found, when there was a file to read.</summary>
+    public StoreReadReport? LoadReport { get; private set; }
+
+    public SaveState SaveState { get; private set; }
+    public string SaveProblem { get; private set; } = "";
+
+    /// <summary>False after a write failed and until one succeeds, and for a run whose file could not be read.</summary>
+    public bool LastSaveSucceeded => SaveState == SaveState.Saving;
 
     private void Load()
     {
-        try
+        FollowLink();
+        RemoveStaleTemp();
+        switch (RegularFile.Read(FilePath, MaxFileBytes, out var bytes, out var problem))
         {
-            // A temp file is a write that never reached its rename: the real file is still the valid one.
-            if (File.Exists(TempPath)) File.Delete(TempPath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-
-        if (!File.Exists(FilePath)) return;
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(FilePath);
-            if (info.Length > MaxFileBytes)
-            {
-                SetAside($"it is {info.Length} bytes, larger than any store the game writes");
+            case ReadOutcome.Missing:
                 return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
+            case ReadOutcome.NotRegular:
+                var moved = RegularFile.SetAside(FilePath, "set-aside", out var moveError);
+                if (moved != null) SetAsidePath = moved;
+                Log.Error(moved != null
+                    ? $"{FilePath} is not a file the game can read ({problem}); it was moved to {moved} and the game starts from defaults."
+                    : $"{FilePath} is not a file the game can read ({problem}) and could not be moved ({moveError}); the game starts from defaults.");
+                WritePath = FilePath;
+                return;
+            case ReadOutcome.TooLarge:
+                SetAsideWhole("damaged", problem + ", larger than any store the game writes");
+                return;
+            case ReadOutcome.Unreadable:
+                SaveState = SaveState.NotReadable;
+                SaveProblem = $"the {what.ToLowerInvariant()} in {FilePath} could not be read ({problem})";
+                Log.Error($"{what} in {FilePath} could not be read ({problem}). The file is left as it is, " +
+                          "the game starts from defaults and nothing is saved this run.");
+                return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Saved progress could not be read from {FilePath}: {ex.Message}. Starting from defaults.");
-            return;
-        }
-        if (bytes.Length == 0)
-        {
-            SetAside("it is empty");
-            return;
-        }
-        if (!TryParse(bytes, Data, out var problem))
+        var report = StoreFileReader.Read(bytes, Data, Rules);
+        LoadReport = report;
+        if (report.Clean) return;
+        if (report.Kept == 0)
         {
             Data.Clear();
-            SetAside(problem);
+            SetAsideWhole("damaged", report.Broken ?? Summary(report));
+            return;
         }
-        IsDirty = false;
+        // Part of it is usable: a copy of the file as it was is kept, and the usable part is written back at once.
+        SetAsidePath = RegularFile.KeepCopy(FilePath, "damaged", bytes, out var copyError);
+        string kept = SetAsidePath != null
+            ? $"the file as it was is kept as {SetAsidePath}"
+            : $"the file as it was could not be copied ({copyError})";
+        Log.Error($"{what} in {FilePath} was partly damaged ({Summary(report)}); the other {report.Kept} values were kept and {kept}.");
+        IsDirty = true;
+        Save();
     }
 
-    /// <summary>Parse a store file into <paramref name="into"/>; false with a reason when it is not one.</summary>
-    public static bool TryParse(ReadOnlySpan<byte> bytes, StoreData into, out string problem)
+    private static string Summary(StoreReadReport report)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < report.Problems.Count && i < ProblemsInLogLine; i++)
+        {
+            if (i > 0) sb.Append("; ");
+            sb.Append(report.Problems[i]);
+        }
+        if (report.Problems.Count > ProblemsInLogLine) sb.Append("; and ").Append(report.Problems.Count - ProblemsInLogLine).Append(" more");
+        if (report.Broken != null)
+        {
+            if (sb.Length > 0) sb.Append("; ");
+            sb.Append("reading stopped early: ").Append(report.Broken);
+        }
+        return sb.ToString();
+    }
+
+    // Saves go where a link under the store's name leads, so a store kept elsewhere (a synced folder) stays there.
+    private void FollowLink()
+    {
+        if (RegularFile.KindAt(FilePath) != FileKind.Link) return;
+        try
+        {
+            var target = File.ResolveLinkTarget(FilePath, returnFinalTarget: true);
+            // A link to a folder or a device is set aside when it is read; only a file (or none yet) is written through.
+            if (target != null && RegularFile.KindAt(target.FullName) is FileKind.Regular or FileKind.Missing) WritePath = target.FullName;
+        }
+        catch (IOException) { }
+    }
+
+    // A temp file is a write that never reached its rename: the real file is still the valid one.
+    private void RemoveStaleTemp()
     {
         try
         {
-            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 8 });
-            using var doc = JsonDocument.ParseValue(ref reader);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { problem = "its top level is not an object"; return false; }
-            foreach (var section in root.EnumerateObject())
+            switch (RegularFile.KindAt(TempPath))
             {
-                if (section.Value.ValueKind != JsonValueKind.Object)
-                {
-                    if (section.Name == "version") continue;
-                    problem = $"section '{section.Name}' is not an object";
-                    return false;
-                }
-                foreach (var e in section.Value.EnumerateObject())
-                {
-                    switch (section.Name)
-                    {
-                        case "ints":
-                            if (e.Value.ValueKind != JsonValueKind.Number || !e.Value.TryGetInt32(out int i))
-                            { problem = $"integer '{e.Name}' is not a whole number"; return false; }
-                            into.Ints[e.Name] = i;
-                            break;
-                        case "floats":
-                            if (e.Value.ValueKind != JsonValueKind.Number || !e.Value.TryGetSingle(out float f) || !float.IsFinite(f))
-                            { problem = $"float '{e.Name}' is not a number"; return false; }
-                            into.Floats[e.Name] = f;
-                            break;
-                        case "strings":
-                            if (e.Value.ValueKind != JsonValueKind.String)
-                            { problem = $"string '{e.Name}' is not text"; return false; }
-                            into.Strings[e.Name] = e.Value.GetString() ?? "";
-                            break;
-                    }
-                }
+                case FileKind.Missing: break;
+                case FileKind.Directory: RegularFile.SetAside(TempPath, "set-aside", out _); break;
+                default: File.Delete(TempPath); break;
             }
-            problem = "";
-            return true;
         }
-        catch (JsonException ex)
-        {
-            problem = $"it is not valid JSON ({ex.Message})";
-            return false;
-        }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or FormatException)
-        {
-            // Invalid UTF-8 inside names or strings surfaces here rather than as a JSON error.
-            problem = $"it is not valid text ({ex.Message})";
-            return false;
-        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
-    private void SetAside(string why)
+    private void SetAsideWhole(string word, string why)
     {
-        string aside = $"{FilePath}.damaged-{WallClock.Utc:yyyyMMdd-HHmmss}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{WallClock.Utc:yyyyMMdd-HHmmss}-{n}";
-        try
+        var aside = RegularFile.SetAside(FilePath, word, out var error);
+        if (aside != null)
         {
-            File.Move(FilePath, aside);
             SetAsidePath = aside;
-            Log.Error($"Saved progress in {FilePath} was damaged ({why}); it was kept as {aside} and the game starts from defaults.");
+            Log.Error($"{what} in {FilePath} was damaged ({why}); it was kept as {aside} and the game starts from defaults.");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else
         {
-            Log.Error($"Saved progress in {FilePath} was damaged ({why}) and could not be set aside ({ex.Message}); the game starts from defaults.");
+            Log.Error($"{what} in {FilePath} was damaged ({why}) and could not be set aside ({error}); the game starts from defaults.");
         }
     }
 
     public override void Save()
     {
-        if (!IsDirty && File.Exists(FilePath)) return;
+        // What could not be read is never overwritten.
+        if (SaveState == SaveState.NotReadable) return;
+        if (!IsDirty && RegularFile.KindAt(WritePath) != FileKind.Missing) return;
         buffer.ResetWrittenCount();
         Serialize(buffer);
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
+            if (RegularFile.KindAt(TempPath) != FileKind.Missing) File.Delete(TempPath);
             // Unbuffered: the whole file is one write, and a save made mid-level should allocate little.
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            using (var fs = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 fs.Write(buffer.WrittenSpan);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(TempPath, FilePath, overwrite: true);
-            DirectorySync.Flush(Directory);
+            File.Move(TempPath, WritePath, overwrite: true);
+            DirectorySync.Flush(Path.GetDirectoryName(WritePath) ?? Directory);
             IsDirty = false;
-            if (!LastSaveSucceeded) Log.Info($"Saved progress is being written to {FilePath} again.");
-            LastSaveSucceeded = true;
+            if (SaveState == SaveState.WriteFailing) Log.Info($"{what} is being written to {WritePath} again.");
+            SaveState = SaveState.Saving;
+            SaveProblem = "";
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (RegularFile.IsWriteFailure(ex))
         {
-            LastSaveSucceeded = false;
-            if (!writeFailureLogged)
-            {
-                writeFailureLogged = true;
-                Log.Error($"Saved progress could not be written to {FilePath} ({ex.Message}); it is kept in memory for this run.");
-            }
+            // A half-written temp file would only take the space a later save needs.
+            try { File.Delete(TempPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (SaveState != SaveState.WriteFailing)
+                Log.Error($"{what} could not be written to {WritePath} ({ex.Message}); it is kept in memory and the game keeps trying.");
+            SaveState = SaveState.WriteFailing;
+            SaveProblem = $"{brief} could not be written to {WritePath} ({ex.Message})";
         }
     }
 

@@ -34,7 +34,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     }
 
     /// <summary>Start holding; returns a token for <see cref="EndHold"/>, or -1 when the button cannot be pressed.</summary>
-    internal int BeginHold()
+    public int BeginHold()
     {
         if (!IsInteractable()) return -1;
         // Taken before the listeners run: one that hides the button cancels this hold, and the token goes stale.
@@ -49,7 +49,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     }
 
     /// <summary>Stop one hold; false when the hold had already been cancelled.</summary>
-    internal bool EndHold(int token)
+    public bool EndHold(int token)
     {
         if (token < 0 || token != epoch || holds == 0) return false;
         holds--;

@@ -25,6 +25,22 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// False keeps the canvas from being drawn while its controls stay on screen for their keys (touch controls
+    /// a keyboard player does not need to see).
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
+    /// <summary>
+    /// Canvas units kept free at the bottom and the top of the screen (a banner's strip): the canvas lays its
+    /// elements out in what is left, so anything anchored to an edge stands clear of the strip.
+    /// </summary>
+    public float BottomInset { get; set; }
+    public float TopInset { get; set; }
+
+    /// <summary>False lets the pointer pass through the whole canvas.</summary>
+    public bool TakesPointer { get; set; } = true;
+
     /// <summary>True for the outermost canvas of its hierarchy (the one that owns the screen).</summary>
     public bool IsRootCanvas
     {

@@ -30,6 +30,9 @@ public sealed class CanvasScaler : Component
         set => scaleFactor = float.IsFinite(value) && value > 0f ? value : 1f;
     }
 
+    /// <summary>The player's interface scale, which screen-sized canvases follow.</summary>
+    private float InterfaceScale => SceneObject.World.Settings.InterfaceScale;
+
     public float GetScaleFactor(int screenWidth, int screenHeight)
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor;
@@ -38,6 +41,6 @@ public sealed class CanvasScaler : Component
         if (screenWidth <= 0 || screenHeight <= 0 || !(reference.X > 0f) || !(reference.Y > 0f)) return 1f;
         float logWidth = MathF.Log2(screenWidth / reference.X);
         float logHeight = MathF.Log2(screenHeight / reference.Y);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match) * InterfaceScale;
     }
 }

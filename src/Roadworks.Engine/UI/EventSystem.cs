@@ -48,8 +48,34 @@ public sealed class EventSystem : EngineSystem
     public KeyBindingTable Bindings
     {
         get => keys.Table;
-        set => keys.Table = value;
+        set
+        {
+            keys.Table = value;
+            BindingsVersion++;
+        }
     }
+
+    /// <summary>
+    /// True while a screen reads the keys itself (a settings screen, a dialogue over a panel, a key being rebound):
+    /// the bindings then press nothing. Each screen holds and lets go of it in pairs.
+    /// </summary>
+    public bool KeyBindingsSuspended => bindingHolds > 0;
+
+    private int bindingHolds;
+
+    /// <summary>Stop the bindings until the matching <see cref="ReleaseKeyBindings"/>; keys held now are let go without a click.</summary>
+    public void HoldKeyBindings()
+    {
+        if (bindingHolds++ == 0) keys.ReleaseAll();
+    }
+
+    public void ReleaseKeyBindings()
+    {
+        if (bindingHolds > 0) bindingHolds--;
+    }
+
+    /// <summary>Bumped each time the bindings are replaced, for labels that show them.</summary>
+    public int BindingsVersion { get; private set; }
 
     /// <summary>Enabled canvases, lowest sort order first (drawing order).</summary>
     public IReadOnlyList<Canvas> Canvases => SortedCanvases();
@@ -120,7 +146,7 @@ public sealed class EventSystem : EngineSystem
         bool typing = focused != null;
         ProcessPointer(input);
         ProcessFocusedField(input);
-        keys.Process(this, input, World.Time.UnscaledDeltaTime, suspended: typing || focused != null);
+        keys.Process(this, input, World.Time.UnscaledDeltaTime, suspended: typing || focused != null || bindingHolds > 0);
     }
 
     private void ProcessPointer(InputState input)
@@ -282,7 +308,7 @@ public sealed class EventSystem : EngineSystem
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var canvas = list[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            if (!canvas.IsActiveAndEnabled || !canvas.TakesPointer || !canvas.IsRootCanvas) continue;
             var frame = UiLayout.RootFrame(canvas, ScreenWidth, ScreenHeight, out float sf);
             var hit = RaycastNode(canvas.SceneObject, frame, sf, screenPosition, 1f);
             if (hit != null) return hit;

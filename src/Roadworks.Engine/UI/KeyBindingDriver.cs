@@ -15,6 +15,7 @@ internal sealed class KeyBindingDriver
     private KeyBindingTable table = KeyBindingTable.Empty;
     private Held[] held = [];
     private readonly int[] claimedFrame = new int[(int)Key.Count];
+    private readonly int[] claimedPadFrame = new int[(int)GamepadButton.Count];
     private int frame;
 
     public KeyBindingTable Table
@@ -39,7 +40,7 @@ internal sealed class KeyBindingDriver
             ref var h = ref held[i];
             if (h.Control == null) continue;
             var b = entries[i];
-            if (!input.GetKey(b.Key)) Release(ref h, click: true);
+            if (!Down(input, b)) Release(ref h, click: true);
             else if (!h.Control.IsInteractable()) Release(ref h, click: false);
             else if (b.SliderDirection != 0 && h.Control is Slider s) StepSlider(ref h, s, b, dt, first: false);
         }
@@ -48,10 +49,14 @@ internal sealed class KeyBindingDriver
         {
             var b = entries[i];
             ref var h = ref held[i];
-            if (h.Control != null || !input.GetKeyDown(b.Key) || claimedFrame[(int)b.Key] == frame) continue;
+            if (h.Control != null) continue;
+            bool byKey = b.Key != Key.None && input.GetKeyDown(b.Key) && claimedFrame[(int)b.Key] != frame;
+            bool byPad = b.Pad is { } pad && input.GetGamepadButtonDown(pad) && claimedPadFrame[(int)pad] != frame;
+            if (!byKey && !byPad) continue;
             var control = es.FindControl(b.Control);
             if (control == null) continue;
-            claimedFrame[(int)b.Key] = frame;
+            if (byKey) claimedFrame[(int)b.Key] = frame;
+            if (byPad) claimedPadFrame[(int)b.Pad!.Value] = frame;
             h.Control = control;
             h.Accumulator = 0f;
             h.Token = -1;
@@ -66,6 +71,9 @@ internal sealed class KeyBindingDriver
             }
         }
     }
+
+    private static bool Down(InputState input, KeyBinding b) =>
+        b.Key != Key.None && input.GetKey(b.Key) || b.Pad is { } pad && input.GetGamepadButton(pad);
 
     private static void StepSlider(ref Held h, Slider s, KeyBinding b, float dt, bool first)
     {

@@ -34,18 +34,26 @@ public sealed class LocalizedText : Component
         written = shown;
     }
 
+    // It listens from its first enabling to its destruction, and a label that is off lets the change pass: a
+    // panel switched on and off again and again (a shop's buy and select buttons) subscribes only once.
     protected override void OnEnable()
     {
-        localization = Localization.For(SceneObject.World);
-        localization.LanguageChanged += OnLanguageChanged;
+        if (localization == null)
+        {
+            localization = Localization.For(SceneObject.World);
+            localization.LanguageChanged += OnLanguageChanged;
+        }
         Refresh();
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         if (localization != null) localization.LanguageChanged -= OnLanguageChanged;
         localization = null;
     }
 
-    private void OnLanguageChanged(string _) => Refresh();
+    private void OnLanguageChanged(string _)
+    {
+        if (IsActiveAndEnabled) Refresh();
+    }
 }

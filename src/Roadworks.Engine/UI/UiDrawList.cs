@@ -23,7 +23,7 @@ public sealed class UiDrawList
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            if (!canvas.IsActiveAndEnabled || !canvas.Drawn || !canvas.IsRootCanvas) continue;
             var frame = UiLayout.RootFrame(canvas, screenWidth, screenHeight, out float sf);
             Walk(canvas.SceneObject, canvas, frame, sf, screenHeight, 1f);
         }

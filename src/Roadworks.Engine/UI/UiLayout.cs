@@ -116,7 +116,9 @@ public static class UiLayout
         scaleFactor = canvas.GetScaleFactor(sw, sh);
         if (!(scaleFactor > 0f) || !float.IsFinite(scaleFactor)) scaleFactor = 1f;
         var size = new Vector2(Math.Max(sw, 0) / scaleFactor, Math.Max(sh, 0) / scaleFactor);
-        return new Frame(Vector2.Zero, size, Vector2.Zero, Vector2.One);
+        float bottom = Math.Clamp(canvas.BottomInset, 0f, size.Y * 0.4f), top = Math.Clamp(canvas.TopInset, 0f, size.Y * 0.4f);
+        if (bottom == 0f && top == 0f) return new Frame(Vector2.Zero, size, Vector2.Zero, Vector2.One);
+        return new Frame(new Vector2(0f, bottom), new Vector2(size.X, size.Y - bottom - top), Vector2.Zero, Vector2.One);
     }
 
     internal static Frame Child(in Frame parent, SceneObject o)

@@ -157,6 +157,9 @@ public sealed class VehicleController : Behaviour
 
     public int GroundedWheels { get; private set; }
 
+    /// <summary>The drive the last physics step applied, −1 … 1 (0: none).</summary>
+    public float LastDrive { get; private set; }
+
     public bool IsGrounded => GroundedWheels > 0;
 
     private static float Clamp(float v, float lo, float hi) => float.IsFinite(v) ? Math.Clamp(v, lo, hi) : 0f;
@@ -238,6 +241,7 @@ public sealed class VehicleController : Behaviour
         float over = forwardSpeed > topForward ? forwardSpeed - topForward : forwardSpeed < -topReverse ? -topReverse - forwardSpeed : 0f;
         if (over > 0.05f) brake = MathF.Max(brake, Math.Clamp(over / 1.5f, 0.25f, 1f));
 
+        LastDrive = drive;
         var system = rb.System;
         int grounded = 0;
         foreach (var w in wheels)

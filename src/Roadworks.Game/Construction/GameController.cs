@@ -10,6 +10,7 @@ using Roadworks.Engine.Storage;
 using Roadworks.Engine.UI;
 using Roadworks.Engine.Vehicles;
 using Roadworks.Game.Core;
+using Roadworks.Game.Scenes.GamePlay;
 using Roadworks.Game.Services;
 
 namespace Roadworks.Game.Construction;
@@ -54,6 +55,7 @@ public sealed class GameController : Behaviour, ILevelCompletion
     public SceneObject? cameraButton;
     public SceneObject? loadingImage;
     public Button? resetVehicleButton;
+    public Button? backToRoadButton;
 
     private bool winStarted;
 
@@ -208,30 +210,46 @@ public sealed class GameController : Behaviour, ILevelCompletion
     /// <summary>Right the level's machine where it stands, lifted a little; the button rests for 2 seconds.</summary>
     public void ResetVehicle()
     {
-        var lm = levelManager;
-        if (lm == null) return;
-        int level = Level;
-        int machine;
-        bool excavatorSteps = false;
-        switch (level)
-        {
-            case 1 or 12: machine = LevelManager.Transporter; break;
-            case 2 or 6: machine = LevelManager.Excavator; excavatorSteps = true; break;
-            case 3 or 4 or 7: machine = LevelManager.DumpTruck; break;
-            case 5: machine = LevelManager.Bulldozer; break;
-            case 8 or 10: machine = LevelManager.Roller; break;
-            case 11: machine = LevelManager.PaintMachine; break;
-            case 9:
-                var switcher = lm.vehicleManger?.GetComponent<VehicleSwitcher>();
-                machine = switcher != null && switcher.CurrentVehicleIndex == LevelManager.SwitchDumpTruck ? LevelManager.DumpTruck : LevelManager.Excavator;
-                excavatorSteps = true;
-                break;
-            default: return;
-        }
-        var vehicle = SceneArrays.At(lm.vehicles, machine, nameof(lm.vehicles));
+        var vehicle = PrepareMove(out _);
         if (vehicle == null) return;
+        var t = vehicle.Transform;
+        Put(vehicle, t.Position + new Vector3(0f, ResetLift, 0f), Rotations.Euler(0f, t.LocalEulerAngles.Y, 0f));
+        FinishMove(resetVehicleButton, UnlockResetButton);
+    }
 
-        if (excavatorSteps)
+    /// <summary>
+    /// Beside the reset, for a machine stuck or lost off the road: put it on the nearest point of the roads,
+    /// lifted a little, heading along the road towards the level's work; its button rests for 2 seconds too.
+    /// </summary>
+    public void BackToRoad()
+    {
+        var vehicle = PrepareMove(out var goal);
+        if (vehicle == null) return;
+        var (point, heading) = RoadRoute.Nearest(vehicle.Transform.Position, goal);
+        Put(vehicle, point + new Vector3(0f, ResetLift, 0f), Rotations.Euler(0f, heading, 0f));
+        FinishMove(backToRoadButton, UnlockBackToRoadButton);
+    }
+
+    /// <summary>
+    /// The machine a reset moves, chosen by the level, with the steps before the move done: digging levels go
+    /// back to driving the excavator whichever machine moves, level 7's stones are taken off the truck. Null when
+    /// the level has no machine to move.
+    /// </summary>
+    private SceneObject? PrepareMove(out Vector3 goal)
+    {
+        goal = Vector3.Zero;
+        var lm = levelManager;
+        if (lm == null) return null;
+        int level = Level;
+        var facts = LevelFacts.For(level);
+        if (facts == null) return null;
+        int switcherIndex = lm.vehicleManger?.GetComponent<VehicleSwitcher>()?.CurrentVehicleIndex ?? -1;
+        int machine = facts.MachineFor(switcherIndex);
+        goal = machine == facts.LaterMachine && facts.LaterGoal is { } later ? later : facts.Goal;
+        var vehicle = SceneArrays.At(lm.vehicles, machine, nameof(lm.vehicles));
+        if (vehicle == null) return null;
+
+        if (facts.Machine == LevelManager.Excavator)
         {
             SceneArrays.Show(lm.vCanvas, LevelManager.ExcavatorDigging, nameof(lm.vCanvas), false);
             SceneArrays.Show(lm.vCanvas, LevelManager.ExcavatorDriving, nameof(lm.vCanvas));
@@ -239,26 +257,33 @@ public sealed class GameController : Behaviour, ILevelCompletion
             Park.IsParking = false;
         }
         if (level == 7) SceneArrays.Show(lm.truckThings, 2, nameof(lm.truckThings), false);
+        return vehicle;
+    }
 
-        var t = vehicle.Transform;
-        var upright = Rotations.Euler(0f, t.LocalEulerAngles.Y, 0f);
-        var lifted = t.Position + new Vector3(0f, ResetLift, 0f);
+    private static void Put(SceneObject vehicle, Vector3 position, Quaternion rotation)
+    {
         var body = vehicle.GetComponent<Rigidbody>();
         if (body != null)
         {
-            body.Rotation = upright;
-            body.Position = lifted;
+            body.Rotation = rotation;
+            body.Position = position;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
-        else t.SetPositionAndRotation(lifted, upright);
+        else vehicle.Transform.SetPositionAndRotation(position, rotation);
+    }
 
-        if (level == 7) After(ResetStonesDelay, ShowTruckStones);
-        if (resetVehicleButton != null)
-        {
-            resetVehicleButton.Interactable = false;
-            After(ResetLockSeconds, UnlockResetButton);
-        }
+    private void FinishMove(Button? button, Action unlock)
+    {
+        if (Level == 7) After(ResetStonesDelay, ShowTruckStones);
+        if (button == null) return;
+        button.Interactable = false;
+        After(ResetLockSeconds, unlock);
+    }
+
+    private void UnlockBackToRoadButton()
+    {
+        if (backToRoadButton != null) backToRoadButton.Interactable = true;
     }
 
     private void ShowTruckStones()

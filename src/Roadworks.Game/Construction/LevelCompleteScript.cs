@@ -79,7 +79,13 @@ public sealed class LevelCompleteScript : Behaviour
 
     public void homeButton_OnClickListener() => Leave(SceneNames.Home);
     public void RefreshButton_OnClickListener() => Leave(SceneNames.GamePlay);
-    public void NextButton_OnClickListener() => Leave(SceneNames.Garage);
+    /// <summary>On to the garage, with the next mission chosen for the mission list that follows it.</summary>
+    public void NextButton_OnClickListener()
+    {
+        int level = Store.GetInt(GameKeys.Level, 1);
+        if (level >= 1 && level < LastLevel) Store.SetInt(GameKeys.Level, level + 1);
+        Leave(SceneNames.Garage);
+    }
 
     private void Leave(string scene)
     {

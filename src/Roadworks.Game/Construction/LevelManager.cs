@@ -28,24 +28,6 @@ public sealed class LevelManager : Behaviour
     // vehicle switcher indices
     public const int SwitchRoller = 0, SwitchBulldozer = 1, SwitchDumpTruck = 2, SwitchPaintMachine = 3;
 
-    public static readonly string[] ObjectiveMessages =
-    [
-        "Transport Machinery To Construction Site!!!",
-        "Reverse And Park The Excavator Near The Truck And Load Clay Into Truck!!!",
-        "Drive Truck To Under-Construction Road!!!",
-        "Unload The Clay on Under-Construction Road!!!",
-        "Drive Bulldozer And Bulldoze the Under-Construction Road Area!!!",
-        "Drive Excavator And Load Stones Into Truck!!!",
-        "Drive Truck To Under-Construction Road And Spread Stone On Under-Construction Road!!!",
-        "Drive Roller To Level Under-Construction Road!!!",
-        "Reverse And Park Excavator And Then Load Coal-Tar Into Truck and Then Spread It!!!",
-        "Drive Roller To Compress Coal-Tar At Under-Construction Road Area!!!",
-        "Drive Vehicle And Take Machinery To Paint The Road!!!",
-        "Transport Machinery Back To Base!!!",
-    ];
-
-    public const string SecondPhaseText = "Drive Truck To Under Construction Road\nThen Spread Coal-Tar!!!";
-
     public SceneObject[] levels = [];
     public SceneObject[] vehicles = [];
     public SceneObject[] vCanvas = [];
@@ -74,85 +56,63 @@ public sealed class LevelManager : Behaviour
 
     protected override void Start()
     {
-        int level = Level;
-        if (level < 1 || level > ObjectiveMessages.Length) return;
+        // The start event goes first, whatever the level: a stored level out of range is reported as it stands.
         var analytics = AnalyticsManager.Instance;
         if (analytics.IsAlive()) analytics!.TrackAnalytics();
-        Show(levels, level - 1, nameof(levels));
+        var facts = LevelFacts.For(Level);
+        if (facts == null) return;
+        Show(levels, facts.Number - 1, nameof(levels));
         Show(MainCams, TransporterCamera, nameof(MainCams), false);
-        SetUpLevel(level);
+        SetUpLevel(facts);
         if (objectDialogue != null)
         {
             objectDialogue.SetActive(true);
-            MessageLabel.Set(MessageLabel.Of(objectDialogue), ObjectiveMessages[level - 1]);
+            MessageLabel.Set(MessageLabel.Of(objectDialogue), facts.Objective);
         }
-        if (level is 2 or 9) reverseAndParkText?.SetActive(true);
+        if (facts.Number is 2 or 9) reverseAndParkText?.SetActive(true);
     }
 
-    private void SetUpLevel(int level)
+    /// <summary>The level's machine with its camera and controls, its start poses and surface, then what the level itself switches on.</summary>
+    private void SetUpLevel(LevelFacts facts)
     {
-        switch (level)
+        foreach (var p in facts.Placements) Place(p.Machine, p.Slot);
+        if (facts.Surface is { } surface) Surface(surface);
+        switch (facts.Machine)
         {
-            case 1:
+            case Transporter:
+                controllerHelp?.SetActive(false);
                 TransporterSet();
-                controllerHelp?.SetActive(false);
                 break;
-            case 2 or 6 or 9:
+            case Excavator:
                 ExcavatorSet();
-                if (level == 2)
-                {
-                    Show(Things, 0, nameof(Things));
-                    Show(highLightPoints, 0, nameof(highLightPoints));
-                }
-                else if (level == 6)
-                {
-                    Surface(1);
-                    Place(DumpTruck, 3);
-                    Show(Things, 2, nameof(Things));
-                    Show(highLightPoints, 6, nameof(highLightPoints));
-                }
-                else
-                {
-                    Surface(3);
-                    Place(DumpTruck, 2);
-                    Place(Excavator, 4);
-                    Show(highLightPoints, 1, nameof(highLightPoints));
-                    Show(Things, 1, nameof(Things));
-                }
                 break;
-            case 3 or 4 or 7:
-                MachineSet(DumpTruck);
-                SwitchTo(SwitchDumpTruck);
-                ShowCargo(level == 7 ? 2 : 0);
-                if (level == 4)
-                {
-                    Place(DumpTruck, 0);
-                    WorkZoneOn();
-                }
-                else if (level == 7)
-                {
-                    Surface(1);
-                    WorkZoneOn();
-                }
+            default:
+                MachineSet(facts.Machine);
+                SwitchTo(LevelFacts.SwitcherIndex(facts.Machine));
+                if (facts.Machine != DumpTruck) controllerHelp?.SetActive(false);
                 break;
-            case 5:
-                MachineSet(Bulldozer);
-                SwitchTo(SwitchBulldozer);
-                controllerHelp?.SetActive(false);
-                Surface(0);
-                WorkZoneOn();
+        }
+        switch (facts.Number)
+        {
+            case 2:
+                Show(Things, 0, nameof(Things));
+                Show(highLightPoints, 0, nameof(highLightPoints));
                 break;
-            case 8 or 10:
-                MachineSet(Roller);
-                SwitchTo(SwitchRoller);
-                controllerHelp?.SetActive(false);
-                Surface(level == 8 ? 2 : 4);
-                WorkZoneOn();
+            case 6:
+                Show(Things, 2, nameof(Things));
+                Show(highLightPoints, 6, nameof(highLightPoints));
+                break;
+            case 9:
+                Show(highLightPoints, 1, nameof(highLightPoints));
+                Show(Things, 1, nameof(Things));
+                break;
+            case 3 or 4:
+                ShowCargo(0);
+                break;
+            case 7:
+                ShowCargo(2);
                 break;
             case 11:
-                MachineSet(PaintMachine);
-                controllerHelp?.SetActive(false);
-                SwitchTo(SwitchPaintMachine);
                 StreetBlack?.SetActive(true);
                 constractionArea?.SetActive(false);
                 Show(arrows, 4, nameof(arrows));
@@ -161,13 +121,11 @@ public sealed class LevelManager : Behaviour
                 PaintWorkZone();
                 break;
             case 12:
-                Place(Transporter, 1);
-                controllerHelp?.SetActive(false);
-                TransporterSet();
                 constractionArea?.SetActive(false);
                 CompleteStreet?.SetActive(true);
                 break;
         }
+        if (facts.Number is 4 or 5 or 7 or 8 or 10) WorkZoneOn();
     }
 
     /// <summary>The excavator is parked: switch from driving to digging (levels 2, 6 and 9).</summary>
@@ -189,18 +147,19 @@ public sealed class LevelManager : Behaviour
     /// <summary>Level 9's coal is loaded: switch to driving the truck to the road.</summary>
     public void levelnextObjects()
     {
-        if (Level != 9) return;
+        var facts = LevelFacts.For(Level);
+        if (facts?.LaterMachine is not { } truck) return;
         SetCameraMode(VehicleCameraController.SmoothFollow);
         if (objectDialogue != null)
         {
             objectDialogue.SetActive(true);
-            MessageLabel.Set(MessageLabel.Of(objectDialogue), SecondPhaseText);
+            MessageLabel.Set(MessageLabel.Of(objectDialogue), facts.LaterObjective ?? "");
         }
         var progress = statusBar?.GetComponent<Slider>();
         if (progress != null) progress.Value = 0f;
         constractionCollider?.SetActive(true);
 
-        var phases = At(levels, 8, nameof(levels))?.Transform;
+        var phases = At(levels, facts.Number - 1, nameof(levels))?.Transform;
         if (phases != null && phases.ChildCount > 0)
         {
             phases.GetChild(phases.ChildCount - 1).SceneObject.SetActive(true);
@@ -210,11 +169,11 @@ public sealed class LevelManager : Behaviour
         At(vCanvas, ExcavatorDriving, nameof(vCanvas))?.GetComponent<ExcavatorControlPanel>()?.StopControlPanel();
         Show(vCanvas, ExcavatorDigging, nameof(vCanvas), false);
 
-        Show(vehicles, DumpTruck, nameof(vehicles));
+        Show(vehicles, truck, nameof(vehicles));
         Show(MainCams, MachineCamera, nameof(MainCams));
         Show(vCanvas, MachineDriving, nameof(vCanvas));
-        SwitchTo(SwitchDumpTruck);
-        SceneArrays.SetKinematic(At(vehicles, DumpTruck, nameof(vehicles)), false);
+        SwitchTo(LevelFacts.SwitcherIndex(truck));
+        SceneArrays.SetKinematic(At(vehicles, truck, nameof(vehicles)), false);
         Show(truckThings, 1, nameof(truckThings));
 
         Show(arrows, 1, nameof(arrows), false);

@@ -41,10 +41,20 @@ public sealed class MyLevelManager : Behaviour
         SelectMode(ModeSelected);
     }
 
+    /// <summary>The level whose preview is up (it differs from <c>Level</c> while a locked one is only looked at).</summary>
+    public int ShownLevel { get; private set; }
+
     public void SelectLevel(int num)
     {
         Store.SetInt(GameKeys.Level, num);
         Store.Save();
+        Show(num);
+    }
+
+    /// <summary>The level's picture, highlight and lock, and Play or Unlock, without choosing it.</summary>
+    public void Show(int num)
+    {
+        ShownLevel = num;
         Activation.SetAll(hovers, false);
         Activation.SetAll(levelImages, false);
         if (num < 1 || num > LevelCount) return;
@@ -84,6 +94,14 @@ public sealed class MyLevelManager : Behaviour
         Store.SetInt(GameKeys.LevelUnlocked(n), 1);
         Store.SetInt(GameKeys.Coins, Store.GetInt(GameKeys.Coins) - LevelPrice);
         SelectLevel(n);
+    }
+
+    /// <summary>The unlock button of a level only looked at: buying it chooses it.</summary>
+    public void UnlockShown()
+    {
+        if (ShownLevel >= 1 && ShownLevel <= LevelCount && Store.GetInt(GameKeys.Coins) >= LevelPrice)
+            Store.SetInt(GameKeys.Level, ShownLevel);
+        UnlockLevel();
     }
 
     public void LoadGameplay() => SceneManager.LoadScene(SceneNames.GamePlay);

@@ -14,9 +14,6 @@ namespace Roadworks.Game.Construction;
 /// </summary>
 public sealed class Timer : Behaviour
 {
-    /// <summary>Minutes allowed per level, levels 1 to 12.</summary>
-    public static readonly float[] LevelMinutes = [8, 10, 10, 4, 4, 10, 10, 5, 10, 5, 10, 8];
-
     public static Timer? Instance;
 
     private const string LabelFormat = "{0} : {1}";
@@ -45,8 +42,7 @@ public sealed class Timer : Behaviour
         Store.Save();
         Store.SetInt(GameKeys.TimeUp, 0);
         Store.Save();
-        int level = Store.GetInt(GameKeys.Level);
-        if (level >= 1 && level <= LevelMinutes.Length) minutes = LevelMinutes[level - 1];
+        if (LevelFacts.For(Store.GetInt(GameKeys.Level)) is { } facts) minutes = facts.Minutes;
     }
 
     protected override void Update()

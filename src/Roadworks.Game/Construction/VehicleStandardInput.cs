@@ -1,4 +1,5 @@
 using Roadworks.Engine.Input;
+using Roadworks.Engine.Loop;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.Vehicles;
 
@@ -7,7 +8,9 @@ namespace Roadworks.Game.Construction;
 /// <summary>
 /// Feeds a machine's vehicle controller from the on-screen pedals and steering, or from the keyboard axes.
 /// In continuous mode one pedal brakes while the machine rolls forwards and reverses once it has stopped.
+/// Runs before the vehicle controller, which applies what it is given in the same physics step.
 /// </summary>
+[ExecutionOrder(ExecutionOrderAttribute.Controls)]
 public sealed class VehicleStandardInput : Behaviour
 {
     private const float StandStill = 0.1f;

@@ -69,18 +69,13 @@ public sealed class wheeeldetectionnnn : Behaviour
             && hit.Collider.CompareTag(SpotTag);
     }
 
-    /// <summary>The excavator must face the truck: 88–91° in level 2, 269–271° in levels 6 and 9.</summary>
+    /// <summary>The excavator must face the truck within the level's parking headings.</summary>
     private bool HeadingFits()
     {
         var excavator = SceneArrays.At(levelManager!.vehicles, LevelManager.Excavator, nameof(LevelManager.vehicles));
         if (excavator == null) return false;
         float heading = excavator.Transform.EulerAngles.Y;
-        return Store.GetInt(GameKeys.Level) switch
-        {
-            2 => heading >= 88f && heading <= 91f,
-            6 or 9 => heading >= 269f && heading <= 271f,
-            _ => false,
-        };
+        return LevelFacts.For(Store.GetInt(GameKeys.Level))?.ParkingHeadings is { } window && heading >= window.Min && heading <= window.Max;
     }
 
     private void PlayParking()

@@ -12,6 +12,7 @@ internal sealed class ShapeBuilder
     private readonly MeshBuilder mesh = new();
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
+    private readonly List<int> subMeshStarts = [0];
 
     public int VertexCount => positions.Count;
 
@@ -88,5 +89,13 @@ internal sealed class ShapeBuilder
             Triangle(baseIndex + other.Triangles[i], baseIndex + other.Triangles[i + 1], baseIndex + other.Triangles[i + 2]);
     }
 
-    public Mesh Build(string name) => mesh.Build(name);
+    /// <summary>What is added from here on is the next sub-mesh (drawn with the next material of the renderer).</summary>
+    public void NextSubMesh() => subMeshStarts.Add(mesh.IndexCount);
+
+    public Mesh Build(string name)
+    {
+        var m = mesh.Build(name);
+        if (subMeshStarts.Count > 1) m.SetSubMeshes(subMeshStarts.ToArray());
+        return m;
+    }
 }

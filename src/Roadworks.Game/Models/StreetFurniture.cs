@@ -72,6 +72,30 @@ public static class StreetFurniture
         return new StreetLightParts(root, head, glass);
     }
 
+    /// <summary>
+    /// An 8.4 m floodlight mast with three lamp heads on its crossbar. The mast is static; each head is a node at
+    /// its pivot, round about its +Z axis (the lens at the front), so it can be aimed whole.
+    /// </summary>
+    public static (SceneObject Root, SceneObject[] Heads) FloodlightTower(Transform? parent, Vector3 position, float yawDegrees = 0f)
+    {
+        var m = ModelMaterials.Current;
+        var root = Root("FloodlightTower", parent, position, yawDegrees);
+        var t = root.Transform;
+        var mast = new SceneObject("Mast", t);
+        Part(mast.Transform, "Base", ModelMeshes.Cube, m.LampPost, new Vector3(0, 0.15f, 0), new Vector3(0.7f, 0.3f, 0.7f));
+        Part(mast.Transform, "Pole", ModelMeshes.Cylinder, m.LampPost, new Vector3(0, 4.1f, 0), new Vector3(0.2f, 8.2f, 0.2f));
+        Box(mast.Transform, "Crossbar", m.LampPost, new Vector3(0, 8.2f, 0), new Vector3(2.6f, 0.12f, 0.12f));
+        SetStatic(mast, true);
+        var heads = new SceneObject[3];
+        for (int i = 0; i < heads.Length; i++)
+        {
+            var head = heads[i] = Node(t, "LampHead", new Vector3(-1.0f + i, 8.45f, 0));
+            Part(head.Transform, "Housing", ModelMeshes.CylinderZ, m.LampPost, new Vector3(0, 0, -0.1f), new Vector3(0.55f, 0.55f, 0.4f));
+            Part(head.Transform, "Lens", ModelMeshes.CylinderZ, m.LampGlass, new Vector3(0, 0, 0.12f), new Vector3(0.46f, 0.46f, 0.05f));
+        }
+        return (root, heads);
+    }
+
     /// <summary>A 0.75 m traffic cone with a white band.</summary>
     public static SceneObject TrafficCone(Transform? parent, Vector3 position)
     {

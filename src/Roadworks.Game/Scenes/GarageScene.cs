@@ -75,6 +75,8 @@ public static class GarageScene
             var parts = MenuMachines.Garage(v, table.Transform, new Vector3(0, 0.04f, 0), 0);
             var machine = parts.Root;
             machine.Name = "Machine" + v;
+            // The dump truck is the longest machine: a little smaller, it stands on the turntable as it turns.
+            if (v == 1) machine.Transform.LocalScale = new Vector3(0.86f);
             MenuMachines.Paint(parts, SavedColour(v));
             variants[v].AddRange(parts.PaintVariants);
             machine.SetActive(v == selected);

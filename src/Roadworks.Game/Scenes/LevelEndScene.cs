@@ -43,11 +43,12 @@ public static class LevelEndScene
 
         // The MREC banner stands at the left of the screen; the results keep to the right of it.
         var card = UiKit.Card(canvas, "Card", 1040, 760).Anchor(UiAnchor.Right, -Theme.Margin, 10, 1040, 760).Group();
+        card.Add<StayClearOfMrec>(c => c.width = 1040);
         card.Add<PopIn>(p => p.duration = 0.4f);
         card.Image("Stripes", Color.White, UiSprites.Hazard(980, 18)).NoRaycast().Anchor(UiAnchor.Top, 0, -18, 980, 18);
         var heading = card.Empty("Mission").Anchor(UiAnchor.Top, 0, -60, 800, 60);
         UiKit.Label(heading, "Label", "Mission", Theme.HeadingSize, Theme.Muted, TextAnchor.MiddleRight).Anchor(UiAnchor.Left, 0, 0, 390, 60);
-        int level = Math.Clamp(Store.GetInt(GameKeys.Level, 1), 1, MissionCatalog.Count);
+        int level = Math.Clamp(Store.GetInt(GameKeys.Level, 1), 1, LevelFacts.Count);
         UiKit.Raw(heading, "Number", level.ToString(CultureInfo.InvariantCulture), Theme.HeadingSize, Theme.Muted, TextAnchor.MiddleLeft)
             .Anchor(UiAnchor.Right, 0, 0, 390, 60);
 
@@ -77,16 +78,24 @@ public static class LevelEndScene
 
         var rate = Dialog.Build(canvas, "RateDialog", "Enjoying Roadworks?", "Rate us and help us build more roads!", 560, UiSprites.Star);
         // Over the results card, clear of the MREC banner on the left.
-        rate.Child("Box").Anchor(UiAnchor.Right, -Theme.Margin - 20, 10, Dialog.Width, 560);
+        rate.Child("Box").Anchor(UiAnchor.Right, -Theme.Margin - 20, 10, Dialog.Width, 560).Add<StayClearOfMrec>(c =>
+        {
+            c.width = Dialog.Width;
+            c.rightMargin = Theme.Margin + 20;
+        });
         var later = Dialog.AddButton(rate, "CancelButton", "Later", ButtonStyle.Plain, 0, 2);
         var yes = Dialog.AddButton(rate, "OkButton", "Rate Now", ButtonStyle.Offer, 1, 2, UiSprites.Star);
         yes.OnClick(script, s => s.RateDialogYesButton_YesButton_OnClickListener());
         later.OnClick(script, s => s.RateDialogNoButton_NoButton_OnClickListener());
 
+        // The note after the dialogue thanks only a player who went to rate.
         var thanks = UiKit.Card(canvas, "Thanks", 700, 110, Theme.Panel, 55).Anchor(UiAnchor.Top, 0, -Theme.Margin, 700, 110).Hidden();
-        UiKit.Label(thanks, "Label", "Thank you!", Theme.HeadingSize, Theme.Yellow, styled: true).Stretch();
+        var thankYou = UiKit.Label(thanks, "Label", "Thank you!", Theme.HeadingSize, Theme.Yellow, styled: true).Stretch();
+        var maybeLater = UiKit.Label(thanks, "LaterLabel", "Maybe another time.", Theme.HeadingSize, Color.White).Stretch().Hidden();
         thanks.Add<AutoHide>();
         thanks.Add<PopIn>();
+        yes.OnClick(() => { thankYou.Active(true); maybeLater.Active(false); });
+        later.OnClick(() => { thankYou.Active(false); maybeLater.Active(true); });
 
         script.homeButton = home;
         script.RefreshButton = retry;

@@ -63,22 +63,30 @@ public static class LevelSelectionScene
         var keys = root.AddComponent<MissionKeys>();
         keys.perRow = Columns;
         keys.choose = n => Choose(missions, grid, n);
+        keys.current = () => grid.ShownLevel;
     }
 
-    /// <summary>What a mission card does: the mission list takes it only if it is reached; the grid always shows it.</summary>
+    /// <summary>
+    /// What a mission card does: the mission list takes it only if it is reached; the grid chooses it if it is
+    /// open there. A mission open in neither is only previewed with its price, the chosen one stays chosen.
+    /// </summary>
     private static void Choose(MissionSelection missions, MyLevelManager grid, int n)
     {
         missions.myBtnUpFunctions(n);
-        grid.SelectLevel(n);
+        if (Open(n)) grid.SelectLevel(n);
+        else grid.Show(n);
     }
+
+    private static bool Open(int n) =>
+        n <= Store.GetInt(GameKeys.UnlockedMissions) || Store.GetInt(GameKeys.LevelUnlocked(n)) == 1;
 
     private static void Cards(UiNode canvas, MissionSelection missions, MyLevelManager grid, bool night, DayNightPictures pictures)
     {
         float width = Columns * CardW + (Columns - 1) * Gap;
         var panel = canvas.Empty("Missions").Anchor(UiAnchor.TopLeft, Theme.Margin + 20, -170, width, 3 * CardH + 2 * Gap);
         panel.Add<SlideIn>(s => s.offset = new Vector2(0, -80));
-        missions.Buttons = new SceneObject[MissionCatalog.Count];
-        for (int i = 0; i < MissionCatalog.Count; i++)
+        missions.Buttons = new SceneObject[LevelFacts.Count];
+        for (int i = 0; i < LevelFacts.Count; i++)
         {
             int n = i + 1, col = i % Columns, row = i / Columns;
             var card = panel.Button("Mission" + n, null, Color.White).Anchor(UiAnchor.TopLeft, col * (CardW + Gap), -row * (CardH + Gap), CardW, CardH)
@@ -92,9 +100,8 @@ public static class LevelSelectionScene
             grid.locksLevels.Add(padlock);
             var hover = UiKit.Frame(card, "Hover", CardW, CardH, pad: 8).Hidden();
             grid.hovers.Add(hover);
-            card.OnPress(UiKit.PlayClick);
-            card.OnRelease(missions, m => m.myBtnUpFunctions(n));
-            card.OnClick(grid, g => g.SelectLevel(n));
+            card.OnPress(() => { if (Open(n)) UiKit.PlayClick(); });
+            card.OnClick(() => Choose(missions, grid, n));
             missions.Buttons[i] = card;
             pictures.images.Add(card.Get<Image>());
             pictures.levels.Add(n);
@@ -105,7 +112,9 @@ public static class LevelSelectionScene
     {
         var panel = UiKit.Card(canvas, "Preview", 760, 660).Anchor(UiAnchor.TopRight, -Theme.Margin, -170, 760, 660);
         panel.Add<SlideIn>(s => s.offset = new Vector2(820, 0));
-        for (int i = 0; i < MissionCatalog.Count; i++)
+        // On a 4:3 screen the cards and the preview do not both fit at full size: the preview gives way.
+        panel.Add<KeepRightOf>(k => k.other = canvas.Child("Missions").Object);
+        for (int i = 0; i < LevelFacts.Count; i++)
         {
             int n = i + 1;
             var page = panel.Empty("Picture" + n).Stretch().Hidden();
@@ -117,11 +126,11 @@ public static class LevelSelectionScene
                 .Anchor(UiAnchor.Left, 0, 0, 340, 64);
             UiKit.Raw(heading, "Number", n.ToString(CultureInfo.InvariantCulture), Theme.HeadingSize, Theme.Yellow, TextAnchor.MiddleLeft, styled: true)
                 .Anchor(UiAnchor.Right, 0, 0, 340, 64);
-            UiKit.Label(page, "Objective", MissionCatalog.Objectives[i], 30, Color.White).Anchor(UiAnchor.Top, 0, -502, 700, 90);
+            UiKit.Label(page, "Objective", LevelFacts.All[i].Objective, 30, Color.White).Anchor(UiAnchor.Top, 0, -502, 700, 90);
             var facts = page.Empty("Facts").Anchor(UiAnchor.Top, 0, -598, 700, 40);
-            UiKit.Label(facts, "Machine", MissionCatalog.MachineNames[MissionCatalog.Machines[i]], 28, Theme.Muted, TextAnchor.MiddleRight)
+            UiKit.Label(facts, "Machine", LevelFacts.MachineNames[LevelFacts.All[i].Machine], 28, Theme.Muted, TextAnchor.MiddleRight)
                 .Anchor(UiAnchor.Left, 0, 0, 400, 40);
-            UiKit.Raw(facts, "Time", MissionCatalog.Minutes[i].ToString(CultureInfo.InvariantCulture) + ":00", 28, Theme.Muted, TextAnchor.MiddleLeft)
+            UiKit.Raw(facts, "Time", LevelFacts.All[i].Minutes.ToString(CultureInfo.InvariantCulture) + ":00", 28, Theme.Muted, TextAnchor.MiddleLeft)
                 .Anchor(UiAnchor.Right, 0, 0, 260, 40);
             grid.levelImages.Add(page);
         }
@@ -146,13 +155,13 @@ public static class LevelSelectionScene
             .Anchor(UiAnchor.BottomRight, -Theme.Margin - 120, 120, 520, 130).Hidden();
         unlock.Child("Label").Stretch(110, 4, 170, 12);
         CoinBadge.Price(unlock, "Price", MyLevelManager.LevelPrice, 46).Anchor(UiAnchor.Right, -20, 4, 150, 60);
-        unlock.OnClick(grid, g => g.UnlockLevel());
+        unlock.OnClick(grid, g => g.UnlockShown());
         grid.watchVideoBtn = unlock;
     }
 
     private static void Modes(UiNode canvas, MyLevelManager grid)
     {
-        var modes = UiKit.Card(canvas, "Modes", 620, 130).Anchor(UiAnchor.BottomLeft, Theme.Margin + 20, 150, 620, 130);
+        var modes = UiKit.Card(canvas, "Modes", 620, 130).Anchor(UiAnchor.BottomLeft, Theme.Margin + 20, 40, 620, 130);
         var day = UiKit.Button(modes, "DayButton", "Day", ButtonStyle.Light, 270, 96, UiSprites.Sun).Anchor(UiAnchor.Left, 25, 0, 270, 96);
         var night = UiKit.Button(modes, "NightButton", "Night", ButtonStyle.Plain, 270, 96, UiSprites.Moon).Anchor(UiAnchor.Right, -25, 0, 270, 96);
         grid.hoverMode1 = UiKit.Frame(day, "Hover", 270, 96).Hidden();

@@ -27,6 +27,12 @@ public static class SceneList
         r.Add(Demo, DemoScene.Build);
         r.Add(ModelGalleryScene.Name, ModelGalleryScene.Build);
         r.Add(GamePlay.GamePlayScene.Name, GamePlay.GamePlayScene.Build);
+        // The arcade's scenes come after the road game's, so its build indices stay where they were.
+        Framework.ArcadeSceneList.AddTo(r);
+        r.Add(NavCheck.NavCheckScene.Name, NavCheck.NavCheckScene.Build);
+        r.Add(Gallery.CharacterGalleryScene.Name, Gallery.CharacterGalleryScene.Build);
+        // Added after the arcade's, for the same reason.
+        r.Add(Common.SettingsScene.Name, Common.SettingsScene.Build);
         return r;
     }
 }

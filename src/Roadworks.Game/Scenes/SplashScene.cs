@@ -13,7 +13,7 @@ namespace Roadworks.Game.Scenes;
 
 /// <summary>
 /// "Splash", the first scene: the title over the site at dawn with a loading bar that fills while the splash
-/// waits its 8 seconds, then the main menu. It makes the objects that live for the whole run: the ad and
+/// waits its 8 seconds, then the main menu (a key or a click goes there sooner). It makes the objects that live for the whole run: the ad and
 /// analytics managers, the house-ad overlay and the log console.
 /// </summary>
 public static class SplashScene
@@ -55,5 +55,11 @@ public static class SplashScene
         });
         UiKit.Label(canvas, "Tip", "Twelve missions, six machines, one road.", Theme.BodySize, Theme.Cream)
             .Anchor(UiAnchor.Bottom, 0, 120, 1400, 60);
+
+        // Once the splash has drawn, a key or a click goes straight on.
+        var skipHint = UiKit.Label(canvas, "SkipHint", "Press any key to continue", Theme.SmallSize, Theme.Muted).Anchor(UiAnchor.Bottom, 0, 60, 1000, 50).Hidden();
+        var skip = splash.AddComponent<SkipOnAnyInput>();
+        skip.scene = SceneNames.Home;
+        skip.hint = skipHint.Object;
     }
 }

@@ -42,6 +42,7 @@ public sealed class AdNetworkManager : Behaviour
     public string packageName = "";
 
     private RewardType _rewardType = RewardType.Nothing;
+    private bool videoOnScreen;
     private int adTypes;
     private int _n;
     private IAdService? ads;
@@ -217,11 +218,16 @@ public sealed class AdNetworkManager : Behaviour
         AudioListener.Volume = 0f;
     }
 
-    // Rewarded on closing, watched to the end or not.
+    // Rewarded on closing, watched to the end or not; but only a video this manager asked for: another screen's
+    // video (the framework's watch-video coins) pays through its own hook.
     private void OnRewardedVideoClosed()
     {
         Log.Info("RewardedVideo closed");
-        PleaseRewardPlayer();
+        if (videoOnScreen)
+        {
+            videoOnScreen = false;
+            PleaseRewardPlayer();
+        }
         AudioListener.Volume = 1f;
     }
 
@@ -252,7 +258,9 @@ public sealed class AdNetworkManager : Behaviour
     public void ShowRewardedVideo(RewardType rt)
     {
         Primary._rewardType = rt;
-        if (Ads.IsLoaded(AdType.RewardedVideo)) Ads.Show(ShowStyle.RewardedVideo);
+        if (!Ads.IsLoaded(AdType.RewardedVideo)) return;
+        Primary.videoOnScreen = true;
+        Ads.Show(ShowStyle.RewardedVideo);
     }
 
     public void ShowBannerBottom() => Ads.Show(ShowStyle.BannerBottom, Placement);

@@ -33,6 +33,8 @@ public class SoundTests
     [Theory]
     [InlineData("engine_hum")]
     [InlineData("hydraulic_whine")]
+    [InlineData("pen_scratch")]
+    [InlineData("gallop")]
     public void Looping_sounds_meet_themselves_without_a_click(string name)
     {
         var wav = SoundSynth.Render(name);

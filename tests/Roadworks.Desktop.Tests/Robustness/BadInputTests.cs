@@ -21,7 +21,8 @@ public class BadInputTests : IDisposable
         Directory.CreateDirectory(dir);
     }
 
-    public static TheoryData<string> Damage => new() { "random bytes", "wrong types", "array at the top", "100 MB" };
+    // Nothing in these is usable; a file with some usable values keeps them (the store's own tests).
+    public static TheoryData<string> Damage => new() { "random bytes", "array at the top", "100 MB" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -53,9 +54,6 @@ public class BadInputTests : IDisposable
                 var bytes = new byte[4096];
                 new Random(20240611).NextBytes(bytes);
                 File.WriteAllBytes(StorePath, bytes);
-                break;
-            case "wrong types":
-                File.WriteAllText(StorePath, """{ "version": 1, "ints": { "Coins": 5000, "Level": "seven" }, "strings": { "LevelEnd": 42 } }""");
                 break;
             case "array at the top":
                 File.WriteAllText(StorePath, """[ { "ints": { "Coins": 5000 } } ]""");

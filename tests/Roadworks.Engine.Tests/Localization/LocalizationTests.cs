@@ -85,16 +85,44 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void A_label_switched_off_through_a_change_of_language_shows_the_new_one_when_it_comes_back_and_toggling_it_allocates_nothing()
+    {
+        var (host, label, loc, l10n) = Banner();
+        using (host)
+        {
+            SetMessage(label, loc, "Mission Completed!!!");
+            label.SceneObject.SetActive(false);
+            l10n.SetLanguage("ru");
+            Assert.Equal("Mission Completed!!!", label.Value);    // off: left alone
+            label.SceneObject.SetActive(true);
+            Assert.Equal("Миссия выполнена!!!", label.Value);
+            for (int i = 0; i < 10; i++) label.SceneObject.SetActive(i % 2 == 0);
+            label.SceneObject.SetActive(true);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) label.SceneObject.SetActive(i % 2 == 0);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            label.SceneObject.SetActive(true);
+            l10n.SetLanguage("en-US");
+            Assert.Equal("Mission Completed!!!", label.Value);
+        }
+    }
+
+    [Fact]
     public void A_translation_the_font_cannot_draw_falls_back_to_English()
     {
         var (host, label, loc, l10n) = Banner();
         using (host)
         {
-            l10n.CanRender = s => s.All(c => c < 0x400 || c > 0x4FF);   // a font without Cyrillic
+            l10n.Coverage = new NoCyrillic();
             l10n.SetLanguage("ru");
             SetMessage(label, loc, "Mission Completed!!!");
             Assert.Equal("Mission Completed!!!", label.Value);
         }
+    }
+
+    private sealed class NoCyrillic : IGlyphCoverage
+    {
+        public bool CanDraw(string? text, string language) => text == null || text.All(c => c < 0x400 || c > 0x4FF);
     }
 
     [Theory]

@@ -79,8 +79,16 @@ public class SceneTests
         host.Step();
         Assert.Null(host.Find("ExtraRoot"));
         int errors = Diagnostics.Log.ErrorCount;
-        SceneManager.LoadScene("Nowhere");
+        Assert.False(SceneManager.LoadScene("Nowhere"));
         Assert.Equal(errors + 1, Diagnostics.Log.ErrorCount);
+        Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
+        Assert.Null(SceneManager.LoadSceneAsync(3));
+        Assert.False(SceneManager.Exists("Nowhere"));
+        Assert.True(SceneManager.Exists("MAinMenu"));
+        Assert.Equal(errors + 3, Diagnostics.Log.ErrorCount);
+        var op = SceneManager.LoadSceneAsync(2, LoadSceneMode.Additive);
+        Assert.True(host.StepUntil(() => op!.IsDone, 10));
+        Assert.NotNull(host.Find("ExtraRoot"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Loop;
+using Roadworks.Game.Bridge;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Construction.Autoplay;
 using Roadworks.Game.Core;
@@ -17,7 +18,8 @@ public class CampaignAutoplayTests
         using var log = new Services.LogCapture();
         Log.Enabled = true;
         Park.IsParking = false;
-        using var host = new HeadlessHost(SceneList.Create(), frameTime: 1f / 60f);
+        // With the game's value ranges: a value the game writes itself outside them would be a warning below.
+        using var host = new HeadlessHost(SceneList.Create(), frameTime: 1f / 60f, storeRules: StoredValueRules.Create());
         host.LoadScene(SceneList.Splash);
         var driver = CampaignDriver.Attach(quitWhenDone: false);
         var screens = new List<string>();

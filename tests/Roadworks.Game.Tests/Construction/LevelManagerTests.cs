@@ -33,7 +33,7 @@ public class LevelManagerTests
         var (host, scene) = MissionFixture.Create(level);
         using var _ = host;
         Assert.Equal(Sorted(shown.Split(' ')), Sorted(scene.Shown()));
-        Assert.Equal(LevelManager.ObjectiveMessages[level - 1], scene.Label(scene.Levels.objectDialogue!).Value);
+        Assert.Equal(LevelFacts.For(level)!.Objective, scene.Label(scene.Levels.objectDialogue!).Value);
         Assert.Equal(level is not (1 or 12), host.Find("CameraButton")!.ActiveSelf);
         var analytics = (FileAnalyticsService)host.World.GetService<IAnalyticsService>()!;
         Assert.Equal([(ProgressionStatus.Start, "LevelNo" + level)], analytics.Sent);
@@ -101,13 +101,13 @@ public class LevelManagerTests
     [Theory]
     [InlineData(0)]
     [InlineData(13)]
-    public void A_level_outside_1_to_12_gets_no_set_up(int level)
+    public void A_level_outside_1_to_12_gets_no_set_up_but_still_reports_its_start(int level)
     {
         var (host, scene) = MissionFixture.Create(level);
         using var _ = host;
         Assert.Equal("TransporterCamera ConstructionArea ControllerHelp", string.Join(" ", scene.Shown()));
         Assert.Equal("", scene.Label(scene.Levels.objectDialogue!).Value);
-        Assert.Empty(((FileAnalyticsService)host.World.GetService<IAnalyticsService>()!).Sent);
+        Assert.Equal([(ProgressionStatus.Start, "LevelNo" + level)], ((FileAnalyticsService)host.World.GetService<IAnalyticsService>()!).Sent);
     }
 
     [Theory]
@@ -157,7 +157,7 @@ public class LevelManagerTests
 
         Assert.Equal(0f, scene.Progress.Value);
         Assert.True(lm.objectDialogue.ActiveSelf);
-        Assert.Equal(LevelManager.SecondPhaseText, scene.Label(lm.objectDialogue).Value);
+        Assert.Equal(LevelFacts.For(9)!.LaterObjective, scene.Label(lm.objectDialogue).Value);
         Assert.True(host.Find("Level9/Phase2")!.ActiveSelf);
         Assert.False(host.Find("Level9/Phase1")!.ActiveSelf);
         Assert.False(scene.ExcavatorPanel.IsRunning);

@@ -45,7 +45,7 @@ public class LevelSetUpTests
             Assert.Equal(i == camera, lm.MainCams[i].ActiveInHierarchy);
         for (int i = 0; i < lm.levels.Length; i++)
             Assert.Equal(i == level - 1, lm.levels[i].ActiveInHierarchy);
-        Assert.Equal(LevelManager.ObjectiveMessages[level - 1], MessageLabel.Of(lm.objectDialogue)!.Value);
+        Assert.Equal(LevelFacts.For(level)!.Objective, MessageLabel.Of(lm.objectDialogue)!.Value);
         bool works = level is 4 or 5 or 7 or 8 or 10 or 11;
         Assert.Equal(works, lm.constractionCollider!.ActiveInHierarchy);
         Assert.Equal(works, lm.statusBar!.ActiveInHierarchy);
@@ -98,6 +98,9 @@ public class LevelSetUpTests
             .Where(c => c.GetComponent<Slider>()?.Interactable != false)
             // The log console is a mouse tool opened with its own key, in every scene alike.
             .Where(c => c.SceneObject.Transform.Root.SceneObject.GetComponentInChildren<Roadworks.Game.Services.UpdateLogInText>(true) == null)
+            // The settings screen and the yes-or-no questions read their keys themselves.
+            .Where(c => c.SceneObject.GetComponentInParent<Roadworks.Game.Scenes.Common.SettingsPanel>() == null
+                && c.SceneObject.GetComponentInParent<Roadworks.Game.Scenes.Common.ConfirmKeys>() == null)
             .Select(c => c.SceneObject.Name).Distinct().ToList();
         Assert.True(controls.Count > 30, $"only {controls.Count} controls found");
         var unbound = controls.Where(c => !bindings.Contains(c)).ToList();

@@ -6,7 +6,9 @@ using Roadworks.Engine.Services;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Core;
+using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Scenes;
+using Roadworks.Game.Scenes.Framework;
 
 // Not "…Tests.Localization": a namespace of that name would hide the engine's Localization type from the other tests.
 namespace Roadworks.Game.Tests.Translations;
@@ -35,7 +37,57 @@ internal static partial class SceneTexts
         ("GamePlay1 level 9", SceneNames.GamePlay, 9, ""),
         ("LevelEnd won", SceneNames.LevelEnd, 3, GameKeys.OutcomeComplete),
         ("LevelEnd lost", SceneNames.LevelEnd, 3, GameKeys.OutcomeGameOver),
+        // The arcade's screens: its level is the selected arcade level, its outcome names the mode played.
+        ("QuarnUI", ArcadeScenes.Menu, 1, ""),
+        ("ModeSelection", ArcadeScenes.ModeSelection, 1, ""),
+        ("QuarnGameplay story 1", ArcadeScenes.Gameplay, 1, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay story 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay story 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay story 4", ArcadeScenes.Gameplay, 4, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay story 6", ArcadeScenes.Gameplay, 6, nameof(GameModes.StoryMode)),
+        ("QuarnGameplay casual 1", ArcadeScenes.Gameplay, 1, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 2", ArcadeScenes.Gameplay, 2, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 3", ArcadeScenes.Gameplay, 3, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 4", ArcadeScenes.Gameplay, 4, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 5", ArcadeScenes.Gameplay, 5, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 6", ArcadeScenes.Gameplay, 6, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 7", ArcadeScenes.Gameplay, 7, nameof(GameModes.CasualMode)),
+        ("QuarnGameplay casual 8", ArcadeScenes.Gameplay, 8, nameof(GameModes.CasualMode)),
+        ("LevelEndScene", ArcadeScenes.LevelEnd, 1, nameof(GameModes.StoryMode)),
+        // The arcade's places, each of which can be opened on its own with its name on top.
+        ("ParkEnvironment", ArcadeScenes.Park, 1, ""),
+        ("StreetEnvironment", ArcadeScenes.Street, 1, ""),
+        ("SchoolEnvironment", ArcadeScenes.School, 1, ""),
+        ("RaceCourseEnvironment", ArcadeScenes.RaceCourse, 1, ""),
+        ("WarehouseEnvironment", ArcadeScenes.Warehouse, 1, ""),
+        ("TerminalEnvironment", ArcadeScenes.Terminal, 1, ""),
+        ("CharacterSelection", ArcadeScenes.CharacterSelection, 1, ""),
+        ("WeaponSelection", ArcadeScenes.WeaponSelection, 1, ""),
+        // The settings screen opened on its own, as the arcade's menus open it.
+        ("Settings", Game.Scenes.Common.SettingsScene.Name, 1, ""),
     ];
+
+    /// <summary>
+    /// The translated labels a scene holds of its own when opened alone: the overlays every scene shares (ads,
+    /// the save notice, the log console) aside.
+    /// </summary>
+    public static int TranslatedLabelsOf(string scene)
+    {
+        int count = 0;
+        Visit(scene, 1, "", "", () =>
+        {
+            foreach (var t in SceneObject.FindObjectsOfType<LocalizedText>(includeInactive: true))
+                if (!IsDeveloperAid(t.Transform) && !IsSharedOverlay(t.Transform)) count++;
+        });
+        return count;
+    }
+
+    private static bool IsSharedOverlay(Transform t)
+    {
+        var root = t;
+        while (root.Parent != null) root = root.Parent;
+        return root.SceneObject.Name is Game.Scenes.Common.SaveNotice.RootName or Engine.Services.Ads.HouseAdOverlay.RootName;
+    }
 
     /// <summary>Open a screen in <paramref name="language"/> ("" for English) and collect every label's text in build order.</summary>
     public static List<Label> Read(string scene, int level, string outcome, string language)
@@ -50,7 +102,10 @@ internal static partial class SceneTexts
         return texts;
     }
 
-    /// <summary>The translation terms of a screen's labels, read in English: a term, or the English text when it has none.</summary>
+    /// <summary>
+    /// The translation terms of a screen's labels, read in English: a term, or the English text when it has none;
+    /// also the sentences that name keys and every value a settings row can step to.
+    /// </summary>
     public static void CollectTerms(string scene, int level, string outcome, ISet<string> terms)
     {
         Visit(scene, level, outcome, "", () =>
@@ -61,6 +116,11 @@ internal static partial class SceneTexts
                 var term = t.Term.Length > 0 ? t.Term : t.GetComponent<Text>()?.Value ?? "";
                 if (term.Length > 0) terms.Add(term);
             }
+            foreach (var k in SceneObject.FindObjectsOfType<Game.Scenes.Common.KeyedText>(includeInactive: true)) terms.Add(k.term);
+            foreach (var c in SceneObject.FindObjectsOfType<Game.Scenes.Common.ChoiceRow>(includeInactive: true))
+                foreach (var o in c.options)
+                    // A size, a rate or an acronym ("1280 × 720", "60", "FXAA") reads the same in every language.
+                    if (o.Any(char.IsLower)) terms.Add(o);
         });
     }
 
@@ -76,9 +136,18 @@ internal static partial class SceneTexts
         host.Store.SetString(GameKeys.LevelEnd, outcome);
         // The game keeps the picked language both as its code and as its place in the picker.
         host.Store.SetString(GameKeys.Language, language);
-        host.Store.SetInt(GameKeys.Language, PickerIndex(language));
-        host.Store.SetInt(GameKeys.LanguageNum, PickerIndex(language));
+        host.Store.SetInt(GameKeys.Language, HomeScene.PickerIndex(language));
+        host.Store.SetInt(GameKeys.LanguageNum, HomeScene.PickerIndex(language));
+        host.Store.SetInt(GameKeys.SelectedLevelId, level);
+        QnGameSettings.SetCurrentMode(outcome == nameof(GameModes.CasualMode) ? GameModes.CasualMode : GameModes.StoryMode);
         host.LoadScene(scene);
+        // An arcade level is on after its loading cover, or its opening flight (skipped as a player may).
+        if (scene == ArcadeScenes.Gameplay)
+        {
+            host.StepSeconds(QnLevelManager.LoadingSeconds + 1f);
+            if (EventSystem.Get(host.World).FindControl("SkipButton") != null) host.Input.Tap(Engine.Input.Key.Return);
+            host.StepSeconds(QnLevelManager.LoadingSeconds + 1f);
+        }
         host.Step(20);
         // Past a level's intro to its head-up display, which opens with the objective.
         if (EventSystem.Get(host.World).FindControl("SkipButton") != null) host.Input.Tap(Engine.Input.Key.Return);
@@ -93,11 +162,6 @@ internal static partial class SceneTexts
         inspect();
         Log.Enabled = true;
     }
-
-    private static int PickerIndex(string code) => code switch
-    {
-        "id" => 1, "pt-BR" => 4, "ru" => 6, "tr" => 7, "ms" => 8, _ => 0,
-    };
 
     /// <summary>The log console is a developer's tool, not the game's interface.</summary>
     private static bool IsDeveloperAid(Transform t)

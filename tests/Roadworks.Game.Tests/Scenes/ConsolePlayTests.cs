@@ -13,6 +13,28 @@ namespace Roadworks.Game.Tests.Scenes;
 /// <summary>The developer's log console over every screen: F12, collecting from the start, dragging, colours.</summary>
 public class ConsolePlayTests
 {
+    /// <summary>The console switched on, as the Interface page does.</summary>
+    private static Engine.Loop.HeadlessHost WithConsole(Engine.Loop.HeadlessHost host)
+    {
+        host.World.Settings.DeveloperConsole = true;
+        return host;
+    }
+
+    [Fact]
+    public void F12_does_nothing_until_the_console_is_switched_on_or_the_run_is_a_developers()
+    {
+        using var host = MenuHost.Create(SceneNames.Home);
+        host.Key(Key.F12);
+        Assert.False(host.Shown(LogConsole.PanelPath));
+        host.World.Settings.DeveloperMode = true;
+        host.Key(Key.F12);
+        Assert.True(host.Shown(LogConsole.PanelPath));
+        // Switched off again, an open console closes.
+        host.World.Settings.DeveloperMode = false;
+        host.Step();
+        Assert.False(host.Shown(LogConsole.PanelPath));
+    }
+
     [Theory]
     [InlineData(SceneList.Splash)]
     [InlineData(SceneNames.Home)]
@@ -22,7 +44,7 @@ public class ConsolePlayTests
     [InlineData(SceneNames.LevelEnd)]
     public void F12_opens_and_closes_the_console_in_every_screen(string scene)
     {
-        using var host = MenuHost.Create(scene);
+        using var host = WithConsole(MenuHost.Create(scene));
         Assert.False(host.Shown(LogConsole.PanelPath));
         host.Key(Key.F12);
         Assert.True(host.Shown(LogConsole.PanelPath));
@@ -34,7 +56,7 @@ public class ConsolePlayTests
     [Fact]
     public void The_console_made_by_the_splash_keeps_collecting_across_scene_loads_and_opens_in_the_gameplay_scene()
     {
-        using var host = MenuHost.Create();
+        using var host = WithConsole(MenuHost.Create());
         var console = LogConsole.Find()!;
         Assert.Contains("Initialization Finished", console.Content);
         host.Reach(SceneNames.Home);
@@ -53,7 +75,7 @@ public class ConsolePlayTests
     [Fact]
     public void Dragging_the_title_bar_moves_the_console_and_a_paused_console_logs_no_drag()
     {
-        using var host = MenuHost.Create(SceneNames.Home);
+        using var host = WithConsole(MenuHost.Create(SceneNames.Home));
         host.Key(Key.F12);
         var panel = host.Get<RectTransform>(LogConsole.PanelPath);
         var start = panel.AnchoredPosition;
@@ -74,7 +96,7 @@ public class ConsolePlayTests
     [Fact]
     public void Errors_and_stack_traces_show_in_their_colours_once_switched_on_and_hide_clears_the_view_only()
     {
-        using var host = MenuHost.Create(SceneNames.Home);
+        using var host = WithConsole(MenuHost.Create(SceneNames.Home));
         host.Key(Key.F12);
         var console = LogConsole.Find()!;
         Log.Error("before the switch");

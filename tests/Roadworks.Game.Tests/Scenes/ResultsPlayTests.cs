@@ -50,12 +50,12 @@ public class ResultsPlayTests
         Assert.Null(((HouseAdService)host.World.GetService<IAdService>()!).MrecView);
         Assert.False(host.Shown("HouseAds/Mrec"));
 
-        // Garage → missions: the second mission is reached now; play it and win again.
+        // Garage → missions: the second mission is reached now and already chosen; play it and win again.
         host.Tap("Canvas/ActionPanel/NextButton");
         host.Reach(SceneNames.LevelSelection);
         host.Tap("HouseAds/Interstitial/CloseAdButton");
         Assert.False(host.Shown("Canvas/Missions/Mission2/Lock"));
-        host.Tap("Canvas/Missions/Mission2");
+        Assert.True(host.Shown("Canvas/Missions/Mission2/Hover"));
         Assert.Equal(2, host.Store.GetInt(GameKeys.Level));
         PlayLevel(host);
         Assert.True(host.Shown("Canvas/RateDialog"));
@@ -63,7 +63,8 @@ public class ResultsPlayTests
 
         host.Tap("Canvas/RateDialog/Box/Buttons/OkButton");
         Assert.False(host.Shown("Canvas/RateDialog"));
-        Assert.True(host.Shown("Canvas/Thanks"));
+        Assert.True(host.Shown("Canvas/Thanks/Label"));
+        Assert.False(host.Shown("Canvas/Thanks/LaterLabel"));
         Assert.Equal([GameLinks.StorePagePrefix + GameLinks.PackageName + GameLinks.StorePageSuffix], host.Device.OpenedUrls);
         host.StepSeconds(3f);
         Assert.False(host.Shown("Canvas/Thanks"));
@@ -90,6 +91,19 @@ public class ResultsPlayTests
         // Enter retries when there is no Next.
         host.Key(Engine.Input.Key.Return);
         host.Reach(SceneNames.GamePlay, 2f);
+    }
+
+    [Fact]
+    public void Rating_later_is_not_thanked()
+    {
+        using var host = AfterTutorial();
+        host.Store.SetInt(GameKeys.RateUsCount, 1);
+        PlayLevel(host);
+        Assert.True(host.Shown("Canvas/RateDialog"));
+        host.Tap("Canvas/RateDialog/Box/Buttons/CancelButton");
+        Assert.True(host.Shown("Canvas/Thanks/LaterLabel"));
+        Assert.False(host.Shown("Canvas/Thanks/Label"));
+        Assert.Empty(host.Device.OpenedUrls);
     }
 
     [Fact]

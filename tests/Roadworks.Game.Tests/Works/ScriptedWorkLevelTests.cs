@@ -39,7 +39,7 @@ public class ScriptedWorkLevelTests(ITestOutputHelper output)
     {
         var (host, driver, _) = Play(level);
         using var _ = host;
-        float limit = Timer.LevelMinutes[level - 1] * 60f;
+        float limit = LevelFacts.For(level)!.Minutes * 60f;
         Assert.True(host.StepUntil(() => driver.Finished, (int)(limit / GamePlayHost.FrameTime) + 600), $"level {level} still running after {driver.Seconds:0} s at '{driver.CurrentStep?.Describe()}'");
         output.WriteLine($"level {level}: won in {driver.Seconds:0.0} s of {limit:0} s");
         Assert.Equal(GameKeys.OutcomeComplete, driver.Outcome);

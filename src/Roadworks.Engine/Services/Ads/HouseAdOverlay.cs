@@ -176,19 +176,19 @@ public sealed class HouseAdOverlay : Behaviour
         // Banners first: a full-screen ad draws over them.
         var strip = canvas.Image("Banner", AdBlue).Anchor(UiAnchor.Bottom, 0, 0, BannerWidth, BannerHeight).Hidden();
         SmallTag(strip);
-        var content = strip.Empty("Content").Stretch(150, 8, 16, 8);
+        var content = strip.Empty("Content").Stretch(TagWidth + 24, 8, 16, 8);
         Label(content, "Text", "ROADWORKS - build the whole road!", 34, Color.White).Stretch();
 
         var view = canvas.Image("BannerView", AdBlue).Anchor(UiAnchor.TopLeft, 0, 0, BannerWidth, BannerHeight).Hidden();
         SmallTag(view);
-        Label(view, "Text", "ROADWORKS - build the whole road!", 34, Color.White).Stretch(150, 8, 16, 8);
+        Label(view, "Text", "ROADWORKS - build the whole road!", 34, Color.White).Stretch(TagWidth + 24, 8, 16, 8);
 
         var box = canvas.Image("Mrec", AdBlue).Anchor(UiAnchor.TopLeft, 0, 0, MrecWidth, MrecHeight).Hidden();
         SmallTag(box);
         Label(box, "Headline", "ROADWORKS", 80, AdYellow, translate: false).Anchor(UiAnchor.Top, 0, -80, 560, 110);
         Label(box, "Pitch", "Build the whole road: twelve missions, six machines!", 34, Color.White).Anchor(UiAnchor.Center, 0, -30, 540, 160);
         var mrecCta = box.Image("CallToAction", AdYellow).Anchor(UiAnchor.Bottom, 0, 40, 380, 80).NoRaycast();
-        Label(mrecCta, "Label", "Play free now", 34, AdInk).Stretch();
+        Label(mrecCta, "Label", "Play free now", 34, AdInk, outlined: false).Stretch();
 
         var inter = canvas.Panel("Interstitial", new Color(0.02f, 0.03f, 0.06f, 0.97f)).Hidden();
         var card = inter.Image("Card", AdBlue).Anchor(UiAnchor.Center, 0, 0, 1400, 800);
@@ -196,7 +196,7 @@ public sealed class HouseAdOverlay : Behaviour
         Label(card, "Headline", "ROADWORKS", 120, AdYellow, translate: false).Anchor(UiAnchor.Top, 0, -150, 1300, 160);
         Label(card, "Pitch", "Build the whole road: twelve missions, six machines!", 46, Color.White).Anchor(UiAnchor.Center, 0, 10, 1200, 120);
         var cta = card.Image("CallToAction", AdYellow).Anchor(UiAnchor.Bottom, 0, 110, 560, 110).NoRaycast();
-        Label(cta, "Label", "Play free now", 46, AdInk).Stretch();
+        Label(cta, "Label", "Play free now", 46, AdInk, outlined: false).Stretch();
         CloseButton(inter, overlay);
 
         var video = canvas.Panel("RewardedVideo", new Color(0f, 0f, 0f, 0.98f)).Hidden();
@@ -224,9 +224,11 @@ public sealed class HouseAdOverlay : Behaviour
     }
 
     private static UiNode Label(UiNode parent, string name, string text, float size, Color color,
-        TextAnchor align = TextAnchor.MiddleCenter, bool translate = true)
+        TextAnchor align = TextAnchor.MiddleCenter, bool translate = true, bool outlined = true)
     {
         var node = parent.Text(name, text, size, color, align, styled: true);
+        // Dark words on the yellow tags and buttons: bold, without the outline that would blur them.
+        if (!outlined) node.Get<Text>().OutlineColor = Color.Clear;
         if (translate) node.Object.AddComponent<LocalizedText>().SetTerm(text);
         return node;
     }
@@ -234,13 +236,17 @@ public sealed class HouseAdOverlay : Behaviour
     private static void AdTag(UiNode parent, string text)
     {
         var tag = parent.Image("AdTag", AdYellow).Anchor(UiAnchor.TopLeft, 30, -30, 300, 56).NoRaycast();
-        Label(tag, "Label", text, 30, AdInk).Stretch();
+        Label(tag, "Label", text, 30, AdInk, outlined: false).Stretch();
     }
+
+    /// <summary>Wide enough for the word in every language ("Реклама", "Anzeige"), not only for "Ad".</summary>
+    private const float TagWidth = 150f;
 
     private static void SmallTag(UiNode parent)
     {
-        var tag = parent.Image("AdTag", AdYellow).Anchor(UiAnchor.TopLeft, 8, -8, 130, 36).NoRaycast();
-        Label(tag, "Label", "Ad", 24, AdInk).Stretch();
+        // Large enough to read on the smallest window the game opens in.
+        var tag = parent.Image("AdTag", AdYellow).Anchor(UiAnchor.TopLeft, 8, -8, TagWidth, 48).NoRaycast();
+        Label(tag, "Label", "Ad", 34, AdInk, outlined: false).Stretch();
     }
 
     private static void CloseButton(UiNode panel, HouseAdOverlay overlay)

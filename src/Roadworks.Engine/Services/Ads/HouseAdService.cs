@@ -7,11 +7,33 @@ namespace Roadworks.Engine.Services.Ads;
 /// full-screen overlays that the player closes (a rewarded video also closes by itself after its
 /// countdown), banners and MREC views are panels at their positions. Only what was initialised loads.
 /// The state is data; an overlay component draws it and calls <see cref="Close"/>.
+/// Interstitials are rationed the way ad networks ration them: none in the first minutes of a session, at most
+/// one every few minutes, and none right after another full-screen ad; until then one is simply not ready.
 /// </summary>
 public sealed class HouseAdService : IAdService
 {
     private AdType initialized;
     private bool rewardedFinished;
+    private double clock;
+    private double lastInterstitial = double.NegativeInfinity;
+    private double lastFullScreenClosed = double.NegativeInfinity;
+
+    /// <summary>
+    /// The rationing a new service starts with: <see cref="AdRationing.Shipped"/> (a test run of screens that ask
+    /// for interstitials may make it <see cref="AdRationing.Off"/>).
+    /// </summary>
+    public static AdRationing DefaultRationing { get; set; } = AdRationing.Shipped;
+
+    public AdRationing Rationing { get; set; } = DefaultRationing;
+
+    /// <summary>Real seconds the session has run (the ad manager's ticks).</summary>
+    public double SessionSeconds => clock;
+
+    /// <summary>Whether the rationing lets an interstitial show now.</summary>
+    public bool InterstitialAllowed =>
+        clock >= Rationing.GraceSeconds
+        && clock - lastInterstitial >= Rationing.SpacingSeconds
+        && clock - lastFullScreenClosed >= Rationing.QuietAfterAdSeconds;
 
     public event Action? Initialized;
     public event Action? InterstitialShown;
@@ -49,8 +71,10 @@ public sealed class HouseAdService : IAdService
 
     public void Cache(AdType adType) => Requests.Add($"cache {(int)adType}");
 
-    /// <summary>House ads are always ready once their kind was initialised.</summary>
-    public bool IsLoaded(AdType adType) => IsInitialized && (initialized & adType) == adType && adType != AdType.None && FullScreen == AdType.None;
+    /// <summary>House ads are ready once their kind was initialised, interstitials only when the rationing allows.</summary>
+    public bool IsLoaded(AdType adType) =>
+        IsInitialized && (initialized & adType) == adType && adType != AdType.None && FullScreen == AdType.None
+        && (adType != AdType.Interstitial || InterstitialAllowed);
 
     public void Show(ShowStyle style, string? placement = null)
     {
@@ -61,6 +85,7 @@ public sealed class HouseAdService : IAdService
                 if (!IsLoaded(AdType.Interstitial)) return;
                 FullScreen = AdType.Interstitial;
                 FullScreenElapsed = 0f;
+                lastInterstitial = clock;
                 InterstitialShown?.Invoke();
                 break;
             case ShowStyle.RewardedVideo:
@@ -100,9 +125,10 @@ public sealed class HouseAdService : IAdService
     public void SetDebugLogging(bool debug) { }
     public void ShowTestScreen() => Log.Info("Ad test screen: house ads, always loaded once initialised.");
 
-    /// <summary>Advance the on-screen ad by real seconds; a rewarded video finishes and closes at its end.</summary>
+    /// <summary>Advance the session's clock and the on-screen ad by real seconds; a rewarded video finishes and closes at its end.</summary>
     public void Tick(float realSeconds)
     {
+        if (float.IsFinite(realSeconds) && realSeconds > 0f) clock += realSeconds;
         if (FullScreen == AdType.None) return;
         FullScreenElapsed += realSeconds;
         if (FullScreen == AdType.RewardedVideo && FullScreenElapsed >= RewardedLength) Close();
@@ -114,6 +140,7 @@ public sealed class HouseAdService : IAdService
         var was = FullScreen;
         if (was == AdType.None) return;
         FullScreen = AdType.None;
+        lastFullScreenClosed = clock;
         if (was == AdType.Interstitial) InterstitialClosed?.Invoke();
         else
         {

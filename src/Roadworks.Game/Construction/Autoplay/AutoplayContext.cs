@@ -46,18 +46,6 @@ public sealed class AutoplayContext
         return list != null && index >= 0 && index < list.Length ? list[index]?.GetComponent<VehicleController>() : null;
     }
 
-    /// <summary>The machine the level starts with (levels 9 and later phases name theirs).</summary>
-    public int LevelMachine => Level switch
-    {
-        1 or 12 => LevelManager.Transporter,
-        2 or 6 or 9 => LevelManager.Excavator,
-        3 or 4 or 7 => LevelManager.DumpTruck,
-        5 => LevelManager.Bulldozer,
-        8 or 10 => LevelManager.Roller,
-        11 => LevelManager.PaintMachine,
-        _ => LevelManager.Transporter,
-    };
-
     // ---- the stick ----
 
     /// <summary>Push the stick: steering −1…1 (right positive), throttle −1…1 (negative brakes, then reverses).</summary>

@@ -11,7 +11,7 @@ namespace Roadworks.Game.Construction.Autoplay;
 
 /// <summary>
 /// The scripted driver: plays one level of "GamePlay1" by itself through the player's controls, following the
-/// level's script (<see cref="AutoplayScripts"/>), and when the level has ended records the outcome as
+/// level's script (<see cref="LevelFacts.Script"/>), and when the level has ended records the outcome as
 /// <see cref="ResultLine"/>. It lives across scene loads, so it sees the results scene open.
 /// </summary>
 public sealed class AutoplayDriver : Behaviour
@@ -40,6 +40,9 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>Game seconds from the level's start to its end (or to now, while it runs).</summary>
     public float Seconds => (float)((Finished ? endTime : Time.TimeSinceStart) - startTime);
     private double endTime;
+
+    /// <summary>The play being followed, built when the level opened.</summary>
+    public IReadOnlyList<AutoplayStep> Steps => steps;
 
     public AutoplayStep? CurrentStep => current >= 0 && current < steps.Count ? steps[current] : null;
 

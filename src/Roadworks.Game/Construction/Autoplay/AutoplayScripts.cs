@@ -5,37 +5,15 @@ using static Roadworks.Game.Scenes.GamePlay.SiteLayout;
 namespace Roadworks.Game.Construction.Autoplay;
 
 /// <summary>
-/// The scripted driver's plays, one per level of "GamePlay1". A script is a list of steps built when the level
-/// starts; more can be added with <see cref="Register"/>. Each begins like a player: skip the intro if there is
-/// one, close the objective panel, then drive.
+/// The scripted driver's plays of the driving levels, and the opening every level's play begins with like a
+/// player: skip the intro if there is one, close the objective panel. <see cref="LevelFacts.Script"/> names
+/// each level's play; its steps are built when the level starts.
 /// </summary>
 public static class AutoplayScripts
 {
-    private static readonly Dictionary<int, Func<AutoplayContext, IEnumerable<AutoplayStep>>> Scripts = new()
-    {
-        [1] = Level1,
-        [2] = WorksScripts.Level2,
-        [3] = Level3,
-        [4] = WorksScripts.Level4,
-        [5] = WorksScripts.Level5,
-        [6] = WorksScripts.Level6,
-        [7] = WorksScripts.Level7,
-        [8] = WorksScripts.Level8,
-        [9] = WorksScripts.Level9,
-        [10] = WorksScripts.Level10,
-        [11] = WorksScripts.Level11,
-        [12] = Level12,
-    };
-
-    /// <summary>Levels that have a script.</summary>
-    public static IEnumerable<int> Levels => Scripts.Keys.Order();
-
-    /// <summary>Add or replace the script of a level.</summary>
-    public static void Register(int level, Func<AutoplayContext, IEnumerable<AutoplayStep>> script) => Scripts[level] = script;
-
-    /// <summary>The steps of a level's play, or none when the level has no script.</summary>
+    /// <summary>The steps of a level's play: the opening, then the level's own script.</summary>
     public static IReadOnlyList<AutoplayStep> For(AutoplayContext c) =>
-        Scripts.TryGetValue(c.Level, out var script) ? [.. Start(), .. script(c)] : [.. Start()];
+        LevelFacts.For(c.Level) is { } facts ? [.. Start(), .. facts.Script(c)] : [.. Start()];
 
     /// <summary>Skip the intro when there is one and close the objective panel.</summary>
     public static IEnumerable<AutoplayStep> Start()
@@ -49,12 +27,13 @@ public static class AutoplayScripts
     private static bool Shown(string control) => Engine.UI.EventSystem.Current?.FindControl(control) != null;
 
     /// <summary>The middle of the heading window the parking detection accepts in a loading level.</summary>
-    public static float ParkingHeading(int level) => level == 2 ? 89.5f : 270f;
+    public static float ParkingHeading(int level) =>
+        LevelFacts.For(level)?.ParkingHeadings is { } h ? (h.Min + h.Max) / 2f : throw new ArgumentException($"Level {level} has no parking.");
 
     // ---- the driving levels ----
 
     /// <summary>Level 1: the transporter from the base yard along the road and into the depot.</summary>
-    private static IEnumerable<AutoplayStep> Level1(AutoplayContext c)
+    public static IEnumerable<AutoplayStep> Level1(AutoplayContext c)
     {
         var route = new List<Vector3> { BaseYardCenter with { Z = BaseYardCenter.Z + 8 } };
         route.AddRange(RightLane(TerrainBuilder.MainRoad, forward: true, 2f));
@@ -69,7 +48,7 @@ public static class AutoplayScripts
     }
 
     /// <summary>Level 3: the loaded dump truck out of the depot and along the road to the works.</summary>
-    private static IEnumerable<AutoplayStep> Level3(AutoplayContext c)
+    public static IEnumerable<AutoplayStep> Level3(AutoplayContext c)
     {
         yield return new DriveTo(LevelManager.DumpTruck, DepotToWorks(c), 40f);
         yield return new StopMachine(LevelManager.DumpTruck);
@@ -93,7 +72,7 @@ public static class AutoplayScripts
     }
 
     /// <summary>Level 12: the transporter from the end of the new road back to the base yard.</summary>
-    private static IEnumerable<AutoplayStep> Level12(AutoplayContext c)
+    public static IEnumerable<AutoplayStep> Level12(AutoplayContext c)
     {
         var start = c.Machine(LevelManager.Transporter)!.Transform.Position;
         var route = new List<Vector3> { start + new Vector3(-12, 0, 0) };
@@ -108,8 +87,9 @@ public static class AutoplayScripts
     // ---- parking in the loading levels ----
 
     /// <summary>Drive the excavator onto the parking spot with the level's heading, and wait for the digging controls.</summary>
-    public static IEnumerable<AutoplayStep> Parking(AutoplayContext c, float heading)
+    public static IEnumerable<AutoplayStep> Parking(AutoplayContext c)
     {
+        float heading = ParkingHeading(c.Level);
         var digging = c.Levels.vCanvas[LevelManager.ExcavatorDigging];
         yield return new ParkOnSpot(LevelManager.Excavator, ParkingSpot, heading, () => digging.ActiveInHierarchy);
     }

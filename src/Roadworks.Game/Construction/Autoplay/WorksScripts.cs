@@ -67,7 +67,7 @@ public static class WorksScripts
     /// <summary>Level 2: park beside the truck, then bucket after bucket of clay from the heap into the truck.</summary>
     public static IEnumerable<AutoplayStep> Level2(AutoplayContext c)
     {
-        foreach (var s in AutoplayScripts.Parking(c, AutoplayScripts.ParkingHeading(2))) yield return s;
+        foreach (var s in AutoplayScripts.Parking(c)) yield return s;
         var clayInBucket = c.Levels.excavThings[Load.Clay];
         var heap = c.Levels.Things[0].Transform;
         for (int load = 0; load < Loads; load++)
@@ -83,7 +83,7 @@ public static class WorksScripts
     /// </summary>
     public static IEnumerable<AutoplayStep> Level6(AutoplayContext c)
     {
-        foreach (var s in AutoplayScripts.Parking(c, AutoplayScripts.ParkingHeading(6))) yield return s;
+        foreach (var s in AutoplayScripts.Parking(c)) yield return s;
         var bucket = c.Levels.bucketCollider!;
         var rules = bucket.GetComponent<Load>()!;
         var scoop = bucket.GetComponent<Scenes.GamePlay.BucketScoop>()!;
@@ -129,7 +129,7 @@ public static class WorksScripts
     /// </summary>
     public static IEnumerable<AutoplayStep> Level9(AutoplayContext c)
     {
-        foreach (var s in AutoplayScripts.Parking(c, AutoplayScripts.ParkingHeading(9))) yield return s;
+        foreach (var s in AutoplayScripts.Parking(c)) yield return s;
         var coalInBucket = c.Levels.excavThings[Load.Coal];
         var heap = c.Levels.Things[1].Transform;
         var truckControls = c.Levels.vCanvas[LevelManager.MachineDriving];

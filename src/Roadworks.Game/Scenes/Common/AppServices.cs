@@ -8,8 +8,8 @@ using Roadworks.Game.Services;
 namespace Roadworks.Game.Scenes.Common;
 
 /// <summary>
-/// The objects that live for the whole run: the ad manager with the analytics manager, the house-ad overlay and
-/// the log console. The splash makes them; every other screen makes whichever is missing, so a screen opened
+/// The objects that live for the whole run: the ad manager with the analytics manager, the house-ad overlay, the
+/// log console and the notice that says when progress is not being saved. The splash makes them; every other screen makes whichever is missing, so a screen opened
 /// directly (from the command line) works the same. Each screen also applies the stored interface language.
 /// </summary>
 public static class AppServices
@@ -22,6 +22,8 @@ public static class AppServices
         if (SceneObject.FindObjectOfType<HouseAdOverlay>(includeInactive: true) == null)
             SceneObject.DontDestroyOnLoad(HouseAdOverlay.Create(Theme.AdOrder).SceneObject);
         LogConsole.Ensure();
+        SaveNotice.Ensure();
+        ControlsApplier.Ensure();
         ApplyStoredLanguage();
     }
 

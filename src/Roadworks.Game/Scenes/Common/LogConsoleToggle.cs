@@ -3,7 +3,10 @@ using Roadworks.Engine.Objects;
 
 namespace Roadworks.Game.Scenes.Common;
 
-/// <summary>F12 opens and closes the log console's panel in every scene (the console itself keeps collecting).</summary>
+/// <summary>
+/// F12 opens and closes the log console's panel in every scene, when the settings switch it on or the run is a
+/// developer's (the console itself keeps collecting either way).
+/// </summary>
 public sealed class LogConsoleToggle : Behaviour
 {
     public const Key ToggleKey = Key.F12;
@@ -12,6 +15,12 @@ public sealed class LogConsoleToggle : Behaviour
 
     protected override void Update()
     {
-        if (panel != null && Input.GetKeyDown(ToggleKey)) panel.SetActive(!panel.ActiveSelf);
+        if (panel == null) return;
+        if (!Engine.World.Current.Settings.ConsoleAllowed)
+        {
+            if (panel.ActiveSelf) panel.SetActive(false);
+            return;
+        }
+        if (Input.GetKeyDown(ToggleKey)) panel.SetActive(!panel.ActiveSelf);
     }
 }

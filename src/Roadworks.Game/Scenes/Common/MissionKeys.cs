@@ -18,6 +18,9 @@ public sealed class MissionKeys : Behaviour
     /// <summary>What pressing mission n's card does.</summary>
     public Action<int>? choose;
 
+    /// <summary>The mission the arrows step from; the stored level when not set.</summary>
+    public Func<int>? current;
+
     protected override void Update()
     {
         if (choose == null) return;
@@ -32,7 +35,7 @@ public sealed class MissionKeys : Behaviour
         if (Input.GetKeyDown(Key.Alpha0) || Input.GetKeyDown(Key.Keypad0)) return 10;
         if (Input.GetKeyDown(Key.Minus)) return 11;
         if (Input.GetKeyDown(Key.Equals)) return 12;
-        int current = Math.Clamp(Store.GetInt(GameKeys.Level, 1), 1, count);
+        int current = Math.Clamp(this.current?.Invoke() ?? Store.GetInt(GameKeys.Level, 1), 1, count);
         if (Input.GetKeyDown(Key.RightArrow)) return Math.Min(count, current + 1);
         if (Input.GetKeyDown(Key.LeftArrow)) return Math.Max(1, current - 1);
         if (Input.GetKeyDown(Key.DownArrow)) return current + perRow <= count ? current + perRow : current;

@@ -13,7 +13,7 @@ public static class ScreenChrome
 
     public static UiNode Canvas()
     {
-        var canvas = UiBuilder.Canvas(CanvasName, Theme.ScreenOrder);
+        var canvas = BannerClearance.On(UiBuilder.Canvas(CanvasName, Theme.ScreenOrder));
         canvas.Image("Vignette", Color.White, UiSprites.Vignette).Stretch().NoRaycast();
         return canvas;
     }

@@ -21,6 +21,7 @@ public static class SoundRig
         bg.Clip = music ?? GameSounds.MenuMusic;
         bg.Loop = true;
         bg.Volume = 0.5f;
+        bg.Group = AudioGroup.Music;
         sounds.bgMusicAudioSource = bg;
         o.AddComponent<AudioPreferences>().sounds = sounds;
         return sounds;

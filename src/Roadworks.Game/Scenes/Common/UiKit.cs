@@ -79,8 +79,9 @@ public static class UiKit
         if (label != null)
         {
             float left = icon != null ? 24 + iconSize + 8 : 12;
-            Label(node, "Label", label, labelSize, ink, TextAnchor.MiddleCenter, styled: style != ButtonStyle.Light && style != ButtonStyle.Offer)
-                .Stretch(left, 4, 12, 12);
+            var text = Label(node, "Label", label, labelSize, ink, TextAnchor.MiddleCenter, styled: true).Stretch(left, 4, 12, 12);
+            // Dark words on the light faces are bold too, without the outline that lifts light words off dark faces.
+            if (style is ButtonStyle.Light or ButtonStyle.Offer) text.Get<Text>().OutlineColor = Color.Clear;
         }
         button.OnClick.AddListener(PlayClick);
         return node;

@@ -35,7 +35,7 @@ public static class MissionPictures
         {
             try
             {
-                for (int n = 1; n <= MissionCatalog.Count; n++)
+                for (int n = 1; n <= LevelFacts.Count; n++)
                 {
                     For(n, false);
                     For(n, true);
@@ -65,7 +65,7 @@ public static class MissionPictures
 
     private static Texture2D Paint(int level, bool night)
     {
-        int i = Math.Clamp(level, 1, MissionCatalog.Count) - 1;
+        int i = Math.Clamp(level, 1, LevelFacts.Count) - 1;
         var p = new Painter(Width, Height, $"Mission{level}{(night ? "Night" : "")}");
         var skyTop = night ? new Color(0.03f, 0.05f, 0.13f) : new Color(0.28f, 0.55f, 0.92f);
         var skyLow = night ? new Color(0.14f, 0.18f, 0.34f) : new Color(0.78f, 0.9f, 0.99f);
@@ -83,15 +83,15 @@ public static class MissionPictures
         p.Rect(0, 120, Width, 80, ground);
 
         // The road runs away from the viewer towards the hills.
-        var surface = Dim(MissionCatalog.Surfaces[i], night);
+        var surface = Dim(LevelFacts.All[i].Road, night);
         p.Polygon(surface, new(40, Height), new(280, Height), new(180, 112), new(140, 112));
         if (level >= 11) p.Polygon(Dim(Color.White, night), new(157, Height), new(163, Height), new(161, 112), new(159, 112));
         if (level == 12) p.Polygon(Dim(Yellow, night), new(52, Height), new(60, Height), new(142, 112), new(141, 112));
         for (int c = 0; c < 4; c++) Cone(p, 70 + c * 26, 190 - c * 20, 10 - c * 1.5f, night);
 
         var paint = Dim(Yellow, night);
-        var cargo = MissionCatalog.Cargo[i] is { } k ? Dim(k, night) : (Color?)null;
-        switch (MissionCatalog.Machines[i])
+        var cargo = LevelFacts.All[i].Cargo is { } k ? Dim(k, night) : (Color?)null;
+        switch (LevelFacts.All[i].Machine)
         {
             case 0: Transporter(p, 40, 176, paint, night); break;
             case 1: Excavator(p, 150, 178, paint, cargo, night); break;

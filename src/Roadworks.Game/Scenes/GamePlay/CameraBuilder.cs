@@ -11,7 +11,7 @@ using static Roadworks.Game.Scenes.GamePlay.SiteLayout;
 namespace Roadworks.Game.Scenes.GamePlay;
 
 /// <summary>
-/// The cameras (the transporter's chase camera, the machine camera with its three modes), the vehicle switcher,
+/// The cameras (the transporter's chase camera, the machine camera with its three modes and the close orbit), the vehicle switcher,
 /// and the intro flights of levels 1 and 2, which end in the gameplay and can be skipped.
 /// </summary>
 internal static class CameraBuilder
@@ -30,6 +30,10 @@ internal static class CameraBuilder
         follow.Height = 10f;
         follow.LookHeight = 1f;
         follow.Damping = 3f;
+        follow.OrbitDistance = 26f;
+        follow.MinPitch = 8f;
+        transporterCam.AddComponent<CameraLookGate>();
+        transporterCam.AddComponent<ViewKey>().cameraController = follow;
 
         var machineCam = new SceneObject("MachineCamera") { Tag = "MainCamera" };
         Lens(machineCam);
@@ -43,12 +47,22 @@ internal static class CameraBuilder
         machine.MaxPitch = 70f;
         machineCam.AddComponent<CameraLookGate>();
         machineCam.AddComponent<FixedCameraAnchor>().cameraController = machine;
+        // The camera button's fourth view: close round the machine, low enough to look along its side.
+        var close = machineCam.AddComponent<CameraOrbitCar>();
+        close.Enabled = false;
+        var cycle = site.CameraCycle = machineCam.AddComponent<CameraCycle>();
+        cycle.cameraController = machine;
+        cycle.orbitCar = close;
         machineCam.SetActive(false);
 
         var manager = new SceneObject("VehicleManager");
         var switcher = site.Switcher = manager.AddComponent<VehicleSwitcher>();
         switcher.Vehicles = [site.Controllers[LevelManager.Roller], site.Controllers[LevelManager.Bulldozer], site.Controllers[LevelManager.DumpTruck], site.Controllers[LevelManager.PaintMachine]];
         switcher.CameraController = machine;
+
+        var aim = site.Floodlight.SceneObject.AddComponent<LookAtDrivenMachine>();
+        aim.looker = site.Floodlight;
+        aim.cameras = [machine, follow];
         return [transporterCam, machineCam];
     }
 
@@ -101,15 +115,17 @@ internal static class CameraBuilder
         var track = player.AddCameraTrack(cam.Transform);
         foreach (var (time, from, at) in keys) track.AddKey(time, from, Rotations.LookRotation(at - from));
         player.BindEnd(manager, nameof(TimelineManager.StartGameplay));
+        // The intro's caption has told the job: the very first run goes on without the objective panel over it.
+        var game = site.Game;
+        player.Finished += _ => game.Tutorial_Or_Objective_Dialogue();
 
-        var canvas = UiBuilder.Canvas("IntroCanvas", 60, parent: timeline.Transform);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("IntroCanvas", 60, parent: timeline.Transform));
         canvas.Panel("BarTop", Color.Black).Anchor(UiAnchor.StretchTop, 0, 0, null, 110).NoRaycast();
         canvas.Panel("BarBottom", Color.Black).Anchor(UiAnchor.StretchBottom, 0, 0, null, 110).NoRaycast();
         canvas.Text("Title", title, 60, CanvasBuilder.Yellow, styled: true).Translated().Anchor(UiAnchor.TopLeft, 60, -130, 700, 80);
         canvas.Text("Caption", caption, 38, Color.White, TextAnchor.MiddleLeft).Translated().Anchor(UiAnchor.TopLeft, 60, -210, 1300, 60);
         var skip = canvas.Button("SkipButton", "SKIP ▶▶", CanvasBuilder.Yellow, 36).Translated().Anchor(UiAnchor.BottomRight, -40, 130, 260, 90).OnClick(player, p => p.Skip());
-        skip.Text("Key", "Enter", 22, new Color(0.2f, 0.2f, 0.2f, 0.85f)).Anchor(UiAnchor.StretchBottom, 0, 4, null, 26);
-        skip.Child("Label").Stretch(8, 4, 8, 26);
+        CanvasBuilder.KeyHint(skip);
         timeline.SetActive(false);
         return timeline;
     }

@@ -15,15 +15,19 @@ public sealed class CameraLookGate : Behaviour
 
     public VirtualJoystick? lookPad;
 
+    /// <summary>While these controls are up the gamepad's right stick digs (<see cref="StickDigging"/>) instead of looking.</summary>
+    public SceneObject? stickDigging;
+
     private bool closed;
 
     protected override void Update()
     {
         var input = Engine.World.Current.Input;
+        bool stickLooks = stickDigging == null || !stickDigging.ActiveInHierarchy;
         bool look = input.GetMouseButton(MouseButton.Right)
             || (lookPad != null && lookPad.IsHeld)
-            || MathF.Abs(input.GetGamepadAxis(GamepadAxis.RightX)) > StickDeadZone
-            || MathF.Abs(input.GetGamepadAxis(GamepadAxis.RightY)) > StickDeadZone;
+            || stickLooks && (MathF.Abs(input.GetGamepadAxis(GamepadAxis.RightX)) > StickDeadZone
+                || MathF.Abs(input.GetGamepadAxis(GamepadAxis.RightY)) > StickDeadZone);
         if (look)
         {
             // The look pad sets the axes itself while held.

@@ -4,6 +4,7 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Construction;
 using Roadworks.Game.Scenes.Common;
+using Roadworks.Game.Services;
 using Timer = Roadworks.Game.Construction.Timer;
 
 namespace Roadworks.Game.Scenes.GamePlay;
@@ -51,14 +52,16 @@ internal static class CanvasBuilder
 
     private static void Hud(GamePlaySite site, Transform parent, GameController gc)
     {
-        var hud = UiBuilder.Canvas("HudCanvas", 10, parent: parent);
-        RoundButton(hud, "PauseButton", "II", "Esc", Red, translate: false).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130).OnClick(gc, c => c.PauseAction());
-        RoundButton(hud, "HelpButton", "?", "F1", Grey, translate: false).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(gc, c => c.helpButton());
-        var reset = RoundButton(hud, "ResetVehicleButton", "RESET", "R", Grey, 30).Anchor(UiAnchor.TopLeft, 336, -30, 130, 130).OnClick(gc, c => c.ResetVehicle());
+        var hud = BannerClearance.On(UiBuilder.Canvas("HudCanvas", 10, parent: parent));
+        RoundButton(hud, "PauseButton", "II", Red, translate: false).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130).OnClick(gc, c => c.PauseAction());
+        RoundButton(hud, "HelpButton", "?", Grey, translate: false).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(gc, c => c.helpButton());
+        var reset = RoundButton(hud, "ResetVehicleButton", "RESET", Grey, 30).Anchor(UiAnchor.TopLeft, 336, -30, 130, 130).OnClick(gc, c => c.ResetVehicle());
         site.ResetButton = reset.Get<Button>();
-        RoundButton(hud, "ObjectiveButton", "!", "Tab", Yellow, translate: false).Anchor(UiAnchor.TopLeft, 486, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
+        var road = RoundButton(hud, "BackToRoadButton", "ROAD", Grey, 30).Anchor(UiAnchor.TopLeft, 486, -30, 130, 130).OnClick(gc, c => c.BackToRoad());
+        site.BackToRoadButton = road.Get<Button>();
+        RoundButton(hud, "ObjectiveButton", "!", Yellow, translate: false).Anchor(UiAnchor.TopLeft, 636, -30, 130, 130).OnClick(gc, c => c.Toturial_Ok_Butten());
         // Last in the row: the transporter levels hide it.
-        var camera = RoundButton(hud, "CameraButton", "CAM", "C", Grey, 30).Anchor(UiAnchor.TopLeft, 636, -30, 130, 130).OnClick(site, s => s.MachineCamera.NextMode());
+        var camera = RoundButton(hud, "CameraButton", "CAM", Grey, 30).Anchor(UiAnchor.TopLeft, 786, -30, 130, 130).OnClick(site.CameraCycle, c => c.Next());
         site.CameraButton = camera;
 
         var clock = hud.Panel("TimerPanel", PanelColor).Anchor(UiAnchor.TopRight, -36, -30, 300, 110);
@@ -86,8 +89,22 @@ internal static class CanvasBuilder
         sliderPlayer.AddClip(increase);
         sliderPlayer.Clip = increase;
 
+        // The way to the work and the speed, under the clock (and the progress bar of the works levels).
+        // Below the painted-line bar of level 11 as well.
+        var guide = hud.Panel("RouteGuide", PanelColor).Anchor(UiAnchor.TopRight, -36, -370, 300, 150).NoRaycast().Hidden();
+        var arrow = guide.Text("Arrow", "↑", 80, Yellow, styled: true).Anchor(UiAnchor.Left, 12, 6, 100, 110);
+        var distance = guide.Text("Distance", "", 34, Color.White, TextAnchor.MiddleLeft).Anchor(UiAnchor.TopLeft, 120, -16, 170, 50);
+        var speed = guide.Text("Speed", "", 34, Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.BottomLeft, 120, 16, 170, 50);
+        // On the canvas, not the panel: it shows and hides the panel itself.
+        var routeGuide = hud.Object.AddComponent<RouteGuide>();
+        routeGuide.panel = guide.Object;
+        routeGuide.arrow = arrow.Get<Text>();
+        routeGuide.distance = distance.Get<Text>();
+        routeGuide.speed = speed.Get<Text>();
+        site.RouteGuide = routeGuide;
+
         var help = hud.Panel("ControllerHelp", PanelColor).Anchor(UiAnchor.Bottom, 0, 40, 860, 110);
-        help.Text("Text", DrivingHint, 28).Translated().Stretch(16, 8, 16, 8);
+        help.Text("Text", "", 28).Stretch(16, 8, 16, 8).Object.AddComponent<KeyedText>().term = DrivingHint;
         help.Object.AddComponent<OnEnableInvoke>().time = 10f;
         site.ControllerHelp = help.Object;
 
@@ -120,7 +137,8 @@ internal static class CanvasBuilder
 
     private static UiNode ControlCanvas(GamePlaySite site, Transform parent, int index, string name)
     {
-        var canvas = UiBuilder.Canvas(name, 20, parent: parent);
+        var canvas = BannerClearance.On(UiBuilder.Canvas(name, 20, parent: parent));
+        canvas.Object.AddComponent<OnScreenControlsLook>();
         canvas.Object.SetActive(false);
         site.ControlCanvases[index] = canvas.Object;
         return canvas;
@@ -129,11 +147,11 @@ internal static class CanvasBuilder
     private static void DrivingCanvas(GamePlaySite site, Transform parent, int index, string name, bool handbrake)
     {
         var canvas = ControlCanvas(site, parent, index, name);
-        PedalButton(canvas, "SteerLeftButton", "◀", "A", "Horizontal", -1f, translate: false).Anchor(UiAnchor.BottomLeft, 50, 60, 210, 210);
-        PedalButton(canvas, "SteerRightButton", "▶", "D", "Horizontal", 1f, translate: false).Anchor(UiAnchor.BottomLeft, 290, 60, 210, 210);
-        PedalButton(canvas, "BrakeButton", "BRAKE", "S", "Vertical", -1f, 34).Anchor(UiAnchor.BottomRight, -300, 60, 200, 230);
-        PedalButton(canvas, "AcceleratorButton", "GO", "W", "Vertical", 1f, 44, Green).Anchor(UiAnchor.BottomRight, -50, 60, 220, 300);
-        if (handbrake) PedalButton(canvas, "HandbrakeButton", "P", "Space", "Jump", 1f, 40, Red, translate: false).Anchor(UiAnchor.BottomRight, -300, 320, 140, 120);
+        PedalButton(canvas, "SteerLeftButton", "◀", "Horizontal", -1f, translate: false).Anchor(UiAnchor.BottomLeft, 50, 60, 210, 210);
+        PedalButton(canvas, "SteerRightButton", "▶", "Horizontal", 1f, translate: false).Anchor(UiAnchor.BottomLeft, 290, 60, 210, 210);
+        PedalButton(canvas, "BrakeButton", "BRAKE", "Vertical", -1f, 34).Anchor(UiAnchor.BottomRight, -300, 60, 200, 230);
+        PedalButton(canvas, "AcceleratorButton", "GO", "Vertical", 1f, 44, Green).Anchor(UiAnchor.BottomRight, -50, 60, 220, 300);
+        if (handbrake) PedalButton(canvas, "HandbrakeButton", "P", "Jump", 1f, 40, Red, translate: false).Anchor(UiAnchor.BottomRight, -300, 320, 140, 120);
 
         if (index != LevelManager.ExcavatorDriving)
         {
@@ -142,7 +160,7 @@ internal static class CanvasBuilder
         }
         // The rig's panel on the driving canvas: the digging controls' help.
         var panel = canvas.Object.AddComponent<ExcavatorControlPanel>();
-        var diggingHelp = RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", "F2", Yellow, 26).Anchor(UiAnchor.BottomRight, -300, 320, 160, 120).Hidden();
+        var diggingHelp = RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", Yellow, 26).Anchor(UiAnchor.BottomRight, -300, 320, 160, 120).Hidden();
         panel.content = [diggingHelp.Object];
         LabelsOnTop(canvas, "DiggingHelpButton");
     }
@@ -150,36 +168,39 @@ internal static class CanvasBuilder
     private static void DiggingCanvas(GamePlaySite site, Transform parent)
     {
         var canvas = ControlCanvas(site, parent, LevelManager.ExcavatorDigging, "ExcavatorDigging");
+        canvas.Object.AddComponent<StickDigging>();
         var rig = site.Rig;
         canvas.Object.AddComponent<MachineLock>().machine = site.Controllers[LevelManager.Excavator];
 
         // Left hand: swing, slide, extension. Right hand: boom, arm, bucket. Each pair one above the other.
-        void Pair(string group, float x, bool right, string upName, string upLabel, string upKey, Action<RearArron, bool> up,
-            string downName, string downLabel, string downKey, Action<RearArron, bool> down)
+        void Pair(string group, float x, bool right, string upName, string upLabel, Action<RearArron, bool> up,
+            string downName, string downLabel, Action<RearArron, bool> down)
         {
             var anchor = right ? UiAnchor.BottomRight : UiAnchor.BottomLeft;
             canvas.Text(group + "Caption", group, 26, Yellow).Translated().Anchor(anchor, x, 350, 190, 40);
-            DigButton(canvas, upName, upLabel, upKey).Anchor(anchor, x, 200, 190, 140).OnHeld(rig, up);
-            DigButton(canvas, downName, downLabel, downKey).Anchor(anchor, x, 50, 190, 140).OnHeld(rig, down);
+            DigButton(canvas, upName, upLabel).Anchor(anchor, x, 200, 190, 140).OnHeld(rig, up);
+            DigButton(canvas, downName, downLabel).Anchor(anchor, x, 50, 190, 140).OnHeld(rig, down);
         }
-        Pair("SWING", 40, false, "SwingLeftButton", "◀ LEFT", "A / Q", (r, b) => r.backRightSwing(b), "SwingRightButton", "RIGHT ▶", "D / E", (r, b) => r.backLeftSwing(b));
-        Pair("SLIDE", 250, false, "SlideLeftButton", "◀ LEFT", "Z", (r, b) => r.backLeft(b), "SlideRightButton", "RIGHT ▶", "X", (r, b) => r.backRight(b));
-        Pair("REACH", 460, false, "ExtendUpButton", "EXTEND", "Y", (r, b) => r.backArmExtendUp(b), "ExtendDownButton", "RETRACT", "H", (r, b) => r.backArmExtendDown(b));
-        Pair("BUCKET", -460, true, "BucketUpButton", "CURL", "← / O", (r, b) => r.backBucketUp(b), "BucketDownButton", "DUMP", "→ / L", (r, b) => r.backBucketDown(b));
-        Pair("ARM", -250, true, "ArmUpButton", "OUT", "↑ / U", (r, b) => r.backArmUpBoom(b), "ArmDownButton", "IN", "↓ / J", (r, b) => r.backArmDownBoom(b));
-        Pair("BOOM", -40, true, "BoomUpButton", "UP", "W / I", (r, b) => r.backUpBoom(b), "BoomDownButton", "DOWN", "S / K", (r, b) => r.backDownBoom(b));
+        Pair("SWING", 40, false, "SwingLeftButton", "◀ LEFT", (r, b) => r.backRightSwing(b), "SwingRightButton", "RIGHT ▶", (r, b) => r.backLeftSwing(b));
+        Pair("SLIDE", 250, false, "SlideLeftButton", "◀ LEFT", (r, b) => r.backLeft(b), "SlideRightButton", "RIGHT ▶", (r, b) => r.backRight(b));
+        Pair("REACH", 460, false, "ExtendUpButton", "EXTEND", (r, b) => r.backArmExtendUp(b), "ExtendDownButton", "RETRACT", (r, b) => r.backArmExtendDown(b));
+        Pair("BUCKET", -460, true, "BucketUpButton", "CURL", (r, b) => r.backBucketUp(b), "BucketDownButton", "DUMP", (r, b) => r.backBucketDown(b));
+        Pair("ARM", -250, true, "ArmUpButton", "OUT", (r, b) => r.backArmUpBoom(b), "ArmDownButton", "IN", (r, b) => r.backArmDownBoom(b));
+        Pair("BOOM", -40, true, "BoomUpButton", "UP", (r, b) => r.backUpBoom(b), "BoomDownButton", "DOWN", (r, b) => r.backDownBoom(b));
 
-        var legsDown = DigButton(canvas, "LegsDownButton", "LEGS DOWN", "N").Anchor(UiAnchor.Bottom, -110, 50, 200, 110);
+        var legsDown = DigButton(canvas, "LegsDownButton", "LEGS DOWN").Anchor(UiAnchor.Bottom, -110, 50, 200, 110);
         legsDown.Object.AddComponent<HeldRepeat>().step = () => { rig.RearliftdowenL(); rig.RearliftdowenR(); };
-        var legsUp = DigButton(canvas, "LegsUpButton", "LEGS UP", "M").Anchor(UiAnchor.Bottom, 110, 50, 200, 110);
+        var legsUp = DigButton(canvas, "LegsUpButton", "LEGS UP").Anchor(UiAnchor.Bottom, 110, 50, 200, 110);
         legsUp.Object.AddComponent<HeldRepeat>().step = () => { rig.RearliftupL(); rig.RearliftupR(); };
 
         // A pad to look round the machine with the mouse; the right mouse button does the same anywhere.
         var look = canvas.Joystick("LookPad", VirtualJoystickMode.Touchpad).Anchor(UiAnchor.Bottom, 0, 200, 420, 150);
         look.Object.GetComponent<Image>()!.Color = Glass;
         look.Text("Label", "drag to look around", 26, new Color(1, 1, 1, 0.7f)).Translated().Stretch();
-        site.MachineCamera.SceneObject.GetComponent<CameraLookGate>()!.lookPad = look.Get<VirtualJoystick>();
-        RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", "F2", Yellow, 26).Anchor(UiAnchor.TopLeft, 786, -30, 160, 130);
+        var gate = site.MachineCamera.SceneObject.GetComponent<CameraLookGate>()!;
+        gate.lookPad = look.Get<VirtualJoystick>();
+        gate.stickDigging = canvas.Object;
+        RoundButton(canvas, "DiggingHelpButton", "DIG KEYS", Yellow, 26).Anchor(UiAnchor.TopLeft, 936, -30, 160, 130);
         LabelsOnTop(canvas);
     }
 
@@ -190,29 +211,49 @@ internal static class CanvasBuilder
 
         // Child 0: the first-time help, a hint beside each control.
         var help = canvas.Empty("TippingHelp").Hidden();
+        canvas.Object.GetComponent<OnScreenControlsLook>()!.keepShownWhile = help.Object;
         var gateHint = help.Panel("TailgateHint", Yellow).Anchor(UiAnchor.Right, -560, 170, 520, 120);
-        gateHint.Text("Text", "1. Open the tailgate  (G)  ▶", 34, Dark).Translated().Stretch(16, 6, 16, 6);
+        gateHint.Text("Text", "", 34, Dark).Stretch(16, 6, 16, 6).Object.AddComponent<KeyedText>().term = TailgateHint;
         var bodyHint = help.Panel("BodyHint", Yellow).Anchor(UiAnchor.Right, -300, 0, 520, 140);
-        bodyHint.Text("Text", "2. Pull the lever down to tip the body  (T),\n    and keep driving  ▶", 32, Dark).Translated().Stretch(16, 6, 16, 6);
+        bodyHint.Text("Text", "", 32, Dark).Stretch(16, 6, 16, 6).Object.AddComponent<KeyedText>().term = BodyHint;
 
         var gate = canvas.Button("TailgateButton", "TAILGATE", Yellow, 34).Translated().Anchor(UiAnchor.Right, -300, 170, 240, 140).OnClick(site.TruckBody, t => t.openTruckGate());
-        KeyHint(gate, "G");
+        KeyHint(gate);
         // Above the pedals, clear of GO and the handbrake.
         var panel = canvas.Panel("JackPanel", PanelColor).Anchor(UiAnchor.Right, -100, 70, 160, 380);
         panel.Text("Caption", "BODY", 28, Yellow).Translated().Anchor(UiAnchor.Top, 0, -8, 150, 40);
         // Two lines, clear of the slider's handle at its top.
-        panel.Text("Keys", "T  tip\nB  lower", 20, Color.White).Translated().Anchor(UiAnchor.Top, 0, -44, 150, 48);
+        panel.Text("Keys", "", 20, Color.White).Anchor(UiAnchor.Top, 0, -44, 150, 48).Object.AddComponent<KeyedText>().term = JackKeys;
         var jack = canvas.Slider("JackSlider", -Models.DumpTruckModel.BodyTipMax, 0, 0, vertical: true).Anchor(UiAnchor.Right, -150, 25, 60, 220);
         jack.Child("Fill").Colored(Yellow);
         jack.Child("Handle").Size(110, 60);
         site.TruckBody.jackSlider = jack.Get<Slider>();
+        TruckPaint(canvas);
+    }
+
+    /// <summary>
+    /// The truck's paint beside its tipping controls: one swatch per colour of the garage's dump truck, all
+    /// hidden, of which the paint manager shows the chosen one with its highlight when the controls come up.
+    /// </summary>
+    private static void TruckPaint(UiNode canvas)
+    {
+        var badge = canvas.Panel("TruckPaint", PanelColor).Anchor(UiAnchor.Right, -300, -30, 240, 150).NoRaycast();
+        badge.Text("Caption", "TRUCK", 28, Yellow).Translated().Anchor(UiAnchor.Top, 0, -6, 230, 40);
+        var paint = badge.Object.AddComponent<Garage.OnENabaleManageColors>();
+        for (int i = 0; i < Garage.GarageManager.ColoursPerMachine; i++)
+            paint.hovers.Add(badge.Panel("Highlight" + i, Yellow).Anchor(UiAnchor.Bottom, 0, 12, 96, 86).NoRaycast().Hidden().Object);
+        for (int i = 0; i < Garage.GarageManager.ColoursPerMachine; i++)
+        {
+            var colour = Models.ModelMaterials.PaintColors[Models.DumpTruckModel.FirstColor + i];
+            paint.colors.Add(badge.Panel("Swatch" + i, colour).Anchor(UiAnchor.Bottom, 0, 20, 80, 70).NoRaycast().Hidden().Object);
+        }
     }
 
     // ---- dialogues ----
 
     private static void Dialogues(GamePlaySite site, Transform parent, GameController gc)
     {
-        var canvas = UiBuilder.Canvas("DialogCanvas", 40, parent: parent);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("DialogCanvas", 40, parent: parent));
 
         // Objective: child 0 the inner panel (title, message), child 1 the button row that the timed message hides.
         var objective = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Center, 0, 90, 1160, 370).Hidden();
@@ -222,7 +263,7 @@ internal static class CanvasBuilder
         message.Object.AddComponent<LocalizedText>();
         var row = objective.Empty("Buttons");
         var ok = row.Button("OkButton", "OK", Yellow, 44).Translated().Anchor(UiAnchor.Bottom, 0, 24, 300, 90).OnClick(gc, c => c.ObjectiveDialogueOk_Button_Click());
-        KeyHint(ok, "Enter");
+        KeyHint(ok);
         site.ObjectiveDialogue = objective.Object;
         site.ObjectiveOkButton = ok.Get<Button>();
 
@@ -236,7 +277,7 @@ internal static class CanvasBuilder
         var warning = b.Panel("Warning", PanelColor).Anchor(UiAnchor.Bottom, 0, -170, 1300, 160).NoRaycast().Hidden();
         warning.Text("Text", "Stop! Keep the excavator out of the loading area.\nReverse it onto the parking spot beside the truck.", 38, Color.White).Translated().Stretch(20, 10, 20, 10);
         var go = b.Button("ContinueButton", "CONTINUE", Yellow, 40).Translated().Anchor(UiAnchor.Bottom, 0, -290, 360, 100).Hidden();
-        KeyHint(go, "Enter");
+        KeyHint(go);
         site.WarningContinueButton = go.Object;
         var stones = b.Panel("StonesNote", PanelColor).Anchor(UiAnchor.Bottom, 0, -100, 1000, 90).NoRaycast().Hidden();
         stones.Text("Text", "Stones fell out of the truck!", 40, Color.White).Translated().Stretch(20, 6, 20, 6);
@@ -256,39 +297,80 @@ internal static class CanvasBuilder
         var digKeys = digBox.Text("Keys", "", 32, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.Top, 0, -110, 1160, 520);
         digKeys.Object.AddComponent<KeyListText>().lines = DiggingKeys;
         var digClose = digBox.Button("DiggingHelpCloseButton", "CLOSE", Yellow, 36).Translated().Anchor(UiAnchor.Bottom, 0, 30, 300, 90).OnClick(() => dig.Object.SetActive(false));
-        KeyHint(digClose, "Esc");
+        KeyHint(digClose);
         site.ExcavatorControlsHelp = dig.Object;
 
-        // Pause: dims the scene; resume, restart, leave, or skip the level for a video.
-        var pauseCanvas = UiBuilder.Canvas("PauseCanvas", 50, parent: parent);
+        // Pause: dims the scene; resume, the settings, restart, skip the level for a video, or leave. The box stands
+        // on the right, clear of the MREC box the pause shows on the left.
+        var pauseCanvas = BannerClearance.On(UiBuilder.Canvas("PauseCanvas", 50, parent: parent));
         var pause = pauseCanvas.Panel("PauseDialogue", new Color(0, 0, 0, 0.62f)).Stretch().Hidden();
-        var pbox = pause.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 760, 760);
+        const float boxW = 760, boxH = 880;
+        var pbox = pause.Panel("Box", PanelColor).Anchor(UiAnchor.Right, -Theme.Margin - 40, 0, boxW, boxH);
+        pbox.Object.AddComponent<StayClearOfMrec>().width = boxW;
         pbox.Text("Title", "PAUSED", 64, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -30, 600, 90);
-        pbox.Text("CoinsCaption", "COINS", 26, Color.White).Translated().Anchor(UiAnchor.Top, -60, -126, 200, 40);
+        // The caption ends where the balance begins, however long its word ("MÜNZEN", "МОНЕТЫ").
+        pbox.Text("CoinsCaption", "COINS", 26, Color.White, TextAnchor.MiddleRight).Translated().Anchor(UiAnchor.Top, -120, -126, 200, 40);
         var coins = pbox.Text("Coins", "0", 36, Yellow, TextAnchor.MiddleLeft).Anchor(UiAnchor.Top, 90, -120, 200, 50);
         coins.Object.AddComponent<CoinsInfoGetter>();
-        KeyHint(pbox.Button("ResumeButton", "RESUME", Yellow, 44).Translated().Anchor(UiAnchor.Top, 0, -200, 480, 110).OnClick(gc, c => c.Resume()), "Esc");
-        KeyHint(pbox.Button("RestartButton", "RESTART", Grey, 40).Translated().Anchor(UiAnchor.Top, 0, -330, 480, 100).OnClick(gc, c => c.Refresh()), "F5");
-        KeyHint(pbox.Button("SkipLevelButton", "SKIP LEVEL (VIDEO)", Grey, 34).Translated().Anchor(UiAnchor.Top, 0, -450, 480, 100).OnClick(gc, c => c.videoforskiplevel()), "F8");
-        KeyHint(pbox.Button("HomeButton", "MAIN MENU", Grey, 40).Translated().Anchor(UiAnchor.Top, 0, -570, 480, 100).OnClick(gc, c => c.LoadHome()), "F10");
+        float y = -190;
+        UiNode PauseButton(string name, string label, Color color, float size)
+        {
+            var b = pbox.Button(name, label, color, size).Translated().Anchor(UiAnchor.Top, 0, y, 480, 96);
+            y -= 110;
+            return KeyHint(b);
+        }
+        PauseButton("ResumeButton", "RESUME", Yellow, 44).OnClick(gc, c => c.Resume());
+        var settingsButton = PauseButton("SettingsButton", "SETTINGS", Grey, 40);
+        PauseButton("RestartButton", "RESTART", Grey, 40).OnClick(gc, c => c.Refresh());
+        PauseButton("SkipLevelButton", "SKIP LEVEL (VIDEO)", Grey, 34).OnClick(gc, c => c.videoforskiplevel());
+        var home = PauseButton("HomeButton", "MAIN MENU", Grey, 40);
+        var quit = PauseButton("QuitToDesktopButton", "QUIT TO DESKTOP", Grey, 34);
         site.PauseDialogue = pause.Object;
+
+        // Leaving asks first, from the mouse as from the keys: the level's progress goes.
+        var leave = Confirm.Build(pauseCanvas, "ConfirmLeave", "Leave the level?", "This mission starts again next time; missions won stay won.",
+            "Main menu", gc.LoadHome, ButtonStyle.Danger, UiSprites.Home);
+        home.OnClick(() => leave.Object.SetActive(true));
+        var exit = Confirm.Build(pauseCanvas, "ConfirmQuit", "Quit to desktop?", "This mission starts again next time; missions won stay won.",
+            "Quit", () => Engine.World.Current.RequestQuit(), ButtonStyle.Danger, UiSprites.Cross);
+        quit.OnClick(() => exit.Object.SetActive(true));
+
+        // The settings over the pause, without the MREC box, which comes back when they close.
+        var settingsCanvas = BannerClearance.On(UiBuilder.Canvas("SettingsCanvas", 55, parent: parent));
+        var settings = SettingsScreen.Build(settingsCanvas);
+        settingsButton.OnClick(() =>
+        {
+            if (AdNetworkManager.Instance.IsAlive()) AdNetworkManager.Instance!.HideMrecView();
+            settings.Open();
+        });
+        settings.closed = () =>
+        {
+            if (pause.Object.ActiveInHierarchy && AdNetworkManager.Instance.IsAlive()) AdNetworkManager.Instance!.ShowMrecViewCustom(GameController.MrecPosition);
+        };
+
+        // The key lists stop the clock while they are open.
+        help.Object.AddComponent<PauseWhileOpen>().pausePanel = pause.Object;
+        dig.Object.AddComponent<PauseWhileOpen>().pausePanel = pause.Object;
     }
 
-    public const string DrivingHint = "Drive with W A S D or the arrow keys, Space for the handbrake.\nThe pedals and steering buttons work with the mouse.";
+    public const string DrivingHint = "Drive with {Accelerate|Steer left|Brake / reverse|Steer right}, {Handbrake} for the handbrake.\nThe pedals and steering buttons work with the mouse.";
+    public const string JackKeys = "{Tip the body} tip\n{Lower the body} lower";
+    public const string TailgateHint = "1. Open the tailgate ({Open / close tailgate}) ▶";
+    public const string BodyHint = "2. Pull the lever down to tip the body ({Tip the body}),\n    and keep driving ▶";
 
     /// <summary>The digging panel's list: keys, then what they do (translated as the panel opens).</summary>
     public static readonly KeyListText.Line[] DiggingKeys =
     [
-        new("W S / I K", "Boom up / down"),
-        new("A D / Q E", "Swing left / right"),
-        new("↑ ↓ / U J", "Arm out / in"),
-        new("← → / O L", "Bucket curl / dump"),
-        new("Y H", "Extend / retract the arm"),
-        new("Z X", "Slide left / right"),
-        new("N M", "Stabiliser legs down / up"),
-        new("", "Look around: hold the right mouse button, or drag the pad"),
-        new("", ""),
-        new("", "Dig into the heap, lift the load over the truck's body and let it drop in."),
+        new("Boom up / down", "Boom up", "Boom down"),
+        new("Swing left / right", "Swing left", "Swing right"),
+        new("Arm out / in", "Arm out", "Arm in"),
+        new("Bucket curl / dump", "Bucket curl", "Bucket dump"),
+        new("Extend / retract the arm", "Extend arm", "Retract arm"),
+        new("Slide left / right", "Slide left", "Slide right"),
+        new("Stabiliser legs down / up", "Legs down", "Legs up"),
+        new("Look around: hold the right mouse button, or drag the pad"),
+        new(""),
+        new("Dig into the heap, lift the load over the truck's body and let it drop in."),
     ];
 
     private static void Loading(GamePlaySite site)
@@ -346,16 +428,16 @@ internal static class CanvasBuilder
         }
     }
 
-    private static UiNode RoundButton(UiNode parent, string name, string label, string key, Color color, float size = 54, bool translate = true)
+    private static UiNode RoundButton(UiNode parent, string name, string label, Color color, float size = 54, bool translate = true)
     {
         var b = parent.Button(name, label, color, size);
         b.Label.Styled = false;
         if (translate) b.Translated();
-        KeyHint(b, key);
+        KeyHint(b);
         return b;
     }
 
-    private static UiNode PedalButton(UiNode parent, string name, string label, string key, string axis, float value, float size = 60,
+    private static UiNode PedalButton(UiNode parent, string name, string label, string axis, float value, float size = 60,
         Color? color = null, bool translate = true)
     {
         var b = parent.Button(name, label, color ?? Grey, size);
@@ -363,14 +445,14 @@ internal static class CanvasBuilder
         var hold = b.Object.AddComponent<AxisHoldButton>();
         hold.axis = axis;
         hold.value = value;
-        KeyHint(b, key);
+        KeyHint(b);
         return b;
     }
 
-    private static UiNode DigButton(UiNode parent, string name, string label, string key)
+    private static UiNode DigButton(UiNode parent, string name, string label)
     {
         var b = parent.Button(name, label, Grey, 34).Translated();
-        KeyHint(b, key);
+        KeyHint(b);
         return b;
     }
 
@@ -383,6 +465,8 @@ internal static class CanvasBuilder
         var panel = canvas.Empty("HelpPanel").Stretch().Hidden();
         panel.Panel("Backdrop", new Color(0, 0, 0, 0.5f));
         var box = panel.Panel("Box", PanelColor).Anchor(UiAnchor.Center, 0, 0, 1560, 860);
+        // Dragged aside, it leaves the machine in sight while the keys are read.
+        box.Object.AddComponent<Draggable>();
         box.Text("Title", "KEYS", 48, Yellow, styled: true).Translated().Anchor(UiAnchor.Top, 0, -24, 800, 70);
         var left = box.Text("Controls", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopLeft, 50, -110, 720, 640);
         var right = box.Text("Driving", "", 28, Color.White, TextAnchor.UpperLeft).Anchor(UiAnchor.TopRight, -50, -110, 700, 640);
@@ -390,15 +474,19 @@ internal static class CanvasBuilder
         list.controls = left.Get<Text>();
         list.driving = right.Get<Text>();
         var close = box.Button("HelpCloseButton", "CLOSE", Yellow, 36).Translated().Anchor(UiAnchor.Bottom, 0, 30, 300, 90);
-        KeyHint(close, "F1 / Esc");
+        KeyHint(close);
         return (panel, close);
     }
 
-    /// <summary>The key that works the control, small at its bottom edge.</summary>
-    internal static UiNode KeyHint(UiNode button, string key)
+    /// <summary>The keys that work the control (and any others named), small at its bottom edge, as bound now.</summary>
+    internal static UiNode KeyHint(UiNode button, params string[] alsoShow)
     {
         button.Child("Label").Stretch(8, 4, 8, 28);
-        button.Text("Key", key, 22, new Color(0.2f, 0.2f, 0.2f, 0.85f)).Anchor(UiAnchor.StretchBottom, 0, 4, null, 28);
+        string[] controls = [button.Object.Name, .. alsoShow];
+        var bindings = EventSystem.Get(Engine.World.Current).Bindings;
+        var hint = button.Text("Key", ControlBindings.KeysText(bindings, controls), 22, new Color(0.2f, 0.2f, 0.2f, 0.85f))
+            .Anchor(UiAnchor.StretchBottom, 0, 4, null, 28);
+        hint.Object.AddComponent<KeyHintText>().controls = controls;
         return button;
     }
 }

@@ -22,6 +22,7 @@ public static class GamePlayScene
         // Opened straight from the command line the level has no earlier screen to have set these up; the ads
         // come with the menus, which a level run on its own never shows.
         LogConsole.Ensure();
+        ControlsApplier.Ensure();
         AppServices.ApplyStoredLanguage();
         var site = new GamePlaySite();
         site.LoadSounds();
@@ -29,6 +30,7 @@ public static class GamePlayScene
         SiteBuilder.Build(site);
         LightingBuilder.Build(site);
         MachineBuilder.Build(site);
+        LightingBuilder.Headlights(site);
 
         var managers = new SceneObject("Managers");
         site.Levels = new SceneObject("LevelManager", managers.Transform).AddComponent<LevelManager>();
@@ -45,10 +47,14 @@ public static class GamePlayScene
         ambience.Clip = site.EngineHum;
         ambience.Loop = true;
         ambience.Volume = 0.06f;
+        ambience.Group = Engine.Audio.AudioGroup.Music;
         sounds.bgMusicAudioSource = ambience;
 
         var mainCams = CameraBuilder.Build(site);
         var ui = CanvasBuilder.Build(site);
+        var focus = managers.AddComponent<FocusPause>();
+        focus.gameController = site.Game;
+        focus.pauseDialogue = site.PauseDialogue;
         CameraBuilder.Intros(site, ui);
         LevelObjectsBuilder.Build(site, mainCams);
         // The cargo and road-works rules are set up on this kit.

@@ -33,6 +33,7 @@ internal sealed class GamePlaySite
     public GameController Game = null!;
     public VehicleSwitcher Switcher = null!;
     public VehicleCameraController MachineCamera = null!;
+    public CameraCycle CameraCycle = null!;
     public VehicleCameraController TransporterCamera = null!;
     public GroundMaterialTable GroundTable = null!;
 
@@ -64,8 +65,14 @@ internal sealed class GamePlaySite
     public ParkingSpotParts ParkingSpot = null!;
     public SceneObject LoadingArea = null!;
 
+    /// <summary>The works' floodlight head that aims at the driven machine.</summary>
+    public Look_At_Specific Floodlight = null!;
+
     /// <summary>The glows under the street lamps, shown at night.</summary>
     public readonly List<SceneObject> LampGlows = new();
+    public readonly List<SceneObject> Headlights = new();
+    public LightingScenario NightLook = null!;
+    public LightingScenario DayLook = null!;
     public Light Sun = null!;
 
     /// <summary>The bucket's and the work zone's effects, sounds and the paint rig, ready for the cargo and road-works rules.</summary>
@@ -83,6 +90,8 @@ internal sealed class GamePlaySite
     public SceneObject LoadingImage = null!;
     public SceneObject CameraButton = null!;
     public Button ResetButton = null!;
+    public Button BackToRoadButton = null!;
+    public RouteGuide RouteGuide = null!;
     public Button ObjectiveOkButton = null!;
     public SceneObject ControllerHelp = null!;
     public SceneObject ReverseAndParkText = null!;

@@ -15,12 +15,12 @@ public sealed class HelpBindingsList : Behaviour
 {
     public static readonly KeyListText.Line[] DrivingKeys =
     [
-        new("W / ↑", "Accelerate"),
-        new("S / ↓", "Brake, then reverse"),
-        new("A D / ← →", "Steer"),
-        new("Space", "Handbrake"),
-        new("", "Hold the right mouse button to look around"),
-        new("", "Gamepad: left stick drives, right stick looks, A handbrakes"),
+        new("Accelerate", "Accelerate"),
+        new("Brake, then reverse", "Brake / reverse"),
+        new("Steer", "Steer left", "Steer right"),
+        new("Handbrake", "Handbrake"),
+        new("Hold the right mouse button to look around (follow and orbit views)"),
+        new("Gamepad: left stick drives, right stick looks, A handbrakes"),
     ];
 
     /// <summary>Left column: the on-screen controls' keys.</summary>
@@ -48,6 +48,7 @@ public sealed class HelpBindingsList : Behaviour
         {
             // The driving pedals are listed with the axes.
             if (b.Control is "AcceleratorButton" or "BrakeButton" or "SteerLeftButton" or "SteerRightButton" or "HandbrakeButton") continue;
+            if (b.Key == Key.None) continue;
             var key = KeyName(b.Key);
             int at = lines.FindIndex(l => l.Label == b.Label);
             if (at < 0) lines.Add((b.Label, [key]));

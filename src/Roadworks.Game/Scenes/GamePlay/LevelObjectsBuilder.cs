@@ -64,6 +64,7 @@ internal static class LevelObjectsBuilder
 
         Markers(site, levels);
         Finishes(site, levels);
+        LoadingOverviews(levels);
         Routes(site, levels);
         Figures(site);
         Parking(site);
@@ -79,16 +80,19 @@ internal static class LevelObjectsBuilder
         gc.cameraButton = site.CameraButton;
         gc.loadingImage = site.LoadingImage;
         gc.resetVehicleButton = site.ResetButton;
+        gc.backToRoadButton = site.BackToRoadButton;
+        site.RouteGuide.levelManager = lm;
         truck.StoneVolume.GetComponent<StoneManager>()!.gameController = gc;
     }
 
     private static SceneObject StartPoses(Transform root)
     {
         var poses = new SceneObject("VehiclePositions", root);
-        for (int i = 0; i < SiteLayout.StartPoses.Length; i++)
+        var slots = LevelFacts.StartPoses;
+        for (int i = 0; i < slots.Count; i++)
         {
             var pose = new SceneObject("Pose" + i, poses.Transform);
-            pose.Transform.SetPositionAndRotation(SiteLayout.StartPoses[i].Position, Rotations.Euler(0, SiteLayout.StartPoses[i].Heading, 0));
+            pose.Transform.SetPositionAndRotation(slots[i].Position, Rotations.Euler(0, slots[i].Heading, 0));
         }
         return poses;
     }
@@ -179,6 +183,26 @@ internal static class LevelObjectsBuilder
 
     // ---- finish points of the driving levels ----
 
+    /// <summary>
+    /// Levels 6 and 9 open on a look over the loading area, from above the depot's fence, before the machine
+    /// camera takes over (level 2 has its intro flight for that).
+    /// </summary>
+    private static void LoadingOverviews(SceneObject[] levels)
+    {
+        foreach (var level in new[] { levels[5], levels[8] })
+        {
+            var cam = new SceneObject("LoadingOverview", level.Transform) { Tag = "MainCamera" };
+            var eye = ParkingSpot + new Vector3(-26, 16, -22);
+            cam.Transform.SetPositionAndRotation(eye, Rotations.LookRotation(ParkingSpot + new Vector3(2, 0, 2) - eye));
+            var lens = cam.AddComponent<Camera>();
+            lens.FieldOfView = 55f;
+            lens.NearClip = 0.4f;
+            lens.FarClip = 650f;
+            lens.Depth = 5f;
+            cam.AddComponent<OnEnaleDisableCamera>();
+        }
+    }
+
     private static void Finishes(GamePlaySite site, SceneObject[] levels)
     {
         Finish(site, levels[0], "DepotFinish", DepotFinish, new Vector3(DepotGateWidth, 4, 8));
@@ -194,8 +218,22 @@ internal static class LevelObjectsBuilder
         end.LevelManager = site.Levels;
         var ring = Models.Markers.HighlightRing(finish.Transform, Vector3.Zero, MathF.Min(size.X, size.Z) / 2);
         ring.Transform.Position = at + new Vector3(0, 0.03f, 0);
-        Arrow(finish.Transform, "FinishArrow", at + new Vector3(0, 6, 0), hidden: false, scale: 1.4f);
+        // The arrow over the finish turns round as it bobs, and its beacon goes once the player has had it in sight
+        // a while (the compass shows the way from then on).
+        var beacon = new SceneObject("FinishBeacon", finish.Transform);
+        beacon.Transform.Position = at + new Vector3(0, 6, 0);
+        var spinner = new SceneObject("Spinner", beacon.Transform);
+        // The spinner turns about its own z axis: laid up, so the arrow below it turns about the vertical.
+        spinner.Transform.LocalRotation = Rotations.Euler(-90, 0, 0);
+        var spin = spinner.AddComponent<Rotator_>();
+        spin.speed = 1.5f;
+        spin.TimeToHide = FinishBeaconSeconds;
+        var arrow = LocalArrow(spinner.Transform, "FinishArrow", Vector3.Zero, hidden: false, scale: 1.4f);
+        arrow.Transform.LocalRotation = Rotations.Euler(90, 0, 0);
     }
+
+    /// <summary>Seconds the finish beacon stands after the level opens.</summary>
+    public const float FinishBeaconSeconds = 25f;
 
     // ---- route arrows lying on the road ----
 

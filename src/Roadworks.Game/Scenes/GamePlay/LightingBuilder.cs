@@ -34,8 +34,9 @@ internal static class LightingBuilder
             Sun = sun,
             SunColor = new Color(0.55f, 0.62f, 0.85f),
             SunIntensity = 0.16f,
-            AmbientSky = new Color(0.1f, 0.12f, 0.2f),
-            AmbientGround = new Color(0.06f, 0.06f, 0.08f),
+            // Moonlit: dark, but the unlit ground and the machines' shapes stay readable.
+            AmbientSky = new Color(0.16f, 0.19f, 0.3f),
+            AmbientGround = new Color(0.1f, 0.1f, 0.13f),
             Fog = true,
             FogColor = new Color(0.05f, 0.07f, 0.12f),
             FogDensity = 0.006f,
@@ -57,6 +58,8 @@ internal static class LightingBuilder
         // At the indices the mode manager loads: night first, then day.
         scenarios.Scenarios.Add(night);
         scenarios.Scenarios.Add(day);
+        site.NightLook = night;
+        site.DayLook = day;
 
         var mode = holder.AddComponent<ModeManager>();
         mode.lightmapData = scenarios;
@@ -85,6 +88,13 @@ internal static class LightingBuilder
         lights.whiteOn = Solid("WhiteOn", Color.White);
         lights.whiteOff = Solid("WhiteOff", new Color(0.8f, 0.8f, 0.8f));
         holder.AddComponent<DayNightLights>().lights = lights;
+    }
+
+    /// <summary>The machines' headlights, built after the lighting, join the night look.</summary>
+    public static void Headlights(GamePlaySite site)
+    {
+        site.NightLook.Show.AddRange(site.Headlights);
+        site.DayLook.Hide.AddRange(site.Headlights);
     }
 
     private static Material Sky(string name, Color zenith, Color horizon) => new(name, zenith) { EmissionColor = horizon };

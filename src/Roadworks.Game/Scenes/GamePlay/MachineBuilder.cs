@@ -34,7 +34,41 @@ internal static class MachineBuilder
         Roller(site);
         Bulldozer(site);
         PaintMachine(site);
-        foreach (var machine in site.Machines) machine.SetActive(false);
+        foreach (var machine in site.Machines)
+        {
+            site.Headlights.Add(Headlights(machine));
+            MotionBeacon(machine, site.M.Beacon);
+            machine.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// A pair of headlights as one spot light at the machine's front, a little below its top, aimed ahead and
+    /// slightly down; off until the night look switches it on. The front is where its colliders end.
+    /// </summary>
+    public static SceneObject Headlights(SceneObject machine)
+    {
+        float front = 1f, top = 1.5f;
+        foreach (var box in machine.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        {
+            // The machine's own body, not a load riding on it with a body of its own.
+            if (box.IsTrigger || box.SceneObject.GetComponentInParent<Rigidbody>()?.SceneObject != machine) continue;
+            var at = machine.Transform.InverseTransformPoint(box.Transform.Position);
+            front = MathF.Max(front, at.Z + box.Size.Z / 2f);
+            top = MathF.Max(top, at.Y + box.Size.Y / 2f);
+        }
+        var o = new SceneObject("HeadlightBeam", machine.Transform);
+        o.Transform.LocalPosition = new Vector3(0f, MathF.Min(top * 0.55f, 2.2f), front + 0.2f);
+        o.Transform.LocalRotation = Rotations.Euler(9f, 0f, 0f);
+        var light = o.AddComponent<Light>();
+        light.Type = LightType.Spot;
+        light.Color = new Color(1f, 0.95f, 0.82f);
+        light.Intensity = 3.2f;
+        light.Range = 38f;
+        light.SpotAngle = 70f;
+        light.Shadows = false;
+        o.SetActive(false);
+        return o;
     }
 
     // ---- the transporter ----
@@ -515,6 +549,30 @@ internal static class MachineBuilder
     }
 
     /// <summary>The machine camera aims at the second-to-last child and sits at child 0 of the last one.</summary>
+    /// <summary>
+    /// The machine's beacons get a material of their own whose glow follows the machine's motion: they light up
+    /// as it drives or turns and fade once it stands.
+    /// </summary>
+    public static MotionDetect MotionBeacon(SceneObject root, Material shared)
+    {
+        var own = new Material(shared) { Name = shared.Name + "Of" + root.Name };
+        own.SetFloat(MotionDetect.AmpProperty, 0f);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            if (ReferenceEquals(r.SharedMaterial, shared)) r.SharedMaterial = own;
+        var motion = root.AddComponent<MotionDetect>();
+        motion.targetMat = own;
+        // About 1.3 per second of gain at a walking pace (60 frames a second), against 1.44 of decay.
+        motion.sensitivity = 80f;
+        motion.decayRate = 1.2f;
+        motion.maxAmplitude = 1f;
+        var glow = root.AddComponent<BeaconGlow>();
+        glow.beacon = own;
+        glow.look = shared;
+        glow.glow = shared.EmissionColor;
+        glow.maxAmplitude = motion.maxAmplitude;
+        return motion;
+    }
+
     public static void KeepCameraAnchorsLast(Transform root)
     {
         var target = root.Find("CameraTarget");

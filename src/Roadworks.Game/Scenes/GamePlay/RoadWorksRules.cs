@@ -209,9 +209,9 @@ internal static class RoadWorksRules
         }
 
         // The painted share of the line fills a bar under the progress slider.
-        var canvas = UiBuilder.Canvas("PaintCoverageCanvas", 11, parent: level11);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("PaintCoverageCanvas", 11, parent: level11));
         var back = canvas.Panel("CoverageBack", CanvasBuilder.PanelColor).Anchor(UiAnchor.TopRight, -56, -290, 580, 56).NoRaycast();
-        back.Text("Caption", "LINE PAINTED", 24, CanvasBuilder.Yellow, TextAnchor.MiddleLeft).Translated().Anchor(UiAnchor.Left, 14, 0, 260, 40);
+        back.Text("Caption", "LINE PAINTED", 30, CanvasBuilder.Yellow, TextAnchor.MiddleLeft, styled: true).Translated().Anchor(UiAnchor.Left, 14, 0, 260, 46);
         var fill = back.Image("CoverageFill", LinePaint).Anchor(UiAnchor.Right, -14, 0, 280, 22).NoRaycast();
         var image = fill.Get<Image>();
         image.FillMethod = FillMethod.Horizontal;

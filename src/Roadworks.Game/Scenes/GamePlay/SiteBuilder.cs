@@ -201,25 +201,32 @@ internal static class SiteBuilder
         r.IsStatic = true;
         r.CastShadows = false;
         Pipes(works, new Vector3(690, Ground, RoadZ + 20));
+
+        // The works' floodlights across the road from the stand: the first head turns to the machine at work,
+        // the other two keep its aim.
+        var (tower, heads) = StreetFurniture.FloodlightTower(works, WorksFloodlight);
+        Solid(tower, new Vector3(0, 4.1f, 0), new Vector3(0.7f, 8.2f, 0.7f));
+        var looker = site.Floodlight = heads[0].AddComponent<Look_At_Specific>();
+        heads[1].AddComponent<DuplicateRotation>().obj = looker.SceneObject;
+        heads[2].AddComponent<DuplicatePositions>().obj = looker.SceneObject;
     }
 
     private static void StreetLights(GamePlaySite site)
     {
         var lights = new SceneObject("StreetLights", site.Environment).Transform;
-        var glow = new Material("LampGlow", new Color(1f, 0.88f, 0.58f, 0.2f)) { Unlit = true, Transparent = true, EmissionColor = new Color(1f, 0.86f, 0.55f) };
         void Lamp(Vector3 at, float yaw)
         {
             var lamp = StreetFurniture.StreetLight(lights, at, yaw);
             Solid(lamp.Root, new Vector3(0, 3.6f, 0), new Vector3(0.35f, 7.2f, 0.35f));
-            // The pool of light under the head, shown at night.
+            // The lamp's light under the head, lighting the road and verge round its foot; shown at night.
             var pool = new SceneObject("LampGlow", lamp.Root.Transform);
-            pool.Transform.LocalPosition = new Vector3(0, 0, 1.75f);
-            pool.Transform.LocalScale = new Vector3(3.2f, 2.4f, 3.2f);
-            pool.AddComponent<MeshFilter>().SharedMesh = ModelMeshes.Beam;
-            var r = pool.AddComponent<MeshRenderer>();
-            r.SharedMaterial = glow;
-            r.CastShadows = false;
-            r.ReceiveShadows = false;
+            pool.Transform.LocalPosition = new Vector3(0, 6.9f, 1.75f);
+            var light = pool.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Color = new Color(1f, 0.82f, 0.52f);
+            light.Intensity = 2.6f;
+            light.Range = 17f;
+            light.Shadows = false;
             pool.SetActive(false);
             site.LampGlows.Add(pool);
         }
@@ -342,9 +349,9 @@ internal static class SiteBuilder
                 pipe.AddComponent<MeshFilter>().SharedMesh = ModelMeshes.Cylinder;
                 var r = pipe.AddComponent<MeshRenderer>();
                 r.SharedMaterial = m.Kerb;
-                r.IsStatic = true;
             }
-        Solid(stack, new Vector3(0, 1.1f, 0), new Vector3(2.8f, 2.2f, 5f));
+        // One mesh and one collider for the whole stack, made as the scene starts.
+        stack.AddComponent<MeshCombine_>();
     }
 
     private static void Fence(Transform parent, Vector3 from, Vector3 to, bool site)

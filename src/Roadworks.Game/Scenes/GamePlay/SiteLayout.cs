@@ -57,24 +57,21 @@ internal static class SiteLayout
     public static readonly Pose Roller = new(new Vector3(656, Ground, 321), 180);
     public static readonly Pose PaintMachine = new(new Vector3(598, Ground, 318), 150);
 
-    // Start poses the levels copy (children of `vehiclePositions`, by index).
-    public static readonly Pose[] StartPoses =
-    [
-        new(new Vector3(598, Ground, RoadZ - 2), 90),              // 0 dump truck, level 4: on the road before the works
-        new(new Vector3(704, Ground, RoadZ + 2), 270),             // 1 transporter, level 12: the far end of the new road
-        new(FromSpot(5.8f, -5.2f, facingEast: false), 270),        // 2 dump truck, level 9
-        new(FromSpot(5.8f, -5.2f, facingEast: false), 270),        // 3 dump truck, level 6
-        new(FromSpot(24, 0, facingEast: false), 270),              // 4 excavator, level 9
-    ];
+    // Where the levels that begin elsewhere put their machines (the level table says which level uses which).
+    public static readonly Pose TruckBeforeTheWorks = new(new Vector3(598, Ground, RoadZ - 2), 90);
+    public static readonly Pose TransporterAtRoadEnd = new(new Vector3(704, Ground, RoadZ + 2), 270);
+    public static readonly Pose TruckFacingWest = new(FromSpot(5.8f, -5.2f, facingEast: false), 270);
+    public static readonly Pose ExcavatorFacingWest = new(FromSpot(24, 0, facingEast: false), 270);
 
     // Finish points of the driving levels.
     public static readonly Vector3 DepotFinish = new(DepotGateX, Ground, 330);
     public static readonly Vector3 WorksFinish = new(WorkZoneStartX - 10, Ground, RoadZ);
     public static readonly Vector3 BaseFinish = new(120, Ground, 148);
 
+    /// <summary>The floodlight mast on the works' south verge, clear of the cones and of the machines' turns.</summary>
+    public static readonly Vector3 WorksFloodlight = new(WorkZoneCenterX, Ground, RoadZ - 9.5f);
+
     /// <summary>Where the paint machine is put when it enters the works, 3.5 m ahead of the first road piece.</summary>
     public static readonly Vector3 PaintStart = new(WorkZoneStartX + 4f, Ground, RoadZ);
     public static readonly Vector3 PaintHead = new(WorkZoneStartX + 0.5f, Ground + 0.04f, RoadZ);
-
-    public readonly record struct Pose(Vector3 Position, float Heading);
 }

@@ -40,14 +40,14 @@ internal static class TutorialCanvases
 
     private static void Hud(TutorialUi ui, Transform parent, HelpController help, VehicleCameraController camera)
     {
-        var hud = UiBuilder.Canvas("HudCanvas", 10, parent: parent);
+        var hud = BannerClearance.On(UiBuilder.Canvas("HudCanvas", 10, parent: parent));
         var panel = ui.HelpPanel;
-        RoundButton(hud, "HelpButton", "?", "F1", Grey, translate: false).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130)
+        RoundButton(hud, "HelpButton", "?", Grey, translate: false).Anchor(UiAnchor.TopLeft, 36, -30, 130, 130)
             .OnClick(() => panel.SetActive(!panel.ActiveSelf));
-        RoundButton(hud, "CameraButton", "CAM", "C", Grey, 30).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(camera, c => c.NextMode());
+        RoundButton(hud, "CameraButton", "CAM", Grey, 30).Anchor(UiAnchor.TopLeft, 186, -30, 130, 130).OnClick(camera, c => c.NextMode());
         var skip = hud.Button("SkipTutorialButton", "SKIP TUTORIAL", Grey, 34).Anchor(UiAnchor.TopRight, -36, -30, 340, 110).OnClick(help, h => h.skip());
         skip.Label.SceneObject.AddComponent<LocalizedText>().SetTerm("Skip Tutorial");
-        KeyHint(skip, "F8");
+        KeyHint(skip);
 
         var hint = hud.Panel("ReverseAndParkText", PanelColor).Anchor(UiAnchor.Bottom, 0, 130, 900, 90);
         hint.Text("Text", "Drive onto the four yellow pads in front of the garage and stop.", 32, Yellow).Translated().Stretch(20, 6, 20, 6);
@@ -73,14 +73,14 @@ internal static class TutorialCanvases
 
     private static void Driving(TutorialUi ui, Transform parent)
     {
-        var canvas = UiBuilder.Canvas("ExcavatorDriving", 20, parent: parent);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("ExcavatorDriving", 20, parent: parent));
         // The rig's control panel shows the pedals when the tutorial starts it.
         var pedals = new[]
         {
-            Pedal(canvas, "SteerLeftButton", "◀", "A", "Horizontal", -1f, translate: false).Anchor(UiAnchor.BottomLeft, 50, 140, 210, 210),
-            Pedal(canvas, "SteerRightButton", "▶", "D", "Horizontal", 1f, translate: false).Anchor(UiAnchor.BottomLeft, 290, 140, 210, 210),
-            Pedal(canvas, "BrakeButton", "BRAKE", "S", "Vertical", -1f, 34).Anchor(UiAnchor.BottomRight, -300, 140, 200, 230),
-            Pedal(canvas, "AcceleratorButton", "GO", "W", "Vertical", 1f, 44, Green).Anchor(UiAnchor.BottomRight, -50, 140, 220, 300),
+            Pedal(canvas, "SteerLeftButton", "◀", "Horizontal", -1f, translate: false).Anchor(UiAnchor.BottomLeft, 50, 140, 210, 210),
+            Pedal(canvas, "SteerRightButton", "▶", "Horizontal", 1f, translate: false).Anchor(UiAnchor.BottomLeft, 290, 140, 210, 210),
+            Pedal(canvas, "BrakeButton", "BRAKE", "Vertical", -1f, 34).Anchor(UiAnchor.BottomRight, -300, 140, 200, 230),
+            Pedal(canvas, "AcceleratorButton", "GO", "Vertical", 1f, 44, Green).Anchor(UiAnchor.BottomRight, -50, 140, 220, 300),
         };
         var panel = canvas.Object.AddComponent<ExcavatorControlPanel>();
         panel.content = new SceneObject[pedals.Length];
@@ -97,7 +97,7 @@ internal static class TutorialCanvases
 
     private static void Digging(TutorialUi ui, Transform parent, RearArron rig, VehicleController excavator, VehicleCameraController camera)
     {
-        var canvas = UiBuilder.Canvas("ExcavatorDigging", 20, parent: parent);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("ExcavatorDigging", 20, parent: parent));
         canvas.Object.AddComponent<MachineLock>().machine = excavator;
         // Between the left and the right pairs, with room for three lines in the longer languages.
         var hint = canvas.Panel("Hint", PanelColor).Anchor(UiAnchor.Bottom, 0, 350, 600, 120).NoRaycast();
@@ -109,30 +109,30 @@ internal static class TutorialCanvases
 
         // Each pair where the gameplay has it; the first button named is the one a step starts with.
         Pair(ui, canvas, 0, "BoomControls", "BOOM", -40, right: true,
-            ("BoomUpButton", "UP", "W / I", (r, b) => r.backUpBoom(b)), ("BoomDownButton", "DOWN", "S / K", (r, b) => r.backDownBoom(b)), firstIsUpper: false, rig);
+            ("BoomUpButton", "UP", (r, b) => r.backUpBoom(b)), ("BoomDownButton", "DOWN", (r, b) => r.backDownBoom(b)), firstIsUpper: false, rig);
         Pair(ui, canvas, 1, "ArmControls", "ARM", -250, right: true,
-            ("ArmUpButton", "OUT", "↑ / U", (r, b) => r.backArmUpBoom(b)), ("ArmDownButton", "IN", "↓ / J", (r, b) => r.backArmDownBoom(b)), firstIsUpper: true, rig);
+            ("ArmUpButton", "OUT", (r, b) => r.backArmUpBoom(b)), ("ArmDownButton", "IN", (r, b) => r.backArmDownBoom(b)), firstIsUpper: true, rig);
         Pair(ui, canvas, 2, "BucketControls", "BUCKET", -460, right: true,
-            ("BucketUpButton", "CURL", "← / O", (r, b) => r.backBucketUp(b)), ("BucketDownButton", "DUMP", "→ / L", (r, b) => r.backBucketDown(b)), firstIsUpper: false, rig);
+            ("BucketUpButton", "CURL", (r, b) => r.backBucketUp(b)), ("BucketDownButton", "DUMP", (r, b) => r.backBucketDown(b)), firstIsUpper: false, rig);
         Pair(ui, canvas, 3, "ExtendControls", "REACH", 460, right: false,
-            ("ExtendUpButton", "EXTEND", "Y", (r, b) => r.backArmExtendUp(b)), ("ExtendDownButton", "RETRACT", "H", (r, b) => r.backArmExtendDown(b)), firstIsUpper: false, rig);
+            ("ExtendUpButton", "EXTEND", (r, b) => r.backArmExtendUp(b)), ("ExtendDownButton", "RETRACT", (r, b) => r.backArmExtendDown(b)), firstIsUpper: false, rig);
         Pair(ui, canvas, 4, "SlideControls", "SLIDE", 250, right: false,
-            ("SlideLeftButton", "◀ LEFT", "Z", (r, b) => r.backLeft(b)), ("SlideRightButton", "RIGHT ▶", "X", (r, b) => r.backRight(b)), firstIsUpper: false, rig);
+            ("SlideLeftButton", "◀ LEFT", (r, b) => r.backLeft(b)), ("SlideRightButton", "RIGHT ▶", (r, b) => r.backRight(b)), firstIsUpper: false, rig);
         Pair(ui, canvas, 5, "SwingControls", "SWING", 40, right: false,
-            ("SwingLeftButton", "◀ LEFT", "A / Q", (r, b) => r.backRightSwing(b)), ("SwingRightButton", "RIGHT ▶", "D / E", (r, b) => r.backLeftSwing(b)), firstIsUpper: true, rig);
+            ("SwingLeftButton", "◀ LEFT", (r, b) => r.backRightSwing(b)), ("SwingRightButton", "RIGHT ▶", (r, b) => r.backLeftSwing(b)), firstIsUpper: true, rig);
         canvas.Object.SetActive(false);
         ui.Digging = canvas.Object;
     }
 
     private static void Pair(TutorialUi ui, UiNode canvas, int index, string name, string caption, float x, bool right,
-        (string Name, string Label, string Key, Action<RearArron, bool> Held) upper,
-        (string Name, string Label, string Key, Action<RearArron, bool> Held) lower, bool firstIsUpper, RearArron rig)
+        (string Name, string Label, Action<RearArron, bool> Held) upper,
+        (string Name, string Label, Action<RearArron, bool> Held) lower, bool firstIsUpper, RearArron rig)
     {
         var anchor = right ? UiAnchor.BottomRight : UiAnchor.BottomLeft;
         var group = canvas.Empty(name);
         group.Text("Caption", caption, 28, Yellow, styled: true).Translated().Anchor(anchor, x, 375 + Lift, 190, 40);
-        var up = DigButton(group, upper.Name, upper.Label, upper.Key).Anchor(anchor, x, 200 + Lift, 190, 140).OnHeld(rig, upper.Held);
-        var down = DigButton(group, lower.Name, lower.Label, lower.Key).Anchor(anchor, x, 50 + Lift, 190, 140).OnHeld(rig, lower.Held);
+        var up = DigButton(group, upper.Name, upper.Label).Anchor(anchor, x, 200 + Lift, 190, 140).OnHeld(rig, upper.Held);
+        var down = DigButton(group, lower.Name, lower.Label).Anchor(anchor, x, 50 + Lift, 190, 140).OnHeld(rig, lower.Held);
         var upFrame = Frame(up);
         var downFrame = Frame(down);
         var highlight = group.Object.AddComponent<PairHighlight>();
@@ -150,7 +150,7 @@ internal static class TutorialCanvases
 
     private static void Dialogues(TutorialUi ui, Transform parent, HelpController help)
     {
-        var canvas = UiBuilder.Canvas("DialogCanvas", 40, parent: parent);
+        var canvas = BannerClearance.On(UiBuilder.Canvas("DialogCanvas", 40, parent: parent));
 
         // Child 0 the inner panel (title, message), child 1 the final Play area, child 2 the step's OK area.
         var dialogue = canvas.Empty("ObjectiveDialogue").Anchor(UiAnchor.Top, 0, -40, 1100, 300).Hidden();
@@ -160,28 +160,29 @@ internal static class TutorialCanvases
         message.Object.AddComponent<LocalizedText>();
         var playArea = dialogue.Empty("PlayArea").Hidden();
         var play = playArea.Button("PlayButton", "PLAY", Green, 46).Translated().Anchor(UiAnchor.Bottom, 0, 20, 340, 90).OnClick(help, h => h.loadGamePlay());
-        KeyHint(play, "Enter");
+        KeyHint(play);
         var okArea = dialogue.Empty("OkArea");
         var ok = okArea.Button("OkButton", "OK", Yellow, 44).Translated().Anchor(UiAnchor.Bottom, 0, 20, 300, 90).OnClick(() => dialogue.Object.SetActive(false));
-        KeyHint(ok, "Enter");
+        KeyHint(ok);
         ui.ObjectiveDialogue = dialogue.Object;
 
         var (panel, close) = KeysPanel(canvas);
         close.OnClick(() => panel.Object.SetActive(false));
         ui.HelpPanel = panel.Object;
+        panel.Object.AddComponent<PauseWhileOpen>();
     }
 
     // ---- pieces ----
 
-    private static UiNode RoundButton(UiNode parent, string name, string label, string key, Color color, float size = 54, bool translate = true)
+    private static UiNode RoundButton(UiNode parent, string name, string label, Color color, float size = 54, bool translate = true)
     {
         var b = parent.Button(name, label, color, size);
         b.Label.Styled = false;
         if (translate) b.Translated();
-        return KeyHint(b, key);
+        return KeyHint(b);
     }
 
-    private static UiNode Pedal(UiNode parent, string name, string label, string key, string axis, float value, float size = 60,
+    private static UiNode Pedal(UiNode parent, string name, string label, string axis, float value, float size = 60,
         Color? color = null, bool translate = true)
     {
         var b = parent.Button(name, label, color ?? Grey, size);
@@ -189,8 +190,8 @@ internal static class TutorialCanvases
         var hold = b.Object.AddComponent<AxisHoldButton>();
         hold.axis = axis;
         hold.value = value;
-        return KeyHint(b, key);
+        return KeyHint(b);
     }
 
-    private static UiNode DigButton(UiNode parent, string name, string label, string key) => KeyHint(parent.Button(name, label, Grey, 34).Translated(), key);
+    private static UiNode DigButton(UiNode parent, string name, string label) => KeyHint(parent.Button(name, label, Grey, 34).Translated());
 }

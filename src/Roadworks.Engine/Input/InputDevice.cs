@@ -1,0 +1,8 @@
+namespace Roadworks.Engine.Input;
+
+public enum InputDevice
+{
+    Pointer,
+    Keyboard,
+    Gamepad,
+}

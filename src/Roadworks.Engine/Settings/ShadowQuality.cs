@@ -1,0 +1,9 @@
+namespace Roadworks.Engine.Settings;
+
+public enum ShadowQuality
+{
+    Off,
+    Low,
+    Medium,
+    High,
+}

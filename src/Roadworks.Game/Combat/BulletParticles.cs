@@ -1,0 +1,32 @@
+using Roadworks.Engine.Objects;
+using Roadworks.Engine.Rendering;
+
+namespace Roadworks.Game.Combat;
+
+/// <summary>A bullet's trail particles: the particle systems below it, collected on first use.</summary>
+public sealed class BulletParticles : Behaviour
+{
+    public ParticleSystem[]? bulletParticles;
+
+    private ParticleSystem[] Systems => bulletParticles ??= [.. GetComponentsInChildren<ParticleSystem>(includeInactive: true)];
+
+    public void EnableBulletParticles()
+    {
+        SceneObject.SetActive(true);
+        foreach (var p in Systems)
+        {
+            p.SceneObject.SetActive(true);
+            p.Play();
+        }
+    }
+
+    public void DisableBulletParticles()
+    {
+        foreach (var p in Systems)
+        {
+            p.Stop();
+            p.SceneObject.SetActive(false);
+        }
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Roadworks.Game.Framework.Core;
+
+public enum PlatformType
+{
+    Android = 0,
+    IOS = 1,
+}
