@@ -5,7 +5,8 @@ namespace Roadworks.Bench;
 /// <summary>
 /// The real executable in its window: the time from the process's start to its first drawn frame (a plain start,
 /// which opens the splash screen, on a fresh data folder), then the near-empty Demo scene and every mission level,
-/// each played by its script, at 1280 × 720 and again at 1920 × 1080. Frames run unpaced on a fixed step, so a
+/// each played by its script, then a cover level played by its script and the character screen, at 1280 × 720 and
+/// again at 1920 × 1080. Frames run unpaced on a fixed step, so a
 /// frame's time is its work. The Demo is measured at the start, the middle and the end of each size's runs and
 /// its median is the floor every level is compared with: the machine's load changes while the suite runs, and
 /// a ratio of runs minutes apart would measure that. When no window can be opened the rows say why.
@@ -27,7 +28,7 @@ public static class WindowBench
     /// <summary>Megabytes a level's window may hold above the Demo's.</summary>
     public const double MemoryGoal = 100;
 
-    private sealed record Measured(string Name, Dictionary<string, double> Stats)
+    private sealed record Measured(string Name, Dictionary<string, double> Stats, string? Key = null)
     {
         public double Get(string key) => Stats.GetValueOrDefault(key, double.NaN);
     }
@@ -107,6 +108,15 @@ public static class WindowBench
                 var played = Play(["--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay"], $"level {level}", frames, size, root, out var why);
                 if (played == null) return why;
                 levels.Add(played);
+                if (level < Levels) continue;
+                // The arcade's heaviest screens are held to the same goals: a cover fight played by its script, and
+                // the character screen with its dressed model.
+                foreach (var (key, name, args) in Others)
+                {
+                    var other = Play(args, name, frames, size, root, out var whyOther);
+                    if (other == null) return whyOther;
+                    levels.Add(other with { Key = key });
+                }
             }
             double floor = Median(demos.Select(d => d.Get("p99_ms")).ToList());
             floors[z] = floor;
@@ -120,11 +130,11 @@ public static class WindowBench
             {
                 var m = levels[i];
                 double p99 = m.Get("p99_ms");
-                string key = z == 0 ? $"level{i + 1}_render_p99_ms" : $"level{i + 1}_render_p99_ms_1080";
+                string key = (m.Key ?? $"level{i + 1}") + (z == 0 ? "_render_p99_ms" : "_render_p99_ms_1080");
                 rows.Add(new BenchResult(key, $"{label}: {m.Name}, frame p99 ({Detail(m)})",
                     p99, "ms", $"<= {goal:0.0} x {floor:0.#}", p99 <= goal * floor));
                 if (p99 > worst[z].P99) worst[z] = (p99, m.Name);
-                if (z == 0)
+                if (z == 0 && m.Key == null)
                 {
                     playable.Add(m.Get("first_frame_ms"));
                     if (i == 1)
@@ -173,6 +183,12 @@ public static class WindowBench
     }
 
     private const int Levels = 12;
+
+    private static readonly (string Key, string Name, string[] Args)[] Others =
+    [
+        ("cover4", "cover level 4", ["--framework-level", "4", "--mode", "story", "--autoplay"]),
+        ("characters", "character screen", ["--scene", "CharacterSelection"]),
+    ];
 
     private static Measured? Play(string[] what, string name, int frames, string size, string root, out string? failure)
     {
