@@ -5,8 +5,8 @@ namespace Roadworks.Bench;
 
 /// <summary>
 /// Starts the real game executable (the Desktop project's build beside this one, same configuration) as its
-/// own process, under <c>xvfb-run</c> with a 1280 × 720 screen when this machine names no display, and reads
-/// back its <c>frame-stats:</c> line.
+/// own process, under <c>xvfb-run</c> with a screen of the window's size when this machine names no display, and
+/// reads back its <c>frame-stats:</c> line.
 /// </summary>
 public static class ExecutableRun
 {
@@ -16,7 +16,6 @@ public static class ExecutableRun
     public const string Configuration = "Release";
 #endif
 
-    public const string VirtualScreen = "-screen 0 1280x720x24";
 
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -63,7 +62,8 @@ public static class ExecutableRun
         }
     }
 
-    public static Outcome Run(IEnumerable<string> args, TimeSpan limit)
+    /// <summary>Run the game with <paramref name="args"/>; a virtual display gets a screen of <paramref name="screen"/> pixels ("1280x720").</summary>
+    public static Outcome Run(IEnumerable<string> args, TimeSpan limit, string screen = "1280x720")
     {
         var dll = GameDll() ?? throw new InvalidOperationException($"The game is not built ({Configuration}).");
         ProcessStartInfo info;
@@ -71,7 +71,7 @@ public static class ExecutableRun
         else
         {
             info = new ProcessStartInfo(FindOnPath("xvfb-run")!);
-            foreach (var a in new[] { "-a", "-s", VirtualScreen, "dotnet" }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet" }) info.ArgumentList.Add(a);
         }
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);

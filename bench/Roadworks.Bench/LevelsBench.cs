@@ -15,9 +15,6 @@ public static class LevelsBench
 {
     public const int Levels = 12;
 
-    /// <summary>The level whose painting copies a road piece every physics step: it allocates by design.</summary>
-    public const int PaintingLevel = 11;
-
     public const int StoneLevel = 7;
 
     public static IEnumerable<BenchResult> Run(BenchOptions o)
@@ -65,17 +62,16 @@ public static class LevelsBench
             double fps = play.Fps;
             rows.Add(new BenchResult($"level{level}_fps", $"{what}: frames per second", fps, "fps", ">= 1000", fps >= 1000));
             double steady = play.SteadyBytes;
-            bool byDesign = level == PaintingLevel;
             rows.Add(new BenchResult($"level{level}_alloc_bytes_per_frame",
                 $"{what}: bytes per steady frame ({play.AllocatingFrames} of {play.Count} frames allocated, {play.MeanBytes:0.#} B mean)",
-                steady, "B", byDesign ? "- (a road piece a step)" : "0", byDesign ? null : steady < 1));
+                steady, "B", "0", steady < 1));
             if (fps < fpsMin) { fpsMin = fps; slowest = level; }
-            if (!byDesign && steady > allocMax) { allocMax = steady; worstAlloc = level; }
+            if (steady > allocMax) { allocMax = steady; worstAlloc = level; }
         }
         foreach (var r in rows) yield return r;
         yield return new BenchResult("headless_fps_min", $"GamePlay1 headless, slowest level (level {slowest}): frames per second", fpsMin, "fps", ">= 1000", fpsMin >= 1000);
         yield return new BenchResult("alloc_bytes_per_frame_max",
-            $"GamePlay1 headless, most per steady frame ({(worstAlloc > 0 ? $"level {worstAlloc}" : "every level 0")}; level {PaintingLevel} left out): bytes per frame", allocMax, "B", "0", allocMax < 1);
+            $"GamePlay1 headless, most per steady frame ({(worstAlloc > 0 ? $"level {worstAlloc}" : "every level 0")}): bytes per frame", allocMax, "B", "0", allocMax < 1);
         if (physics != null) yield return physics;
     }
 }

@@ -10,8 +10,7 @@ namespace Roadworks.Bench;
 /// <summary>
 /// The road works headless in the real gameplay scene, played by the scripted driver: frames per second and
 /// bytes allocated per frame while the work goes on (the progress slider moving). Tipping (level 4), the
-/// roller (level 8), and painting (level 11, which lays a road piece every physics step and so allocates by
-/// design).
+/// roller (level 8), and painting (level 11, a road piece laid every physics step).
 /// </summary>
 public static class WorksBench
 {
@@ -21,9 +20,8 @@ public static class WorksBench
         {
             var (fps, bytes) = Measure(level, o.Quick ? 300 : 900);
             yield return new BenchResult($"works_fps_level{level}", $"GamePlay1 level {level}, {what}: frames per second", fps, "fps", ">= 1000", fps >= 1000);
-            bool painting = level == 11;
             yield return new BenchResult($"works_alloc_bytes_per_frame_level{level}", $"GamePlay1 level {level}, {what}: bytes per frame",
-                bytes, "B", painting ? "-" : "0", painting ? null : bytes < 1);
+                bytes, "B", "0", bytes < 1);
         }
     }
 

@@ -28,7 +28,9 @@ public static class GameSetup
             .Add(AxisCheckScene.Name, AxisCheckScene.Build)
             .Add(PaintCheckScene.Name, PaintCheckScene.Build)
             .Add(BillboardCheckScene.Name, BillboardCheckScene.Build)
-            .Add(MaterialSlotsCheckScene.Name, MaterialSlotsCheckScene.Build);
+            .Add(MaterialSlotsCheckScene.Name, MaterialSlotsCheckScene.Build)
+            .Add(MergeCheckScene.Still, MergeCheckScene.BuildStill)
+            .Add(MergeCheckScene.Loose, MergeCheckScene.BuildLoose);
 
     /// <summary>The range of every stored value the game reads, checked when the store is loaded and on each read.</summary>
     public static StoreRules CreateStoreRules() => StoredValueRules.Create();

@@ -77,6 +77,7 @@ public static class WindowHost
                 world.Frame(dt);
                 frames++;
                 // The whole frame: input, update and drawing up to the buffer swap.
+                stats?.Note(renderer.Stats);
                 stats?.Record(Stopwatch.GetElapsedTime(now).TotalMilliseconds);
                 if (options.Frames is { } n && frames >= n) break;
             }

@@ -37,6 +37,9 @@ internal sealed class GpuContext : IDisposable
         ShadowMap = new ShadowMap(size);
     }
 
+    /// <summary>Draws the queue's single meshes, keeping their state bound between draws.</summary>
+    public MeshDrawer Drawer { get; } = new();
+
     public SceneShader this[ShaderSlot slot] => shaders[(int)slot];
 
     /// <summary>A soft round sprite for particles, made on first use.</summary>

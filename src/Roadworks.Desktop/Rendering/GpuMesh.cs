@@ -6,11 +6,18 @@ namespace Roadworks.Desktop.Rendering;
 
 /// <summary>
 /// An engine mesh on the GPU. Raylib's meshes index with 16 bits, so larger meshes are split into parts of at
-/// most 65,535 vertices; every part is drawn with the same transform.
+/// most 65,535 vertices; every part is drawn with the same transform. A part draws only the triangles of the
+/// mesh's drawn prefix (<see cref="EngineMesh.DrawnIndexCount"/>) that fall in it.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
     public const int MaxPartVertices = ushort.MaxValue;
+
+    private static Raylib_cs.Color[] colorScratch = [];
+
+    // Per part: the first source triangle it holds and how many.
+    private readonly int[] partStart;
+    private readonly int[] partTriangles;
 
     private GpuMesh(Raylib_cs.Mesh[] parts, int version, Vector3 center, float radius)
     {
@@ -18,12 +25,20 @@ internal sealed class GpuMesh : IDisposable
         Version = version;
         LocalCenter = center;
         LocalRadius = radius;
+        partStart = new int[parts.Length];
+        partTriangles = new int[parts.Length];
+        for (int i = 0, at = 0; i < parts.Length; at += parts[i].TriangleCount, i++)
+        {
+            partStart[i] = at;
+            partTriangles[i] = parts[i].TriangleCount;
+        }
     }
 
     public Raylib_cs.Mesh[] Parts { get; private set; }
-    public int Version { get; }
-    public Vector3 LocalCenter { get; }
-    public float LocalRadius { get; }
+    public int Version { get; private set; }
+    public int TopologyVersion { get; private init; }
+    public Vector3 LocalCenter { get; private set; }
+    public float LocalRadius { get; private set; }
     public int LastUsedFrame { get; set; }
 
     /// <summary>Sort key of the mesh within a frame (stable while it lives).</summary>
@@ -49,7 +64,42 @@ internal sealed class GpuMesh : IDisposable
             var (vertexMap, triangles) = parts[i];
             uploaded[i] = UploadPart(mesh, vertexMap, triangles);
         }
-        return new GpuMesh(uploaded, mesh.Version, mesh.BoundsCenter, mesh.BoundsSize.Length() * 0.5f) { Key = key };
+        var g = new GpuMesh(uploaded, mesh.Version, mesh.BoundsCenter, mesh.BoundsSize.Length() * 0.5f) { Key = key, TopologyVersion = mesh.TopologyVersion };
+        g.DrawPrefix(mesh.DrawnIndexCount);
+        return g;
+    }
+
+    /// <summary>
+    /// Take the mesh's new vertex data into the buffers already on the GPU, when only vertices changed and the
+    /// mesh is one part; false when it has to be uploaded afresh.
+    /// </summary>
+    public bool TryUpdateVertices(EngineMesh mesh)
+    {
+        if (Parts.Length != 1 || mesh.TopologyVersion != TopologyVersion || mesh.VertexCount != Parts[0].VertexCount) return false;
+        var part = Parts[0];
+        int n = mesh.VertexCount;
+        Raylib.UpdateMeshBuffer(part, 0, new ReadOnlySpan<Vector3>(mesh.Vertices), 0);
+        Raylib.UpdateMeshBuffer(part, 1, new ReadOnlySpan<Vector2>(mesh.Uvs), 0);
+        Raylib.UpdateMeshBuffer(part, 2, new ReadOnlySpan<Vector3>(mesh.Normals), 0);
+        if (colorScratch.Length < n) colorScratch = new Raylib_cs.Color[n];
+        var colors = mesh.Colors;
+        for (int i = 0; i < n; i++) colorScratch[i] = VertexColor(colors, i);
+        Raylib.UpdateMeshBuffer(part, 3, new ReadOnlySpan<Raylib_cs.Color>(colorScratch, 0, n), 0);
+        Version = mesh.Version;
+        LocalCenter = mesh.BoundsCenter;
+        LocalRadius = mesh.BoundsSize.Length() * 0.5f;
+        DrawPrefix(mesh.DrawnIndexCount);
+        return true;
+    }
+
+    /// <summary>Where part <paramref name="part"/>'s indices start among the mesh's, all parts one after another.</summary>
+    public int PartFirstIndex(int part) => partStart[part] * 3;
+
+    /// <summary>Let each part draw the triangles of the first <paramref name="indices"/> source entries that it holds.</summary>
+    private void DrawPrefix(int indices)
+    {
+        int triangles = indices / 3;
+        for (int i = 0; i < Parts.Length; i++) Parts[i].TriangleCount = Math.Clamp(triangles - partStart[i], 0, partTriangles[i]);
     }
 
     /// <summary>

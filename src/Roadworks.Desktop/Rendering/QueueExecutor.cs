@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -7,14 +8,34 @@ namespace Roadworks.Desktop.Rendering;
 internal static class QueueExecutor
 {
     /// <summary>Returns the GPU draw calls made (a 2D batch counts once per texture or clip change).</summary>
-    public static unsafe int Execute(RenderQueue q, GpuContext gpu)
+    public static int Execute(RenderQueue q, GpuContext gpu)
+    {
+        var passes = default(RenderStats);
+        return Execute(q, gpu, ref passes);
+    }
+
+    /// <summary>
+    /// Play the queue, adding each pass's draw calls and main-thread time to <paramref name="passes"/>: shadow
+    /// maps, the 3D scene, and the canvases after it. Returns the draw calls made.
+    /// </summary>
+    public static unsafe int Execute(RenderQueue q, GpuContext gpu, ref RenderStats passes)
     {
         int calls = 0;
+        // Calls and time are put down to the pass they fall in as each one ends; the clear and the frame's
+        // uniforms before the first pass count for none.
+        int passCalls = 0, shadowCalls = 0, sceneCalls = 0, interfaceCalls = 0, noCalls = 0;
+        double noMs = 0;
+        long passStart = Stopwatch.GetTimestamp();
         uint batchTexture = uint.MaxValue;
+        var drawer = gpu.Drawer;
+        long triangles = 0;
+        drawer.TakeTriangles();
         var cmds = q.Commands;
         for (int i = 0; i < q.Count; i++)
         {
             ref var c = ref cmds[i];
+            // Meshes drawn in a row keep their state bound; everything else draws through raylib, which expects none.
+            if (c.Kind != CommandKind.Draw && c.Kind != CommandKind.Material) drawer.End();
             switch (c.Kind)
             {
                 case CommandKind.Clear:
@@ -22,15 +43,21 @@ internal static class QueueExecutor
                     break;
                 case CommandKind.ShadowStaticBegin:
                 case CommandKind.ShadowBegin:
+                    EndPass(ref noMs, ref noCalls, calls, ref passCalls, ref passStart);
                     if (c.Kind == CommandKind.ShadowStaticBegin) gpu.ShadowMap.BeginStatic();
-                    else gpu.ShadowMap.BeginMoving();
+                    else gpu.ShadowMap.BeginMoving(new TexelRect((int)c.A.X, (int)c.A.Y, (int)c.A.Z, (int)c.A.W));
                     Rlgl.SetMatrixModelView(c.M0);
                     Rlgl.SetMatrixProjection(c.M1);
+                    drawer.BeginPass(c.M0, c.M1);
                     break;
                 case CommandKind.ShadowEnd:
                     gpu.ShadowMap.End();
+                    EndPass(ref passes.ShadowMs, ref shadowCalls, calls, ref passCalls, ref passStart);
+                    passes.ShadowTriangles += triangles + drawer.TakeTriangles();
+                    triangles = 0;
                     break;
                 case CommandKind.Begin3D:
+                    EndPass(ref noMs, ref noCalls, calls, ref passCalls, ref passStart);
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.MatrixMode(MatrixMode.Projection);
                     Rlgl.PushMatrix();
@@ -40,10 +67,14 @@ internal static class QueueExecutor
                     Rlgl.LoadIdentity();
                     Rlgl.SetMatrixModelView(c.M0);
                     Rlgl.EnableDepthTest();
+                    drawer.BeginPass(c.M0, c.M1);
                     break;
                 case CommandKind.End3D:
                     Raylib.EndMode3D();
                     batchTexture = uint.MaxValue;
+                    EndPass(ref passes.SceneMs, ref sceneCalls, calls, ref passCalls, ref passStart);
+                    passes.SceneTriangles += triangles + drawer.TakeTriangles();
+                    triangles = 0;
                     break;
                 case CommandKind.FrameUniforms:
                     ApplyLight(gpu[ShaderSlot.Lit], q);
@@ -54,24 +85,19 @@ internal static class QueueExecutor
                     var s = gpu[c.Shader];
                     s.Set(s.BaseColor, c.A);
                     s.Set(s.Emission, new Vector3(c.B.X, c.B.Y, c.B.Z));
+                    s.Set(s.MapsOn, new Vector4(c.Tex0.Id != GpuTextures.White.Id ? 1f : 0f, c.Tex1.Id != GpuTextures.White.Id ? 1f : 0f, 0f, 0f));
                     s.Set(s.Surface, c.C);
                     s.Set(s.UvTransform, c.D);
                     s.Set(s.PaintRect, c.E);
                     s.SetMap(MaterialMapIndex.Albedo, c.Tex0);
                     s.SetMap(MaterialMapIndex.Emission, c.Tex1);
                     s.SetMap(MaterialMapIndex.Occlusion, c.Tex2);
+                    drawer.ForgetProgram();
                     break;
                 }
                 case CommandKind.Draw:
-                {
-                    ref var material = ref gpu[c.Shader].Material;
-                    foreach (var part in c.Mesh!.Parts)
-                    {
-                        Raylib.DrawMesh(part, material, c.M0);
-                        calls++;
-                    }
+                    calls += drawer.Draw(gpu[c.Shader], c.Mesh!, c.M0, c.Offset, c.Count);
                     break;
-                }
                 case CommandKind.DrawInstanced:
                 {
                     ref var material = ref gpu[c.Shader].Material;
@@ -79,8 +105,10 @@ internal static class QueueExecutor
                     {
                         foreach (var part in c.Mesh!.Parts)
                         {
+                            if (part.TriangleCount == 0) continue;
                             Raylib.DrawMeshInstanced(part, material, m, c.Count);
                             calls++;
+                            triangles += (long)part.TriangleCount * c.Count;
                         }
                     }
                     break;
@@ -158,7 +186,22 @@ internal static class QueueExecutor
                     break;
             }
         }
+        drawer.End();
+        // Whatever follows the 3D scene is the canvases; the 2D batch they leave open is drawn by the present.
+        EndPass(ref passes.InterfaceMs, ref interfaceCalls, calls, ref passCalls, ref passStart);
+        passes.ShadowDrawCalls += shadowCalls;
+        passes.DrawCalls += sceneCalls + interfaceCalls;
+        passes.InterfaceDrawCalls += interfaceCalls;
         return calls;
+    }
+
+    private static void EndPass(ref double ms, ref int passDrawCalls, int calls, ref int passCalls, ref long passStart)
+    {
+        long now = Stopwatch.GetTimestamp();
+        ms += Stopwatch.GetElapsedTime(passStart, now).TotalMilliseconds;
+        passDrawCalls += calls - passCalls;
+        passCalls = calls;
+        passStart = now;
     }
 
     private static void Count2D(uint texture, ref uint current, ref int calls)
@@ -185,7 +228,6 @@ internal static class QueueExecutor
         s.Set(s.ShadowParams, f.ShadowParams);
         s.Set(s.LightVP, f.LightViewProj);
         s.SetMap(MaterialMapIndex.Specular, f.ShadowTexture);
-        s.SetMap(MaterialMapIndex.Height, f.MovingShadowTexture);
     }
 
     private static void DrawParticles(RenderQueue q, int from, int count, Raylib_cs.Texture2D sprite)

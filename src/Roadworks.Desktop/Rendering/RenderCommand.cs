@@ -9,7 +9,7 @@ internal enum CommandKind : byte
     Clear,
     /// <summary>Clear the static shadow map and draw the static casters into it.</summary>
     ShadowStaticBegin,
-    /// <summary>Copy the static shadow map into the frame's and draw the moving casters over it.</summary>
+    /// <summary>Copy the static shadow map back over rectangle A of the frame's and draw the moving casters over it.</summary>
     ShadowBegin,
     ShadowEnd,
     Begin3D,

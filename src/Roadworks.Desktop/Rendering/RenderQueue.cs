@@ -17,7 +17,6 @@ internal sealed class RenderQueue
         public Vector4 Fog, ShadowParams;
         public Matrix4x4 LightViewProj;
         public RlTexture ShadowTexture;
-        public RlTexture MovingShadowTexture;
     }
 
     internal struct ParticleQuad

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Roadworks.Engine;
@@ -36,6 +37,10 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         public bool Receive;
         public EngineTexture? PaintMask;
         public Vector4 PaintRect;
+        /// <summary>With <see cref="IndexCount"/> above 0, only these indices of the mesh are drawn (cells of a batch).</summary>
+        public int IndexStart, IndexCount;
+        /// <summary>The last cell a range of a batch took in.</summary>
+        public int LastCell;
     }
 
     private static readonly Comparison<DrawItem> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
@@ -47,7 +52,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     private readonly StaticBatches statics = new();
     private readonly GpuContext gpu;
     private readonly RenderQueue queue = new();
-    private readonly Stack<Transform> walk = new();
     private readonly Func<int> newMeshKey;
     private readonly Material?[] currentMaterial = new Material?[2];
     private readonly bool[] currentReceive = new bool[2];
@@ -59,6 +63,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     private DrawItem[] casters = new DrawItem[256];
     private DrawItem[] staticCasters = new DrawItem[64];
     private int itemCount, opaqueCount, transparentCount, casterCount, staticCasterCount;
+
+    /// <summary>Texels of the map the scene reads that moving casters (or a stale static map) left different from the held one.</summary>
+    private TexelRect movedOver;
     private float renderScale = 1f;
     private Light? sun;
     private readonly List<Light> lamps = new();
@@ -71,6 +78,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     public SceneRenderer()
     {
         gpu = new GpuContext(2048);
+        movedOver = new TexelRect(0, 0, gpu.ShadowMap.Size, gpu.ShadowMap.Size);
         newMeshKey = () => ++meshKeys;
     }
 
@@ -145,15 +153,21 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         }
         finally
         {
+            long present = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            var s = Stats;
+            s.PresentMs = Stopwatch.GetElapsedTime(present).TotalMilliseconds;
+            Stats = s;
         }
     }
 
     /// <summary>Build this frame's queue from the scenes and play it into the back buffer (without presenting it).</summary>
     public void DrawFrame()
     {
+        long start = Stopwatch.GetTimestamp();
         var stats = BuildQueue();
-        stats.DrawCalls = QueueExecutor.Execute(queue, gpu) - stats.ShadowDrawCalls;
+        stats.QueueMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        QueueExecutor.Execute(queue, gpu, ref stats);
         Stats = stats;
         if (screenshotPath != null) Capture();
         if ((frame & 255) == 0) Evict(frame - 600);
@@ -218,22 +232,33 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             AmbientGround = Rgb(settings.AmbientGroundColor) * amb,
             Eye = eye,
             Fog = settings.Fog ? new Vector4(Rgb(settings.FogColor), MathF.Max(0f, settings.FogDensity)) : Vector4.Zero,
-            ShadowParams = shadows ? new Vector4(1f, 1f / shadowMap.Size, 0.0009f, casterCount > 0 ? 1f : 0f) : Vector4.Zero,
+            ShadowParams = shadows ? new Vector4(1f, 1f / shadowMap.Size, 0.0009f, 0f) : Vector4.Zero,
             LightViewProj = lightViewProj,
-            ShadowTexture = shadows ? shadowMap.StaticDepthTexture : GpuTextures.White,
-            // Without moving casters in the box the static map is the whole picture and the other is not read.
-            MovingShadowTexture = shadows && casterCount > 0 ? shadowMap.MovingDepthTexture : GpuTextures.White,
+            // A shadow sampler wants a depth texture bound even when shadows are off (it is not read then).
+            ShadowTexture = shadowMap.Available ? shadowMap.DepthTexture : GpuTextures.White,
         };
         QueueLamps(eye);
         queue.Add(CommandKind.FrameUniforms);
 
+        var full = new TexelRect(0, 0, shadowMap.Size, shadowMap.Size);
         if (redrawStatic)
         {
-            QueueShadowPass(CommandKind.ShadowStaticBegin, box, staticCasters, staticCasterCount, ref stats);
+            QueueShadowPass(CommandKind.ShadowStaticBegin, box, staticCasters, staticCasterCount, TexelRect.Empty);
             staticCasterCount = 0;
             stats.StaticShadowsRedrawn = true;
+            // The map the scene reads holds the old static depth everywhere.
+            movedOver = full;
         }
-        if (shadows && casterCount > 0) QueueShadowPass(CommandKind.ShadowBegin, box, casters, casterCount, ref stats);
+        if (shadows)
+        {
+            // Where this frame's moving casters can land: copied back from the held map next frame.
+            var covered = TexelRect.Empty;
+            for (int i = 0; i < casterCount; i++)
+                covered = covered.Union(TexelRect.Covering(box.ViewProjection, casters[i].Center, casters[i].Radius, box.Radius, shadowMap.Size));
+            if (casterCount > 0 || !movedOver.IsEmpty) QueueShadowPass(CommandKind.ShadowBegin, box, casters, casterCount, movedOver);
+            movedOver = covered;
+        }
+        else movedOver = full;
         casterCount = 0;
 
         // A scaled or smoothed picture goes through the scene texture; the shadow passes above have their own targets.
@@ -303,35 +328,24 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         sun = null;
         sunStrength = -1f;
         statics.Begin();
-        var scenes = World.Scenes.LoadedScenes;
-        for (int s = 0; s < scenes.Count; s++)
+        var registry = RendererRegistry.For(World);
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var roots = scenes[s].Roots;
-            for (int r = 0; r < roots.Count; r++) walk.Push(roots[r].Transform);
+            var mr = renderers[i];
+            if (mr.IsActiveAndEnabled) AddRenderer(mr.SceneObject, mr, eye);
         }
-        while (walk.Count > 0)
+        var lights = registry.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
-            var t = walk.Pop();
-            var o = t.SceneObject;
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            var comps = o.Components;
-            for (int i = 0; i < comps.Count; i++)
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled) continue;
+            if (l.Type == LightType.Directional)
             {
-                switch (comps[i])
-                {
-                    case MeshRenderer mr when mr.Enabled && !mr.IsDestroyed:
-                        AddRenderer(o, mr, eye);
-                        break;
-                    case Light l when l.Enabled && !l.IsDestroyed && l.Type == LightType.Directional:
-                        float strength = l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
-                        if (strength > sunStrength) { sun = l; sunStrength = strength; }
-                        break;
-                    case Light l when l.Enabled && !l.IsDestroyed && l.Intensity > 0f && l.Range > 0f:
-                        lamps.Add(l);
-                        break;
-                }
+                float strength = l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
+                if (strength > sunStrength) { sun = l; sunStrength = strength; }
             }
-            for (int c = t.ChildCount - 1; c >= 0; c--) walk.Push(t.GetChild(c));
+            else if (l.Intensity > 0f && l.Range > 0f) lamps.Add(l);
         }
         statics.End(newMeshKey);
     }
@@ -355,9 +369,10 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     private void AddPart(EngineMesh mesh, Material material, MeshRenderer mr, in Matrix4x4 model, EngineTexture? mask, Vector4 paintRect, Vector3 eye)
     {
         if (mesh.VertexCount == 0) return;
-        if (mr.IsStatic && !material.Transparent && mask == null)
+        if (mr.IsStatic && mask == null)
         {
-            statics.Note(mesh, material, model, mr.CastShadows, mr.ReceiveShadows);
+            // See-through scenery merges too (drawn in the blended pass) but throws no shadow.
+            statics.Note(mesh, material, model, mr.CastShadows && !material.Transparent, mr.ReceiveShadows);
             return;
         }
         var gpu = GetMesh(mesh);
@@ -402,7 +417,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     {
         if (meshes.TryGetValue(mesh, out var g))
         {
-            if (g.Version == mesh.Version)
+            if (g.Version == mesh.Version || g.TryUpdateVertices(mesh))
             {
                 g.LastUsedFrame = frame;
                 return g;
@@ -424,14 +439,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         for (int i = 0; i < statics.BatchCount; i++)
         {
             var b = statics[i];
-            float distance = Vector3.Distance(b.Center, eye);
-            var mesh = b.Far != null && RenderMath.DistanceToBox(eye, b.BoundsMin, b.BoundsMax) > FarDistance ? b.Far : b.Mesh;
-            if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
-            items[itemCount++] = new DrawItem
-            {
-                Mesh = mesh, Material = b.Material, Model = Matrix4x4.Identity, Center = b.Center, Radius = b.Radius,
-                Distance = distance * distance, Cast = false, Receive = b.ReceiveShadows,
-            };
+            if (frustum.Intersects(b.Center, b.Radius)) QueueCells(b, eye, frustum, shadows, lightViewProj, shadowRadius);
         }
         stats.StaticBatches = statics.BatchCount;
         // The held map is drawn only when the box has moved or the scenery changed; then every still caster in it.
@@ -441,7 +449,22 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             {
                 var c = statics.Caster(i);
                 if (!InShadowBox(lightViewProj, c.Center, c.Radius, shadowRadius)) continue;
-                Append(ref staticCasters, ref staticCasterCount, new DrawItem { Mesh = c.Mesh, Model = Matrix4x4.Identity, Center = c.Center, Radius = c.Radius, Cast = true });
+                // From the block's first cell in the box to its last, as one range: the few cells between that lie
+                // outside it cost a depth-only pass less than more draws would.
+                int first = -1, last = -1;
+                for (int k = c.FirstCell; k < c.FirstCell + c.CellCount; k++)
+                {
+                    var cell = statics.CasterCellAt(k);
+                    if (!InShadowBox(lightViewProj, cell.Center, cell.Radius, shadowRadius)) continue;
+                    if (first < 0) first = cell.Start;
+                    last = cell.End;
+                }
+                if (first < 0) continue;
+                Append(ref staticCasters, ref staticCasterCount, new DrawItem
+                {
+                    Mesh = c.Mesh, Model = Matrix4x4.Identity, Center = c.Center, Radius = c.Radius, Cast = true,
+                    IndexStart = first, IndexCount = last - first,
+                });
             }
         }
         for (int i = 0; i < itemCount; i++)
@@ -450,6 +473,8 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
             if (shadows && it.Cast && InShadowBox(lightViewProj, it.Center, it.Radius, shadowRadius))
                 Append(ref casters, ref casterCount, it);
             if (!frustum.Intersects(it.Center, it.Radius)) continue;
+            // Outside the shadow box every pixel is lit anyway; drawn as not receiving, its pixels skip the map.
+            if (it.Receive && !(shadows && InShadowBox(lightViewProj, it.Center, it.Radius, shadowRadius))) it.Receive = false;
             if (it.Material.Transparent) Append(ref transparent, ref transparentCount, it);
             else
             {
@@ -464,6 +489,58 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         // Drop references so unloaded scenes can be collected.
         Array.Clear(items, 0, itemCount);
     }
+
+    /// <summary>
+    /// The cells of a static batch in view, each at the detail its distance asks for, as index ranges: cells in
+    /// a row at the same detail that take shadows alike are one draw.
+    /// </summary>
+    private void QueueCells(in StaticBatches.Batch b, Vector3 eye, in Frustum frustum, bool shadows, in Matrix4x4 lightViewProj, float shadowRadius)
+    {
+        int open = itemCount, lastShown = -1;
+        for (int i = b.FirstCell; i < b.FirstCell + b.CellCount; i++)
+        {
+            var cell = statics.CellAt(i);
+            if (!frustum.Intersects(cell.Center, cell.Radius)) continue;
+            bool useFar = b.Far != null && UsesFarCopy(eye, cell.BoundsMin, cell.BoundsMax, FarDistance);
+            var mesh = useFar ? b.Far! : b.Mesh;
+            int start = useFar ? cell.FarStart : cell.NearStart, end = useFar ? cell.FarEnd : cell.NearEnd;
+            if (end <= start) continue;
+            // Outside the shadow box every pixel is lit anyway; drawn as not receiving, its pixels skip the map.
+            bool receive = b.ReceiveShadows && shadows && InShadowBox(lightViewProj, cell.Center, cell.Radius, shadowRadius);
+            float distance = Vector3.Distance(cell.Center, eye);
+            // Join a range of this batch at the same detail that ends where this cell starts, or a little before
+            // it with only cells out of view in between: drawing those few triangles too costs less than a draw.
+            // A range takes shadows if any of its cells does (outside the box the lookup finds the sun anyway).
+            bool joined = false;
+            for (int k = open; k < itemCount; k++)
+            {
+                ref var it = ref items[k];
+                int gap = start - (it.IndexStart + it.IndexCount);
+                if (it.Mesh != mesh || gap < 0 || gap > BridgeIndices || (gap > 0 && it.LastCell != lastShown)) continue;
+                it.Receive |= receive;
+                it.IndexCount = end - it.IndexStart;
+                it.Distance = MathF.Min(it.Distance, distance * distance);
+                it.LastCell = i;
+                joined = true;
+                break;
+            }
+            lastShown = i;
+            if (joined) continue;
+            if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[itemCount++] = new DrawItem
+            {
+                Mesh = mesh, Material = b.Material, Model = Matrix4x4.Identity, Center = b.Center, Radius = b.Radius,
+                Distance = distance * distance, Cast = false, Receive = receive, IndexStart = start, IndexCount = end - start, LastCell = i,
+            };
+        }
+    }
+
+    /// <summary>Indices of cells out of view a range may take in to join the next cell in view (about 200 triangles).</summary>
+    public const int BridgeIndices = 600;
+
+    /// <summary>A cell takes its far copy only once the nearest point of its bounds is farther than <paramref name="farDistance"/>.</summary>
+    internal static bool UsesFarCopy(Vector3 eye, Vector3 boundsMin, Vector3 boundsMax, float farDistance) =>
+        RenderMath.DistanceToBox(eye, boundsMin, boundsMax) > farDistance;
 
     private static bool InShadowBox(in Matrix4x4 lightViewProj, Vector3 c, float r, float shadowRadius)
     {
@@ -480,17 +557,19 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
 
     // ---- passes ----
 
-    private void QueueShadowPass(CommandKind kind, ShadowBox box, DrawItem[] list, int count, ref RenderStats stats)
+    private void QueueShadowPass(CommandKind kind, ShadowBox box, DrawItem[] list, int count, in TexelRect restore)
     {
         ref var begin = ref queue.Add(kind);
         begin.M0 = Matrix4x4.Transpose(box.View);
         begin.M1 = Matrix4x4.Transpose(box.Projection);
+        begin.A = new Vector4(restore.X, restore.Y, restore.Width, restore.Height);
         int i = 0;
         while (i < count)
         {
             int j = i + 1;
-            while (j < count && list[j].Mesh == list[i].Mesh) j++;
-            stats.ShadowDrawCalls += QueueRun(list, i, j, shaded: false);
+            // Ranges of a block's casters are drawn one by one: an instanced draw takes whole meshes.
+            while (j < count && list[j].Mesh == list[i].Mesh && list[j].IndexCount == 0 && list[i].IndexCount == 0) j++;
+            QueueRun(list, i, j, shaded: false);
             i = j;
         }
         queue.Add(CommandKind.ShadowEnd);
@@ -504,7 +583,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         {
             int j = i + 1;
             // A paint mask and its rectangle are uniforms of the draw, so a masked surface never joins a run.
-            while (j < opaqueCount && opaque[j].Key == opaque[i].Key && opaque[j].PaintMask == null && opaque[i].PaintMask == null) j++;
+            // Nor does a range of a batch: an instanced draw takes whole meshes.
+            while (j < opaqueCount && opaque[j].Key == opaque[i].Key && opaque[j].PaintMask == null && opaque[i].PaintMask == null
+                   && opaque[j].IndexCount == 0 && opaque[i].IndexCount == 0) j++;
             QueueRun(opaque, i, j, shaded: true);
             if (j - i >= InstancingThreshold) stats.InstancedRuns++;
             i = j;
@@ -573,7 +654,7 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
     }
 
     /// <summary>Items [from, to) share a mesh (and, when shaded, a material): one command, instanced when there are enough.</summary>
-    private int QueueRun(DrawItem[] list, int from, int to, bool shaded)
+    private void QueueRun(DrawItem[] list, int from, int to, bool shaded)
     {
         int n = to - from;
         var mesh = list[from].Mesh;
@@ -588,8 +669,10 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
                 d.Shader = slot;
                 d.Mesh = mesh;
                 d.M0 = Matrix4x4.Transpose(list[k].Model);
+                d.Offset = list[k].IndexStart;
+                d.Count = list[k].IndexCount;
             }
-            return n * mesh.Parts.Length;
+            return;
         }
         int at = queue.ReserveMatrices(n);
         var dst = queue.Matrices;
@@ -599,7 +682,6 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         c.Mesh = mesh;
         c.Offset = at;
         c.Count = n;
-        return mesh.Parts.Length;
     }
 
     private void QueueMaterial(ShaderSlot slot, in DrawItem item)
@@ -616,7 +698,9 @@ public sealed class SceneRenderer : EngineSystem, IDisposable
         var col = m.Color;
         c.A = new Vector4(col.R, col.G, col.B, col.A);
         c.B = m.EmissionEnabled ? new Vector4(Rgb(m.EmissionColor), 0f) : Vector4.Zero;
-        c.C = new Vector4(m.Unlit ? 1f : 0f, Math.Clamp(m.Smoothness, 0f, 1f), receive ? 1f : 0f, item.PaintMask != null ? 1f : 0f);
+        // Folded scenery carries colour and smoothness in its vertices; the shader knows it by a negative smoothness.
+        float smoothness = ReferenceEquals(m, StaticBatches.Folded) ? StaticBatches.FoldedSmoothness : Math.Clamp(m.Smoothness, 0f, 1f);
+        c.C = new Vector4(m.Unlit ? 1f : 0f, smoothness, receive ? 1f : 0f, item.PaintMask != null ? 1f : 0f);
         c.D = new Vector4(m.MainTextureScale.X, m.MainTextureScale.Y, m.MainTextureOffset.X, m.MainTextureOffset.Y);
         c.Tex0 = textures.Get(m.MainTexture, frame);
         c.Tex1 = textures.Get(m.EmissionMap, frame);

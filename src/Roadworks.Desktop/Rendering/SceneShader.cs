@@ -18,13 +18,13 @@ internal sealed unsafe class SceneShader : IDisposable
         // Raylib's instanced draw feeds the per-instance matrix to the attribute at the model-matrix location.
         if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(shader, "shadowMap");
-        shader.Locs[(int)ShaderLocationIndex.MapHeight] = Raylib.GetShaderLocation(shader, "shadowMoving");
         shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(shader, "emissionMap");
         shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "paintMask");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         BaseColor = Loc("baseColor");
         Emission = Loc("emission");
+        MapsOn = Loc("mapsOn");
         Surface = Loc("surface");
         UvTransform = Loc("uvTransform");
         PaintRect = Loc("paintRect");
@@ -53,6 +53,7 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public int BaseColor { get; }
     public int Emission { get; }
+    public int MapsOn { get; }
     public int Surface { get; }
     public int UvTransform { get; }
     public int PaintRect { get; }

@@ -23,6 +23,7 @@ internal static class ShaderSources
         uniform mat4 lightVP;
         uniform vec4 uvTransform;
         uniform vec4 paintRect;    // x, z of the painted rectangle's corner; 1 / its size along x and z
+        uniform vec4 surface;      // as the fragment shader reads it: z receives shadows, w paint mask on
         out vec3 fragPosition;
         out vec2 fragPaintUv;
         out vec2 fragTexCoord;
@@ -47,9 +48,12 @@ internal static class ShaderSources
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
-            fragLightPos = lightVP * world;
+            // Both only for draws that use them (the tests are uniforms, so a draw skips the work whole).
+            fragLightPos = vec4(0.0);
+            if (surface.z > 0.5) fragLightPos = lightVP * world;
+            fragPaintUv = vec2(0.0);
             // Paint masks run their columns along local z and their rows along local x, first row at t = 0.
-            fragPaintUv = vec2((vertexPosition.z - paintRect.y) * paintRect.w, (vertexPosition.x - paintRect.x) * paintRect.z);
+            if (surface.w > 0.5) fragPaintUv = vec2((vertexPosition.z - paintRect.y) * paintRect.w, (vertexPosition.x - paintRect.x) * paintRect.z);
         }
         """;
 
@@ -63,20 +67,20 @@ internal static class ShaderSources
         in vec4 fragLightPos;
         in vec2 fragPaintUv;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
-        uniform sampler2D shadowMoving;
+        uniform sampler2DShadow shadowMap;
         uniform sampler2D emissionMap;
         uniform sampler2D paintMask;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform vec4 surface;      // x unlit, y smoothness, z receives shadows, w paint mask on
+        uniform vec4 mapsOn;       // x the main texture, y the emission map is a texture of the material's own
+        uniform vec4 surface;      // x unlit, y smoothness (below 0: the vertex alpha's), z receives shadows, w paint mask on
         uniform vec3 sunDir;       // the way the light travels
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec4 fog;          // rgb colour, a density (0: no fog)
-        uniform vec4 shadowParams; // x on, y texel size, z depth bias, w moving casters drawn
+        uniform vec4 shadowParams; // x on, y texel size, z depth bias
         // Lamps and headlights, the nearest few: position and range; colour times intensity and 1 for a spot;
         // a spot's direction and the cosines of its inner and outer edge.
         uniform vec4 lightPos[8];
@@ -108,32 +112,15 @@ internal static class ShaderSources
             return sum;
         }
 
-        // The nearest caster at a texel: the static map, and the moving casters' map when there are any.
-        float casterDepth(ivec2 c, ivec2 last)
-        {
-            ivec2 t = clamp(c, ivec2(0), last);
-            float d = texelFetch(shadowMap, t, 0).r;
-            return shadowParams.w > 0.5 ? min(d, texelFetch(shadowMoving, t, 0).r) : d;
-        }
-
         float sunVisibility(float ndl)
         {
             if (shadowParams.x < 0.5 || surface.z < 0.5) return 1.0;
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowParams.z * (1.0 + 3.0 * (1.0 - ndl));
-            // Four texels around the point, their tests blended by its place between them: a smooth edge for
-            // less than half the lookups of a three-by-three box.
-            vec2 g = p.xy / shadowParams.y - 0.5;
-            vec2 f = fract(g);
-            ivec2 c = ivec2(floor(g));
-            ivec2 last = ivec2(int(1.0 / shadowParams.y) - 1);
-            float z = p.z - bias;
-            float s00 = z > casterDepth(c, last) ? 0.0 : 1.0;
-            float s10 = z > casterDepth(c + ivec2(1, 0), last) ? 0.0 : 1.0;
-            float s01 = z > casterDepth(c + ivec2(0, 1), last) ? 0.0 : 1.0;
-            float s11 = z > casterDepth(c + ivec2(1, 1), last) ? 0.0 : 1.0;
-            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            // One comparing lookup, filtered: the four texels around the point tested and blended by its place
+            // between them, a smooth edge for the price of a single sample.
+            float lit = texture(shadowMap, vec3(p.xy, p.z - bias));
             // Fade out towards the edge of the shadowed box instead of a hard border.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
@@ -142,7 +129,17 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            // Materials without a texture (most of them) skip the lookup: the flags are uniforms, so the whole
+            // draw takes one side of each test.
+            vec4 albedo = baseColor * fragColor;
+            if (mapsOn.x > 0.5) albedo *= texture(texture0, fragTexCoord);
+            float smoothness = surface.y;
+            if (smoothness < 0.0)
+            {
+                // Merged scenery of many plain materials: each vertex brings its colour and, in alpha, its smoothness.
+                smoothness = fragColor.a;
+                albedo.a = 1.0;
+            }
             if (surface.w > 0.5 && all(greaterThanEqual(fragPaintUv, vec2(0.0))) && all(lessThanEqual(fragPaintUv, vec2(1.0))))
             {
                 // Painted texels are opaque, unpainted ones clear: the paint lies over the surface. Unpainted
@@ -157,18 +154,28 @@ internal static class ShaderSources
             }
             else
             {
-                vec3 n = normalize(fragNormal);
+                vec3 n = fragNormal;
+                if (surface.y < 0.0)
+                {
+                    // Merged plain scenery welds its flat faces and leaves their normals at zero: the face's own is
+                    // across the derivatives of the position, turned towards the eye (only front faces are drawn).
+                    // The test is a uniform, so the derivatives are taken where every pixel of the draw takes them.
+                    vec3 face = cross(dFdx(fragPosition), dFdy(fragPosition));
+                    face = dot(face, viewPos - fragPosition) < 0.0 ? -face : face;
+                    n = dot(n, n) < 1e-6 ? face : n;
+                }
+                n = normalize(n);
                 vec3 l = -sunDir;
                 float ndl = max(dot(n, l), 0.0);
                 float vis = ndl > 0.0 ? sunVisibility(ndl) : 0.0;
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(l + v);
-                float shininess = mix(8.0, 96.0, surface.y);
-                float specular = pow(max(dot(n, h), 0.0), shininess) * surface.y * 0.6 * ndl;
+                float shininess = mix(8.0, 96.0, smoothness);
+                float specular = pow(max(dot(n, h), 0.0), shininess) * smoothness * 0.6 * ndl;
                 color = albedo.rgb * (ambient + sunColor * ndl * vis + localLight(n)) + sunColor * specular * vis;
             }
-            color += emission * texture(emissionMap, fragTexCoord).rgb;
+            if (emission != vec3(0.0)) color += emission * (mapsOn.y > 0.5 ? texture(emissionMap, fragTexCoord).rgb : vec3(1.0));
             if (fog.a > 0.0)
             {
                 float f = exp(-fog.a * length(viewPos - fragPosition));
@@ -204,6 +211,27 @@ internal static class ShaderSources
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>A quad drawn through raylib's batch that writes the depth of the texture it is given, texel for texel.</summary>
+    public const string DepthCopyVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthCopyFragment =
+        """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).r;
+            finalColor = vec4(1.0);
+        }
         """;
 
     public const string SkyVertex =

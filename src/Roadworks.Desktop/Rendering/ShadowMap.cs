@@ -7,12 +7,16 @@ namespace Roadworks.Desktop.Rendering;
 
 /// <summary>
 /// Depth-only framebuffers seen from the sun, over the box <see cref="ShadowBox"/> holds: one keeps the static
-/// scenery's depth while the box stays put, the other holds only the moving casters of each frame; the scene
-/// tests both. (Copying the static map under the moving casters each frame cost software GL more than all the
-/// rest of the shadow pass.) The box moves in whole texels so shadow edges do not crawl when it is refitted.
+/// scenery's depth while the box stays put, the other (the one the scene reads) is that depth with the moving
+/// casters drawn over it. Each frame only the rectangle the moving casters covered the frame before is copied
+/// back from the held map before they are drawn again: clearing and redrawing the whole map, or reading two
+/// maps in every pixel, cost software GL more than the rest of the shadow pass. The box moves in whole texels
+/// so shadow edges do not crawl when it is refitted.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
+    private readonly Shader copy;
+
     private readonly Layer live;
     private readonly Layer still;
 
@@ -43,7 +47,9 @@ internal sealed class ShadowMap : IDisposable
         Size = size;
         live = new Layer(size);
         still = new Layer(size);
-        Available = live.Complete && still.Complete;
+        copy = Raylib.LoadShaderFromMemory(ShaderSources.DepthCopyVertex, ShaderSources.DepthCopyFragment);
+        Available = live.Complete && still.Complete && copy.Id != 0 && copy.Id != Rlgl.GetShaderIdDefault()
+            && GlExtras.UseForDepthComparison(live.Texture);
         if (!Available) Log.Warning("The GPU offers no depth framebuffer; the scene is drawn without shadows.");
         Box = new ShadowBox(size);
     }
@@ -52,11 +58,8 @@ internal sealed class ShadowMap : IDisposable
     public bool Available { get; }
     public ShadowBox Box { get; }
 
-    /// <summary>The moving casters of this frame only.</summary>
-    public Raylib_cs.Texture2D MovingDepthTexture => Depth(live.Texture);
-
-    /// <summary>The static casters, kept while the box stays put.</summary>
-    public Raylib_cs.Texture2D StaticDepthTexture => Depth(still.Texture);
+    /// <summary>The map the scene reads: the static casters with this frame's moving casters over them.</summary>
+    public Raylib_cs.Texture2D DepthTexture => Depth(live.Texture);
 
     private Raylib_cs.Texture2D Depth(uint id) => new()
     {
@@ -89,11 +92,33 @@ internal sealed class ShadowMap : IDisposable
         Prepare();
     }
 
-    /// <summary>Start drawing the moving casters: their map is cleared.</summary>
-    public void BeginMoving()
+    /// <summary>
+    /// Start drawing the moving casters into the map the scene reads, after copying the held static depth back
+    /// over the texel rectangle <paramref name="restore"/> (empty for none): that rectangle is cleared and a quad
+    /// over it writes the held depth texel for texel, so the copy runs on the rasteriser's threads.
+    /// </summary>
+    public void BeginMoving(in TexelRect restore)
     {
         Bind(live);
-        Rlgl.ClearScreenBuffers();
+        if (!restore.IsEmpty)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(restore.X, restore.Y, restore.Width, restore.Height);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.EnableDepthTest();
+            Raylib.BeginShaderMode(copy);
+            Rlgl.SetTexture(still.Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.Vertex2f(0, 0);
+            Rlgl.Vertex2f(0, Size);
+            Rlgl.Vertex2f(Size, Size);
+            Rlgl.Vertex2f(Size, 0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndShaderMode();
+            Rlgl.DisableScissorTest();
+        }
         Prepare();
     }
 
@@ -124,6 +149,7 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
+        if (copy.Id != 0 && copy.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(copy);
         live.Unload();
         still.Unload();
     }

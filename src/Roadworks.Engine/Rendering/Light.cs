@@ -29,4 +29,8 @@ public sealed class Light : Component
     public float Intensity { get; set; } = 1f;
     public float Range { get; set; } = 10f;
     public bool Shadows { get; set; } = true;
+
+    protected override void OnEnable() => RendererRegistry.For(SceneObject.World).Add(this);
+
+    protected override void OnDisable() => RendererRegistry.For(SceneObject.World).Remove(this);
 }

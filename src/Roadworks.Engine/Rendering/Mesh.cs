@@ -39,7 +39,19 @@ public sealed class Mesh
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
     public Vector3 BoundsSize => BoundsMax - BoundsMin;
     public int Version { get; private set; }
+
+    /// <summary>Counts the changes of <see cref="Triangles"/> and of the vertex count; vertex data alone leaves it.</summary>
+    public int TopologyVersion { get; private set; }
     public int VertexCount => Vertices.Length;
+
+    /// <summary>
+    /// How many entries of <see cref="Triangles"/>, from the start, are drawn: a mesh that fills a buffer made
+    /// ahead (tyre marks) draws only what is filled. All of them unless set by <see cref="SetVertexData"/>.
+    /// </summary>
+    public int IndexCount { get; private set; } = -1;
+
+    /// <summary>The entries of <see cref="Triangles"/> that are drawn.</summary>
+    public int DrawnIndexCount => IndexCount < 0 ? Triangles.Length : Math.Min(IndexCount, Triangles.Length);
 
     /// <summary>Replace the geometry (the renderer re-uploads it); the mesh is one sub-mesh again.</summary>
     public void SetData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles, Color[]? colors = null)
@@ -49,7 +61,27 @@ public sealed class Mesh
         Uvs = uvs;
         Triangles = triangles;
         Colors = colors;
+        IndexCount = -1;
         subMeshes = null;
+        RecalculateBounds();
+        Version++;
+        TopologyVersion++;
+    }
+
+    /// <summary>
+    /// Replace the vertex data, as many vertices as before, and say how many triangle entries are drawn
+    /// (<paramref name="indexCount"/>, clamped to the triangles there are). The triangles stay, so the renderer
+    /// rewrites its copy of the vertices in place instead of uploading the mesh afresh.
+    /// </summary>
+    public void SetVertexData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Color[]? colors, int indexCount)
+    {
+        if (vertices.Length != Vertices.Length || normals.Length != vertices.Length || uvs.Length != vertices.Length)
+            throw new ArgumentException("Vertex data must keep the vertex count; use SetData to change it.");
+        Vertices = vertices;
+        Normals = normals;
+        Uvs = uvs;
+        Colors = colors;
+        IndexCount = Math.Clamp(indexCount, 0, Triangles.Length);
         RecalculateBounds();
         Version++;
     }

@@ -44,5 +44,16 @@ public sealed class MeshRenderer : Component
     /// <summary>Part of the static scenery: the renderer may merge it with others of the same material.</summary>
     public bool IsStatic { get; set; }
 
-    protected override void OnCloned() => instanced = false;
+    /// <summary>Where this renderer sits in its world's <see cref="RendererRegistry"/>; −1 while it is not listed.</summary>
+    internal int RegistrySlot = -1;
+
+    protected override void OnEnable() => RendererRegistry.For(SceneObject.World).Add(this);
+
+    protected override void OnDisable() => RendererRegistry.For(SceneObject.World).Remove(this);
+
+    protected override void OnCloned()
+    {
+        instanced = false;
+        RegistrySlot = -1;
+    }
 }

@@ -8,7 +8,9 @@ namespace Roadworks.Engine.Vehicles;
 /// <summary>
 /// Tyre marks as one mesh strip per tyre, drawn by the <see cref="MeshFilter"/> and <see cref="MeshRenderer"/>
 /// on this object. Sections live in a ring buffer of <see cref="MaxMarks"/>: the oldest marks make way for new
-/// ones, and the mesh is rewritten in place, so laying marks allocates nothing.
+/// ones, and the mesh is rewritten in place, so laying marks allocates nothing. The ring's storage is made when
+/// its first mark is laid: a site keeps a ring of thousands of marks for each kind of ground, and a level
+/// drives on few of them.
 /// </summary>
 public sealed class TireMarkRenderer : Component
 {
@@ -22,6 +24,7 @@ public sealed class TireMarkRenderer : Component
     }
 
     private int maxMarks = 1024;
+    private int capacity;
     private Section[] sections = [];
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
@@ -70,13 +73,29 @@ public sealed class TireMarkRenderer : Component
 
     private void Allocate()
     {
-        sections = new Section[maxMarks];
-        vertices = new Vector3[maxMarks * 4];
-        normals = new Vector3[maxMarks * 4];
-        uvs = new Vector2[maxMarks * 4];
-        colors = new Color[maxMarks * 4];
-        triangles = new int[maxMarks * 6];
-        for (int i = 0; i < maxMarks; i++)
+        capacity = 0;
+        sections = [];
+        vertices = normals = [];
+        uvs = [];
+        colors = [];
+        triangles = [];
+        count = serial = 0;
+        Grow(0);
+        dirty = false;
+    }
+
+    /// <summary>Make room for <paramref name="sectionCount"/> sections.</summary>
+    private void Grow(int sectionCount)
+    {
+        int from = capacity;
+        capacity = sectionCount;
+        Array.Resize(ref sections, capacity);
+        Array.Resize(ref vertices, capacity * 4);
+        Array.Resize(ref normals, capacity * 4);
+        Array.Resize(ref uvs, capacity * 4);
+        Array.Resize(ref colors, capacity * 4);
+        Array.Resize(ref triangles, capacity * 6);
+        for (int i = from; i < capacity; i++)
         {
             int v = i * 4, t = i * 6;
             // Front faces seen from above: cross(j − i, k − i) points down, into the ground.
@@ -91,10 +110,9 @@ public sealed class TireMarkRenderer : Component
             uvs[v + 2] = new Vector2(0, 1);
             uvs[v + 3] = new Vector2(1, 1);
         }
-        count = serial = 0;
         if (Mesh == null) Mesh = new Mesh("TireMarks", vertices, normals, uvs, triangles, colors);
         else Mesh.SetData(vertices, normals, uvs, triangles, colors);
-        dirty = false;
+        Mesh.SetVertexData(vertices, normals, uvs, colors, count * 6);
     }
 
     /// <summary>The section a handle from <see cref="AddMark"/> names, or −1 once the ring has reused it.</summary>
@@ -117,6 +135,7 @@ public sealed class TireMarkRenderer : Component
         if (serial == int.MaxValue) Clear();
         int handle = ++serial;
         int i = (handle - 1) % maxMarks;
+        if (capacity < maxMarks) Grow(maxMarks);
         if (count < maxMarks) count++;
         if (prev == i) prev = -1; // the strip's last section is the one the ring reuses now
         var dir = prev >= 0 ? point - sections[prev].Position : direction;
@@ -169,12 +188,15 @@ public sealed class TireMarkRenderer : Component
 
     internal bool IsDirty => dirty;
 
-    /// <summary>Hand the rewritten mesh to the renderer once per frame.</summary>
+    /// <summary>
+    /// Hand the rewritten vertices to the renderer once per frame. Until the ring wraps, the sections in use are
+    /// the first <see cref="Count"/>, so only their triangles are drawn.
+    /// </summary>
     internal void Publish()
     {
         if (!dirty || Mesh == null) return;
         dirty = false;
-        Mesh.SetData(vertices, normals, uvs, triangles, colors);
+        Mesh.SetVertexData(vertices, normals, uvs, colors, count * 6);
     }
 
     protected override void LateUpdate() => Publish();

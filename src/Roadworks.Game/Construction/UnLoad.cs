@@ -52,9 +52,17 @@ public sealed class UnLoad : Behaviour
     public List<SceneObject?> forPaint = new();
     public SceneObject? dumper;
     public float Xposition, Zposition;
+
+    /// <summary>
+    /// Copies of the road piece made ahead when the painting level opens, as many as the painting can lay;
+    /// laying a piece then switches one on where the head is instead of copying the piece every step.
+    /// </summary>
+    public int paintPieces;
+
     public bool enter;
     public float defaultSTeerAngle, defaultSteerInput;
 
+    private readonly Stack<SceneObject> spareSlices = new();
     private Action? stopTruck, restartTruck;
     private VehicleController? truckRoutinesOn;
 
@@ -78,6 +86,13 @@ public sealed class UnLoad : Behaviour
         {
             Xposition = street.Transform.Position.X;
             Zposition = street.Transform.Position.Z;
+            if (Level == 11)
+            {
+                // All made before any is switched off: the engine's lists of switched-on objects then already
+                // have room for every piece when the painting switches them back on.
+                for (int i = spareSlices.Count; i < paintPieces; i++) spareSlices.Push(SceneObject.Instantiate(street, street.Transform.Parent));
+                foreach (var copy in spareSlices) copy.SetActive(false);
+            }
         }
         Store.SetInt(GameKeys.TruckGate, 0);
         Store.SetInt(GameKeys.TruckJack, 0);
@@ -257,7 +272,13 @@ public sealed class UnLoad : Behaviour
         if (IsMoving(machine) && d >= -PaintBandFar && d < -PaintBandNear)
         {
             var t = street.Transform;
-            SceneObject.Instantiate(street, new Vector3(Xposition, t.Position.Y, Zposition), t.Rotation, t.Parent);
+            var at = new Vector3(Xposition, t.Position.Y, Zposition);
+            if (spareSlices.TryPop(out var slice))
+            {
+                slice.Transform.SetPositionAndRotation(at, t.Rotation);
+                slice.SetActive(true);
+            }
+            else SceneObject.Instantiate(street, at, t.Rotation, t.Parent);
             Xposition += PaintStepX;
             Zposition += PaintStepZ;
             gameController?.resumeSlider();

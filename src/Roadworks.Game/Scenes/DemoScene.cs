@@ -29,13 +29,18 @@ public static class DemoScene
         var ground = new SceneObject("Ground");
         ground.Transform.LocalScale = new Vector3(400, 1, 400);
         ground.AddComponent<MeshFilter>().SharedMesh = Primitives.UnitPlane;
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Ground", new Color(0.45f, 0.42f, 0.35f));
+        // Ground and road only take shadows: nothing lies under them to be shaded.
+        var groundRenderer = ground.AddComponent<MeshRenderer>();
+        groundRenderer.SharedMaterial = new Material("Ground", new Color(0.45f, 0.42f, 0.35f));
+        groundRenderer.CastShadows = false;
 
         var road = new SceneObject("Road");
         road.Transform.Position = new Vector3(0, 0.01f, 0);
         road.Transform.LocalScale = new Vector3(7, 1, 400);
         road.AddComponent<MeshFilter>().SharedMesh = Primitives.UnitPlane;
-        road.AddComponent<MeshRenderer>().SharedMaterial = new Material("Asphalt", new Color(0.22f, 0.22f, 0.24f));
+        var roadRenderer = road.AddComponent<MeshRenderer>();
+        roadRenderer.SharedMaterial = new Material("Asphalt", new Color(0.22f, 0.22f, 0.24f));
+        roadRenderer.CastShadows = false;
 
         var colors = new[] { new Color(0.95f, 0.7f, 0.1f), new Color(0.8f, 0.2f, 0.15f), new Color(0.2f, 0.5f, 0.8f) };
         for (int i = 0; i < 3; i++)

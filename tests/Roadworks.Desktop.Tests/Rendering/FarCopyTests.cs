@@ -36,6 +36,49 @@ public class FarCopyTests
         }
     }
 
+    [Theory]
+    [InlineData("pine", 1f)]
+    [InlineData("pine", 1.4f)]
+    [InlineData("broadleaf", 1f)]
+    [InlineData("broadleaf", 1.3f)]
+    public void A_tree_crowns_far_copy_keeps_its_surface_and_height(string kind, float scale)
+    {
+        // A crown merged with its cell as the game merges its site: welded on a grid of a third of its size, a
+        // pine shrank to a shard on the skyline.
+        var b = new MeshBuilder();
+        var at = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(40f, 0f, -25f);
+        if (kind == "pine")
+        {
+            b.Append(ModelMeshes.PineLayer, Matrix4x4.CreateScale(2.1f, 2.8f, 2.1f) * Matrix4x4.CreateTranslation(0, 1.3f, 0) * at);
+            b.Append(ModelMeshes.PineLayer, Matrix4x4.CreateScale(1.7f, 2.6f, 1.7f) * Matrix4x4.CreateRotationY(0.44f) * Matrix4x4.CreateTranslation(0, 2.9f, 0) * at);
+            b.Append(ModelMeshes.PineLayer, Matrix4x4.CreateScale(1.15f, 2.6f, 1.15f) * Matrix4x4.CreateRotationY(0.87f) * Matrix4x4.CreateTranslation(0, 4.5f, 0) * at);
+        }
+        else
+        {
+            b.Append(ModelMeshes.Foliage(0), Matrix4x4.CreateScale(3.6f, 3f, 3.6f) * Matrix4x4.CreateTranslation(0, 4.5f, 0) * at);
+            b.Append(ModelMeshes.Foliage(1), Matrix4x4.CreateScale(2.6f, 2.3f, 2.6f) * Matrix4x4.CreateTranslation(1.1f, 3.9f, 0.5f) * at);
+            b.Append(ModelMeshes.Foliage(2), Matrix4x4.CreateScale(2.5f, 2.2f, 2.5f) * Matrix4x4.CreateTranslation(-1f, 4f, -0.6f) * at);
+        }
+        var crown = b.Build(kind);
+        var far = new StaticBatches().FarCopy(crown, Matrix4x4.Identity);
+        if (far == null) return; // drawn as it is from afar: nothing lost
+        Assert.True(far.Triangles.Length < crown.Triangles.Length);
+        float area = Area(crown), kept = Area(far);
+        Assert.True(kept >= area * 0.85f, $"{kind} ×{scale}: {kept:0.#} of {area:0.#} m² of surface kept");
+        Assert.True(far.BoundsSize.Y >= crown.BoundsSize.Y * 0.85f, $"{kind} ×{scale}: {far.BoundsSize.Y:0.##} of {crown.BoundsSize.Y:0.##} m tall");
+    }
+
+    private static float Area(Mesh m)
+    {
+        float sum = 0f;
+        for (int t = 0; t + 2 < m.Triangles.Length; t += 3)
+        {
+            var a = m.Vertices[m.Triangles[t]];
+            sum += Vector3.Cross(m.Vertices[m.Triangles[t + 1]] - a, m.Vertices[m.Triangles[t + 2]] - a).Length() / 2f;
+        }
+        return sum;
+    }
+
     [Fact]
     public void Scenery_merged_over_the_map_is_cut_into_cells_that_keep_every_triangle_and_far_copies_stay_inside_them()
     {

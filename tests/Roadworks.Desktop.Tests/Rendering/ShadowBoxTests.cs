@@ -53,4 +53,31 @@ public class ShadowBoxTests
         Assert.Equal(MathF.Round(d.X), d.X, 2);
         Assert.Equal(MathF.Round(d.Y), d.Y, 2);
     }
+    [Fact]
+    public void The_texels_a_moving_caster_can_darken_all_lie_in_the_rectangle_copied_back_after_it()
+    {
+        // Anything the rectangle missed would keep a moving machine's shadow on the ground after it drove on.
+        var box = new ShadowBox(2048);
+        box.Follow(new Vector3(10f, 0f, -4f), Sun, 20f, version: 1);
+        var rng = new Random(7);
+        for (int n = 0; n < 200; n++)
+        {
+            var center = new Vector3(rng.NextSingle() * 80f - 30f, rng.NextSingle() * 6f, rng.NextSingle() * 80f - 45f);
+            float radius = 0.2f + rng.NextSingle() * 6f;
+            var rect = TexelRect.Covering(box.ViewProjection, center, radius, box.Radius, 2048);
+            for (int k = 0; k < 50; k++)
+            {
+                var d = new Vector3(rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2f - 1f, rng.NextSingle() * 2f - 1f);
+                if (d.LengthSquared() > 1f) continue;
+                var p = Vector4.Transform(new Vector4(center + d * radius, 1f), box.ViewProjection);
+                int x = (int)MathF.Floor((p.X * 0.5f + 0.5f) * 2048), y = (int)MathF.Floor((p.Y * 0.5f + 0.5f) * 2048);
+                if (x < 0 || y < 0 || x >= 2048 || y >= 2048) continue;
+                Assert.True(x >= rect.X && x < rect.X + rect.Width && y >= rect.Y && y < rect.Y + rect.Height,
+                    $"texel {x},{y} of a caster at {center} (radius {radius}) lies outside {rect}");
+            }
+        }
+        Assert.True(TexelRect.Covering(box.ViewProjection, new Vector3(500f, 0f, 0f), 2f, box.Radius, 2048).IsEmpty, "a caster far outside the box");
+        Assert.Equal(new TexelRect(0, 0, 10, 12), new TexelRect(0, 0, 10, 4).Union(new TexelRect(2, 8, 3, 4)));
+        Assert.Equal(new TexelRect(2, 8, 3, 4), TexelRect.Empty.Union(new TexelRect(2, 8, 3, 4)));
+    }
 }

@@ -39,7 +39,8 @@ public class GlyphAtlasTests
         for (int i = 0; i < ids.Length; i++) atlas.Get(font, ids[i], Largest, frame: i);
         Assert.Equal(GlyphAtlas.MaxPages, atlas.PageCount);
         Assert.True(atlas.Evictions > 0);
-        Assert.Equal(GlyphAtlas.MaxPages * GlyphAtlas.PageSize * GlyphAtlas.PageSize * 2L, atlas.TextureBytes);
+        // A byte of coverage per texel.
+        Assert.Equal(GlyphAtlas.MaxPages * GlyphAtlas.PageSize * GlyphAtlas.PageSize * 1L, atlas.TextureBytes);
         // The first glyphs went with their page and are made again when they come back.
         int before = atlas.GlyphCount;
         atlas.Get(font, ids[0], Largest, frame: ids.Length);

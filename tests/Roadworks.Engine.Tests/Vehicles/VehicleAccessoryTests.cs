@@ -97,7 +97,14 @@ public class VehicleAccessoryTests
             marks.MaxMarks = 16;
         });
         int last = -1;
-        for (int i = 0; i < 100; i++) last = marks.AddMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, Vector3.UnitZ, 0.4f, 1f, last);
+        // Until the ring wraps only the sections laid are drawn, and the renderer keeps its buffers (same topology).
+        host.Step();
+        Assert.Equal(0, marks.Mesh!.DrawnIndexCount);
+        for (int i = 0; i < 5; i++) last = marks.AddMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, Vector3.UnitZ, 0.4f, 1f, last);
+        host.Step();
+        Assert.Equal(5 * 6, marks.Mesh.DrawnIndexCount);
+        int topology = marks.Mesh.TopologyVersion;
+        for (int i = 5; i < 100; i++) last = marks.AddMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, Vector3.UnitZ, 0.4f, 1f, last);
         Assert.Equal(16, marks.Count);
         Assert.Equal(64, marks.Mesh!.VertexCount);
         // The newest strip section spans from the previous point to this one, 0.4 m wide.
@@ -115,6 +122,21 @@ public class VehicleAccessoryTests
         host.Step();
         int f = (fresh - 1) % 16 * 4;
         Assert.Equal(v[f + 2], v[f]);
+        Assert.Equal(16 * 6, marks.Mesh.DrawnIndexCount);
+        Assert.Equal(topology, marks.Mesh.TopologyVersion);
+        // A ring holds nothing until its first mark (nothing is drawn), then the whole of it.
+        marks.MaxMarks = 1000;
+        Assert.Equal(0, marks.Mesh.VertexCount);
+        last = -1;
+        for (int i = 0; i < 300; i++) last = marks.AddMark(new Vector3(0, 0, i * 0.5f), Vector3.UnitY, Vector3.UnitZ, 0.4f, 1f, last);
+        host.Step();
+        Assert.Equal(300, marks.Count);
+        Assert.Equal(1000 * 4, marks.Mesh.VertexCount);
+        Assert.Equal(300 * 6, marks.Mesh.DrawnIndexCount);
+        Assert.Equal(new Vector3(0.2f, 0, 149.5f), marks.Mesh.Vertices[299 * 4 + 3]);
+        marks.Clear();
+        host.Step();
+        Assert.Equal(0, marks.Mesh.DrawnIndexCount);
     }
 
     [Fact]

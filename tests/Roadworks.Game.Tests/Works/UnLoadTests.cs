@@ -35,10 +35,11 @@ public class UnLoadTests
         public readonly SoundLog Sounds = new();
 
         public int Parts;
+        public int PaintPieces;
 
-        public static Site Open(int level, Vector3? paintStart = null, Action<IKeyValueStore>? store = null, int parts = 0)
+        public static Site Open(int level, Vector3? paintStart = null, Action<IKeyValueStore>? store = null, int parts = 0, int paintPieces = 0)
         {
-            var s = new Site { Parts = parts };
+            var s = new Site { Parts = parts, PaintPieces = paintPieces };
             s.Host = Fixture.Create(_ => s.Build(paintStart ?? new Vector3(103.5f, 0.5f, 20f)), level, WorksRig.FrameTime, store);
             s.Host.World.Audio.Backend = s.Sounds;
             s.Host.Step();
@@ -60,6 +61,7 @@ public class UnLoadTests
             Zone.gameController = Rig.Game;
             Zone.levelManager = Rig.Levels;
             Zone.dumper = Machines[LevelManager.DumpTruck].SceneObject;
+            Zone.paintPieces = PaintPieces;
 
             Ground = new SceneObject("Grounds").AddComponent<GroundMaterialTable>();
             for (int i = 0; i < 4; i++) Ground.Entries.Add(new GroundMaterial { Name = "Ground" + i });
@@ -376,10 +378,12 @@ public class UnLoadTests
         Assert.True(s.ForPaint[3].ActiveSelf);
     }
 
-    [Fact]
-    public void Painting_lays_exactly_one_piece_per_step_while_the_machine_is_3_to_4_ahead_of_the_paint_head()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)] // copies made ahead: the first thirty pieces are switched on, the rest copied when they run out
+    public void Painting_lays_exactly_one_piece_per_step_while_the_machine_is_3_to_4_ahead_of_the_paint_head(int madeAhead)
     {
-        var s = Site.Open(level: 11);
+        var s = Site.Open(level: 11, paintPieces: madeAhead);
         using var _ = s.Host;
         var rig = s.Rig;
         const int paint = LevelManager.PaintMachine;
@@ -404,6 +408,8 @@ public class UnLoadTests
         Assert.Equal(1, s.Sounds.Count("paint"));
         var newest = SceneObject.FindObjectsWithTag("Street").Select(o => o.Transform.Position).MaxBy(p => p.X);
         Assert.Equal(new Vector3(101.9f, 0.5f, 20.0285f), newest, new Vector3Comparer(1e-3f));
+        // Every piece so far came from the copies made ahead, if there were enough of them.
+        Assert.Equal(1 + Math.Max(20, madeAhead), s.Host.World.Scenes.AllObjects(includeInactive: true).Count(o => o.CompareTag("Street")));
 
         // Half the pace: the head closes from 3.5 to 3 behind, then waits for the machine; never two pieces in a step.
         int before = s.RoadPieces;

@@ -4,18 +4,17 @@ using Roadworks.Engine.Diagnostics;
 namespace Roadworks.Desktop.Ui.Typesetting;
 
 /// <summary>
-/// Glyph pictures on the GPU, rasterised the first time a glyph is drawn at a size: pages of 1024² grey-and-alpha
-/// texels filled shelf by shelf. Memory is bounded by <see cref="MaxPages"/>; when every page is full, the page used
+/// Glyph pictures on the GPU, rasterised the first time a glyph is drawn at a size: pages of 1024² coverage texels
+/// (one byte each, read back as white with that alpha; grey and alpha where the GPU cannot) filled shelf by shelf. Memory is bounded by <see cref="MaxPages"/>; when every page is full, the page used
 /// longest ago (never one drawn from in the current frame) is emptied and refilled, its glyphs made again if they
 /// come back. Without uploads (a run with no window) it packs and counts the same pages, for measuring.
 /// </summary>
 public sealed class GlyphAtlas : IDisposable
 {
     public const int PageSize = 1024;
-    private const int BytesPerTexel = 2;
     private const int Padding = 1;
 
-    /// <summary>16 pages of 2 MB: 32 MB of glyphs at most, a whole campaign's Chinese at every size it uses.</summary>
+    /// <summary>16 pages of 1 MB: 16 MB of glyphs at most, a whole campaign's Chinese at every size it uses.</summary>
     public const int MaxPages = 16;
 
     public struct Entry
@@ -40,8 +39,10 @@ public sealed class GlyphAtlas : IDisposable
     private readonly GlyphOutline outline = new();
     private readonly GlyphRasterizer rasterizer = new();
     private byte[] coverage = new byte[128 * 128];
-    private byte[] texels = new byte[128 * 128 * BytesPerTexel];
+    private byte[] texels = new byte[128 * 128 * 2];
     private readonly bool upload;
+    /// <summary>1 for coverage alone, 2 once the GPU turned out unable to read it as white with alpha.</summary>
+    private int bytesPerTexel = 1;
     private bool overBudgetLogged;
 
     public GlyphAtlas(FontLibrary fonts, bool upload = true)
@@ -55,7 +56,7 @@ public sealed class GlyphAtlas : IDisposable
     public int Evictions { get; private set; }
 
     /// <summary>GPU memory of the pages, in bytes.</summary>
-    public long TextureBytes => (long)pages.Count * PageSize * PageSize * BytesPerTexel;
+    public long TextureBytes => (long)pages.Count * PageSize * PageSize * bytesPerTexel;
 
     public Texture2D Texture(int page) => pages[page].Texture;
 
@@ -85,17 +86,22 @@ public sealed class GlyphAtlas : IDisposable
         var (page, x, y) = Place(w, h, frame);
         int n = w * h;
         if (coverage.Length < n) coverage = new byte[Math.Max(n, coverage.Length * 2)];
-        if (texels.Length < n * BytesPerTexel) texels = new byte[Math.Max(n * BytesPerTexel, texels.Length * 2)];
         rasterizer.Rasterize(outline, -left, -top, w, h, coverage);
-        for (int i = 0; i < n; i++)
+        var data = coverage;
+        if (bytesPerTexel == 2)
         {
-            texels[i * 2] = 255;
-            texels[i * 2 + 1] = coverage[i];
+            if (texels.Length < n * 2) texels = new byte[Math.Max(n * 2, texels.Length * 2)];
+            for (int i = 0; i < n; i++)
+            {
+                texels[i * 2] = 255;
+                texels[i * 2 + 1] = coverage[i];
+            }
+            data = texels;
         }
         if (upload)
             unsafe
             {
-                fixed (byte* p = texels) Raylib.UpdateTextureRec(pages[page].Texture, new Rectangle(x, y, w, h), p);
+                fixed (byte* p = data) Raylib.UpdateTextureRec(pages[page].Texture, new Rectangle(x, y, w, h), p);
             }
         return new Entry { Page = page, X = (short)x, Y = (short)y, Width = (short)w, Height = (short)h, Left = left, Top = top };
     }
@@ -168,13 +174,31 @@ public sealed class GlyphAtlas : IDisposable
             pages.Add(new Page());
             return pages.Count - 1;
         }
-        var image = Raylib.GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var texture = default(Texture2D);
+        if (bytesPerTexel == 1)
+        {
+            texture = LoadPage(new Color(0, 0, 0, 255), PixelFormat.UncompressedGrayscale);
+            if (texture.Id != 0 && !Rendering.GlExtras.ReadAsWhiteWithAlpha(texture.Id))
+            {
+                // Without the swizzle a coverage page would draw as grey boxes: every page takes grey and alpha.
+                Raylib.UnloadTexture(texture);
+                texture = default;
+                bytesPerTexel = 2;
+            }
+        }
+        if (bytesPerTexel == 2) texture = LoadPage(new Color(255, 255, 255, 0), PixelFormat.UncompressedGrayAlpha);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         pages.Add(new Page { Texture = texture });
         return pages.Count - 1;
+    }
+
+    private static Texture2D LoadPage(Color clear, PixelFormat format)
+    {
+        var image = Raylib.GenImageColor(PageSize, PageSize, clear);
+        Raylib.ImageFormat(ref image, format);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
     }
 
     public void Dispose()

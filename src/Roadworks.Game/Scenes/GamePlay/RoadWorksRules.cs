@@ -60,6 +60,8 @@ internal static class RoadWorksRules
         unload.tractorControlsHelpBlackout = site.TippingHelpBlackout;
         unload.forPaint = kit.ForPaint.Cast<SceneObject?>().ToList();
         unload.dumper = site.DumpTruck.Root;
+        // One piece a step from the paint head to the end of the works, and a few over.
+        unload.paintPieces = (int)MathF.Ceiling((SiteLayout.WorkZoneEndX - SiteLayout.PaintHead.X) / UnLoad.PaintStepX) + 16;
 
         // The paint machine is pinned facing along the road, the way the painted road grows.
         kit.ForPaint[UnLoad.PaintStart].Transform.Rotation = Rotations.Euler(0, 90, 0);

@@ -5,24 +5,25 @@ using Roadworks.Engine.Rendering;
 namespace Roadworks.Game.Scenes.GamePlay;
 
 /// <summary>
-/// The site's scenery drawn as a few large meshes: every shown static renderer under a root is merged, by
-/// material and by a band of the map, into one mesh, and the pieces' own renderers are switched off (their
-/// colliders stay). A site of a thousand props then costs a few dozen draws.
+/// The site's scenery drawn as merged meshes: every shown static renderer under a root is merged, by material
+/// and by the square cell of the map its middle stands in, into one mesh, and the pieces' own renderers are
+/// switched off (their colliders stay). Cells are what the renderer culls by, so it can take the pieces as
+/// they are instead of cutting map-wide meshes apart as a level opens.
 /// </summary>
 internal static class SceneryMerge
 {
-    /// <summary>Width of the map's bands along X, metres: near bands can still be culled apart from far ones.</summary>
-    public const float BandWidth = 1000f;
+    /// <summary>Side of a cell, metres: the size the renderer culls shadow casters by.</summary>
+    public const float CellSize = 16f;
 
     // The site is laid out the same every time: the merged meshes of a layout are made once per process.
-    private static readonly Dictionary<(string Name, int Pieces), List<(int Material, bool Cast, bool Receive, int Band, Mesh Mesh)>> Made = new();
+    private static readonly Dictionary<(string Name, int Pieces), List<(int Material, bool Cast, bool Receive, (int X, int Z) Cell, Mesh Mesh)>> Made = new();
 
     public static SceneObject Merge(Transform root, string name)
     {
         var renderers = new List<MeshRenderer>();
         Collect(root, renderers);
         var materials = new List<Material>();
-        List<(int Material, bool Cast, bool Receive, int Band, Mesh Mesh)>? parts;
+        List<(int Material, bool Cast, bool Receive, (int X, int Z) Cell, Mesh Mesh)>? parts;
         lock (Made)
         {
             if (!Made.TryGetValue((name, renderers.Count), out parts)) Made[(name, renderers.Count)] = parts = Build(name, renderers, materials);
@@ -33,10 +34,10 @@ internal static class SceneryMerge
         foreach (var r in renderers) r.Enabled = false;
 
         var merged = new SceneObject(name);
-        foreach (var (material, cast, receive, band, mesh) in parts)
+        foreach (var (material, cast, receive, cell, mesh) in parts)
         {
             var m = materials[material];
-            var part = new SceneObject($"{m.Name}#{band}", merged.Transform);
+            var part = new SceneObject($"{m.Name}@{cell.X},{cell.Z}", merged.Transform);
             part.AddComponent<MeshFilter>().SharedMesh = mesh;
             var r = part.AddComponent<MeshRenderer>();
             r.SharedMaterial = m;
@@ -48,10 +49,10 @@ internal static class SceneryMerge
     }
 
     /// <summary>The merged meshes, each with the index of its material in the order the renderers first use them.</summary>
-    private static List<(int, bool, bool, int, Mesh)> Build(string name, List<MeshRenderer> renderers, List<Material> materials)
+    private static List<(int, bool, bool, (int, int), Mesh)> Build(string name, List<MeshRenderer> renderers, List<Material> materials)
     {
-        var groups = new Dictionary<(int Material, bool Cast, bool Receive, int Band), MeshBuilder>();
-        var order = new List<(int Material, bool Cast, bool Receive, int Band)>();
+        var groups = new Dictionary<(int Material, bool Cast, bool Receive, (int X, int Z) Cell), List<(Mesh Mesh, Matrix4x4 World)>>();
+        var order = new List<(int Material, bool Cast, bool Receive, (int X, int Z) Cell)>();
         foreach (var r in renderers)
         {
             var mesh = r.GetComponent<MeshFilter>()?.SharedMesh;
@@ -65,17 +66,25 @@ internal static class SceneryMerge
             }
             var world = r.Transform.LocalToWorldMatrix;
             var center = Vector3.Transform(mesh.BoundsCenter, world);
-            var key = (index, r.CastShadows, r.ReceiveShadows, (int)MathF.Floor(center.X / BandWidth));
-            if (!groups.TryGetValue(key, out var builder))
+            var key = (index, r.CastShadows, r.ReceiveShadows, ((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize)));
+            if (!groups.TryGetValue(key, out var members))
             {
-                groups[key] = builder = new MeshBuilder();
+                groups[key] = members = new List<(Mesh, Matrix4x4)>();
                 order.Add(key);
             }
-            builder.Append(mesh, world);
+            members.Add((mesh, world));
         }
-        var parts = new List<(int, bool, bool, int, Mesh)>();
-        foreach (var key in order)
-            parts.Add((key.Material, key.Cast, key.Receive, key.Band, groups[key].Build($"{name}:{materials[key.Material].Name}#{key.Band}")));
+        // Each cell is merged on its own, so the cells are spread over the processor's cores as the level opens.
+        var built = new Mesh[order.Count];
+        Parallel.For(0, order.Count, i =>
+        {
+            var key = order[i];
+            var builder = new MeshBuilder();
+            foreach (var (mesh, world) in groups[key]) builder.Append(mesh, world);
+            built[i] = builder.Build($"{name}:{materials[key.Material].Name}@{key.Cell.X},{key.Cell.Z}");
+        });
+        var parts = new List<(int, bool, bool, (int, int), Mesh)>();
+        for (int i = 0; i < order.Count; i++) parts.Add((order[i].Material, order[i].Cast, order[i].Receive, order[i].Cell, built[i]));
         return parts;
     }
 
