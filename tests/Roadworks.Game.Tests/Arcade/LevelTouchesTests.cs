@@ -36,6 +36,8 @@ public class LevelTouchesTests
         QnGameSettings.SelectedPlayerId = CatalogueContent.Players[1].Id;
         host.LoadScene(ArcadeScenes.Gameplay);
         host.Step();
+        var camera = host.Get<Camera>("World/" + "Main Camera");
+        Assert.False(camera.Enabled, "the camera drew the level behind its loading cover");
         var bind = SceneObject.FindObjectsOfType<QnTimelineBindingsChanger>(includeInactive: true).Single(b => b.Name.StartsWith("Opening", StringComparison.Ordinal));
         var opening = bind.GetComponent<CutscenePlayer>()!;
         Assert.True(host.StepUntil(() => opening.IsPlaying, 60 * 10), "the opening did not play");
@@ -51,6 +53,7 @@ public class LevelTouchesTests
         Assert.True(host.StepUntil(() => ArcadeHost.Levels.LevelStarted, 60 * 10), "the level did not start");
         Assert.True(dressed!.ActiveSelf);
         Assert.False(opening.IsPlaying);
+        Assert.True(camera.Enabled, "the camera stayed off after the cover lifted");
 
         var flash = host.Get<Image>("Canvas/Hud/StartFlash");
         Assert.True(flash.SceneObject.ActiveInHierarchy, "no wash as the level came on");
@@ -67,7 +70,7 @@ public class LevelTouchesTests
         var arrow = SceneObject.FindObjectsOfType<QnSimpleRotation>().First();
         var turned = arrow.Transform.Rotation;
         host.Step(10);
-        float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(turned, arrow.Transform.Rotation)), 0f, 1f)) * 180f / MathF.PI;
+        float degrees = Degrees(turned, arrow.Transform.Rotation);
         Assert.InRange(degrees, 10 * GameplayLevels.GoalSpin - 0.5f, 10 * GameplayLevels.GoalSpin + 0.5f);
 
         // Standing in the forklift's lane until it comes by.
@@ -110,5 +113,64 @@ public class LevelTouchesTests
         Assert.Same(fighter, TimelineActivePlayer.Shared.currentPlayer);
         Assert.Same(fighter!.Transform, shot.GetComponentInChildren<VirtualCamera>()!.LookAt);
         Assert.True(fighter.ActiveSelf);
+    }
+
+    private static float Degrees(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
+
+    [Fact]
+    public void The_menu_square_windmill_turns_its_sparks_leave_the_hub_once_and_are_removed_and_the_menu_takes_its_tune_back_from_a_level()
+    {
+        using var host = ArcadeHost.Level(GameModes.StoryMode, 2);
+        Assert.Same(GameSounds.LevelMusic, QnSoundManager.Instance!.music!.Clip);
+        host.LoadScene(ArcadeScenes.Menu);
+        host.Step(2);
+        Assert.Same(GameSounds.MenuMusic, QnSoundManager.Instance!.music!.Clip);
+
+        var rotor = host.Find(MenuBackdrop.RootName + "/" + MenuBackdrop.RotorPath)!;
+        var sparks = rotor.Transform.Find("Sparks")!.SceneObject;
+        Assert.Equal(Vector3.Zero, sparks.Transform.LocalPosition);
+        Assert.False(sparks.ActiveSelf, "the sparks flew before their moment");
+        var before = rotor.Transform.Rotation;
+        host.Step(20);
+        Assert.InRange(Degrees(before, rotor.Transform.Rotation), 20 * MenuBackdrop.RotorSpin - 0.5f, 20 * MenuBackdrop.RotorSpin + 0.5f);
+
+        host.StepSeconds(MenuBackdrop.SparksAfter);
+        Assert.True(sparks.ActiveInHierarchy, "the sparks did not fly");
+        Assert.True(sparks.GetComponent<ParticleSystem>()!.AliveCount > 0);
+        host.StepSeconds(MenuBackdrop.SparksLife + 0.1f);
+        Assert.True(sparks.IsDestroyed, "the spent sparks stayed");
+        Assert.Null(rotor.Transform.Find("Sparks"));
+    }
+
+    [Fact]
+    public void The_mode_cards_fill_to_the_share_of_their_list_that_is_open()
+    {
+        using var host = new HeadlessHost(SceneList.Create());
+        host.LoadScene(ArcadeScenes.ModeSelection);
+        host.Step(2);
+        var story = host.Get<Image>("Canvas/Screens/ModeScreen/Modes/StoryModeButton/Band/Progress/Fill");
+        Assert.True(story.FillAmount < 0.05f, $"the bar started at {story.FillAmount}");
+        host.StepSeconds(1.5f);
+        float open = ModeSelectionScene.OpenShare(GameModes.StoryMode);
+        Assert.InRange(open, 0.01f, 0.99f);
+        Assert.Equal(open, story.FillAmount, 4);
+        Assert.Equal(ModeSelectionScene.OpenShare(GameModes.CasualMode), host.Get<Image>("Canvas/Screens/ModeScreen/Modes/CasualModeButton/Band/Progress/Fill").FillAmount, 4);
+    }
+
+    [Fact]
+    public void On_a_lists_last_level_the_result_greys_the_next_level_label_with_its_button()
+    {
+        using var host = new HeadlessHost(SceneList.Create());
+        QnGameSettings.SetCurrentMode(GameModes.CasualMode);
+        QnGameSettings.SelectedLevelId = ArcadeLevels.Casual[^1].Id;
+        QnGameSettings.LevelSuccessStatus = true;
+        host.LoadScene(ArcadeScenes.LevelEnd);
+        host.Step(3);
+        var next = host.Get<Button>("Canvas/LevelCompletePanel/Window/Buttons/NextButton");
+        var label = next.SceneObject.GetComponentInChildren<QnButtonText>()!;
+        Assert.True(next.SceneObject.ActiveInHierarchy);
+        Assert.False(next.Interactable);
+        Assert.Equal(label.nonInteractableColor, label.GetComponent<Text>()!.Color);
     }
 }

@@ -27,7 +27,7 @@ internal static class MenuBackdrop
         player.Transform.Rotation = Rotations.Euler(0, playerYaw, 0);
         var manager = player.AddComponent<PlayerManager>();
         manager.players = AvatarBuilder.Players(player.Transform, out _, QnGameSettings.SelectedPlayerId);
-        Windmill(root, new Vector3(-5f, 0, 8f));
+        Windmill(root, new Vector3(-12f, 0, 10f));
         return ArcadeLighting.Camera(t, new Vector3(1.6f, 2.1f, -6f), new Vector3(0.2f, 1.5f, 6));
     }
 
@@ -45,13 +45,13 @@ internal static class MenuBackdrop
         var m = ModelMaterials.Current;
         var mill = new SceneObject("Windmill", root.Transform);
         mill.Transform.Position = at;
-        mill.Transform.Rotation = Rotations.Euler(0, 200, 0);
-        Look(mill.Transform, "Mast", ModelMeshes.Cube, m.DarkSteel, new Vector3(0, 1.3f, 0), new Vector3(0.12f, 2.6f, 0.12f));
+        mill.Transform.Rotation = Rotations.Euler(0, 180, 0);
+        Look(mill.Transform, "Mast", ModelMeshes.Cube, m.DarkSteel, new Vector3(0, 2.1f, 0), new Vector3(0.16f, 4.2f, 0.16f));
         var rotor = new SceneObject("Rotor", mill.Transform);
-        rotor.Transform.LocalPosition = new Vector3(0, 2.6f, -0.12f);
+        rotor.Transform.LocalPosition = new Vector3(0, 4.2f, -0.15f);
         for (int i = 0; i < 4; i++)
-            Look(rotor.Transform, "Blade", ModelMeshes.Cube, i % 2 == 0 ? m.Beacon : m.Steel, Vector3.Zero, new Vector3(0.14f, 1.5f, 0.03f), new Vector3(0, 0, i * 45f));
-        Look(rotor.Transform, "Hub", ModelMeshes.Sphere, m.DarkSteel, Vector3.Zero, new Vector3(0.18f));
+            Look(rotor.Transform, "Blade", ModelMeshes.Cube, i % 2 == 0 ? m.Beacon : m.Steel, Vector3.Zero, new Vector3(0.22f, 2.6f, 0.04f), new Vector3(0, 0, i * 45f));
+        Look(rotor.Transform, "Hub", ModelMeshes.Sphere, m.DarkSteel, Vector3.Zero, new Vector3(0.3f));
         rotor.AddComponent<Game.Framework.Effects.QnSimpleRotation>().speedRot = RotorSpin;
 
         // The sparks are built loose; the hub adopts them, and they start a moment after the menu opens.
@@ -59,6 +59,7 @@ internal static class MenuBackdrop
         sparks.SetActive(false);
         var ps = sparks.AddComponent<ParticleSystem>();
         ps.Loop = false;
+        ps.PlayOnAwake = true;
         ps.Duration = 0.8f;
         ps.RateOverTime = 0f;
         ps.Burst = 40;

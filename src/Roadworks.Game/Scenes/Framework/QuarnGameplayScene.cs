@@ -61,6 +61,14 @@ public static class QuarnGameplayScene
         var rig = Player(world.Transform, follow, players);
         var hud = GameplayCanvas.Build(ui, levels, sounds!, mode);
         levels.loadingPanel = hud.Cover.Get<Game.Framework.Effects.QnTweenCanvasGroup>();
+        // Nothing to see behind the loading cover while the level is laid out: the scene's camera rests until it lifts.
+        var view = new Game.Framework.Effects.ComponentsStr { name = "MainCamera", associatedObject = camera.SceneObject, typeOf = Game.Framework.Effects.ComponentKind.Camera };
+        var rest = hud.Cover.Object.AddComponent<Game.Framework.Effects.ComponentDisabler>();
+        rest.objects = [view];
+        rest.initiateMethod = InitiateMethod.Enable;
+        var wake = hud.Cover.Object.AddComponent<Game.Framework.Effects.ComponentEnabler>();
+        wake.objects = [view];
+        wake.initiateMethod = InitiateMethod.Disable;
 
         var table = ArcadeLevels.For(mode);
         CoverLevels.Rig? fight = null;
