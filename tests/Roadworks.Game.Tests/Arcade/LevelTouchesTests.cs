@@ -98,7 +98,24 @@ public class LevelTouchesTests
         var driver = ArcadeDriver.AttachOne(level, quitWhenDone: false);
         List<ParticleSystem> Paper() => [.. SceneObject.FindObjectsOfType<UnscaledTimeParticle>()
             .SelectMany(u => u.GetComponentsInChildren<ParticleSystem>()).Where(p => p.AliveCount > 0)];
-        Assert.True(host.StepUntil(() => driver.Finished, 60 * 60 * 6), $"level {id} did not end: {driver.CurrentStep?.Describe()}");
+        // The last goal's ring glows up from dark as it appears.
+        var ring = level.IsCover ? null : host.Find($"Levels/Level{id}/Goal{level.Goals.Length}/Ring")!.GetComponent<MeshRenderer>()!;
+        Color? first = null, last = null;
+        Assert.True(host.StepUntil(() =>
+        {
+            if (ring != null && ring.SceneObject.ActiveInHierarchy)
+            {
+                first ??= ring.Material!.Color;
+                last = ring.Material!.Color;
+            }
+            return driver.Finished;
+        }, 60 * 60 * 6), $"level {id} did not end: {driver.CurrentStep?.Describe()}");
+        if (ring != null)
+        {
+            Assert.True(first is { R: < 0.4f, G: < 0.4f, B: < 0.4f }, $"the last ring came on at {first}");
+            Assert.Equal(FrameworkMaterials.Current.GoalFinal.Color, last);
+            Assert.NotSame(FrameworkMaterials.Current.GoalFinal, ring.Material);
+        }
         Assert.True(QnGameSettings.LevelSuccessStatus);
         Assert.True(host.StepUntil(() => Time.TimeScale == 0f && Paper().Count > 0, 60 * 5), "no confetti in the air at the result");
         var paper = Paper();
