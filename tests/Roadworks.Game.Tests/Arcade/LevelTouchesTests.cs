@@ -42,6 +42,8 @@ public class LevelTouchesTests
         var opening = bind.GetComponent<CutscenePlayer>()!;
         Assert.True(host.StepUntil(() => opening.IsPlaying, 60 * 10), "the opening did not play");
 
+        host.Step();
+        Assert.True(camera.Enabled, "the opening flew with the camera off");
         var dressed = Selected(bind.players);
         Assert.NotNull(dressed);
         Assert.Same(dressed, opening.GetBinding(GameplayLevels.CharacterTrack));
