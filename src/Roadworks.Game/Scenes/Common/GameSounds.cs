@@ -43,6 +43,9 @@ public static class GameSounds
     /// <summary>The menus have no music of their own yet: a silent loop keeps the music player's place.</summary>
     public static AudioClip MenuMusic => Get("music_menu", 30f);
 
+    /// <summary>The arcade levels' own tune, in place of the menu's while a level plays.</summary>
+    public static AudioClip LevelMusic => Get("music_level", 30f);
+
     private static AudioClip Get(string name, float silentLength)
     {
         lock (Gate)

@@ -1,3 +1,4 @@
+using Roadworks.Engine.Animation;
 using System.Numerics;
 using Roadworks.Engine.Cameras;
 using Roadworks.Engine.Navigation;
@@ -6,6 +7,7 @@ using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
 using Roadworks.Game.Combat;
 using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Framework.Effects;
 using Roadworks.Game.Framework.Levels;
 using Roadworks.Game.Models;
 
@@ -22,7 +24,7 @@ internal static class CoverLevels
     /// <summary>Metres the cover spot sits in from the cover object's right-hand end.</summary>
     public const float SpotFromEnd = 0.85f;
 
-    public sealed record Rig(CombatCast.PlayerRig Player, GameplayCanvas.Hud Hud, CombatHud.Parts Combat);
+    public sealed record Rig(CombatCast.PlayerRig Player, GameplayCanvas.Hud Hud, CombatHud.Parts Combat, PlayerStr[] Characters);
 
     public static LevelStr Build(Transform parent, ArcadeLevel l, Rig rig)
     {
@@ -78,8 +80,8 @@ internal static class CoverLevels
         {
             description = l.Title, levelId = l.Id, levelObject = root, levelEnvironmentId = l.Environment, timelineEnvironmentId = GameplayLevels.NoEnvironment,
             hasLevelEndTimeline = true,
-            levelCompleteTimeline = EndShot(parent, "CompleteShot" + l.Id, true),
-            levelFailedTimeline = EndShot(parent, "FailedShot" + l.Id, false),
+            levelCompleteTimeline = EndShot(parent, "CompleteShot" + l.Id, true, rig),
+            levelFailedTimeline = EndShot(parent, "FailedShot" + l.Id, false, rig),
         };
     }
 
@@ -154,24 +156,45 @@ internal static class CoverLevels
         ps.Burst = 80;
         ps.StartSpeed = 5f;
         ps.StartSize = 0.06f;
-        ps.StartLifetime = 2.4f;
-        ps.GravityModifier = 0.3f;
+        // Light paper, still drifting down when the result comes up.
+        ps.StartLifetime = 4.5f;
+        ps.GravityModifier = 0.15f;
         ps.ConeAngle = 40f;
         ps.StartColor = new Color(1f, 0.8f, 0.2f);
         ps.ColorOverLifetime = true;
         ps.EndColor = new Color(0.3f, 0.8f, 0.9f);
         o.SetActive(false);
+        // The result panel stops the clock while the paper is still in the air.
+        o.AddComponent<UnscaledTimeParticle>();
         var fx = o.AddComponent<CameraFX>();
         fx.confettiFX = ps;
         return fx;
     }
 
-    private static SceneObject EndShot(Transform parent, string name, bool success)
+    /// <summary>
+    /// The closing shot: a fixed camera by the fighter. Its cut-scene keeps the dressed character on through the
+    /// shot and records them, and the camera turns to whoever was recorded.
+    /// </summary>
+    private static SceneObject EndShot(Transform parent, string name, bool success, Rig rig)
     {
         var o = new SceneObject(name, parent);
         o.SetActive(false);
+        var play = o.AddComponent<CutscenePlayer>();
+        play.AddActivation(o, 0f, success ? 3f : 2.2f).AtEnd = ActivationEnd.Active;
+        var bind = o.AddComponent<QnTimelineBindingsChanger>();
+        bind.usedForPlayersOnly = true;
+        bind.players = rig.Characters;
+        bind.bindingsToChange = [new BindingStr { index = 0 }];
+        bind.playAfterOperation = true;
+        bind.currentPlayer = TimelineActivePlayer.Shared;
         var view = new SceneObject("View", o.Transform);
         var vc = CameraRigs.Fixed(view.AddComponent<VirtualCamera>());
+        vc.LookAtOffset = new Vector3(0, success ? 1.0f : 0.4f, 0);
+        vc.Aim = CameraAim.LookAt;
+        var aim = view.AddComponent<QnVirtualCameraAssigner>();
+        aim.currentPlayer = TimelineActivePlayer.Shared;
+        aim.lookAt = true;
+        aim.initiateMethod = InitiateMethod.Start;
         vc.Priority = 30;
         vc.BlendIn = new CameraBlend(CameraBlendStyle.EaseInOut, 0.8f);
         var shot = o.AddComponent<QnCoverEndShot>();

@@ -4,6 +4,7 @@ using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Services;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Framework.Effects;
 using Roadworks.Game.Framework.Levels;
 using Roadworks.Game.Scenes.Common;
 
@@ -17,7 +18,7 @@ namespace Roadworks.Game.Scenes.Framework;
 /// </summary>
 internal static class GameplayCanvas
 {
-    public sealed record Hud(UiNode Canvas, UiNode Root, UiNode Controls, Text Title, Text Objective, Text Clock, Text Goals, UiNode Skip, UiNode Cover);
+    public sealed record Hud(UiNode Canvas, UiNode Root, UiNode Controls, Text Title, Text Objective, Text Clock, Text Goals, UiNode Skip, UiNode Cover, Image Flash);
 
     public static Hud Build(QnUIManager ui, QnLevelManager levels, QnSoundPlayer sounds, GameModes mode)
     {
@@ -56,6 +57,15 @@ internal static class GameplayCanvas
             .Anchor(UiAnchor.BottomRight, -Theme.Margin, Theme.Margin + 150, 900, 44);
         ui.locomotionController = controls;
 
+        // A light wash over the field as a level comes on, fading off by itself.
+        var flash = hud.Image("StartFlash", FlashColor).NoRaycast().Stretch(0, 0, 0, 0).Hidden();
+        flash.Add<QnFadeUIImage>(f =>
+        {
+            f.initiateMethod = InitiateMethod.Enable;
+            f.fadeSpeed = 2.5f;
+            f.disableOnFadeOut = true;
+        });
+
         var skip = UiKit.Button(canvas, "SkipButton", "Skip", ButtonStyle.Plain, 260, 96, UiSprites.PlayArrow).Anchor(UiAnchor.BottomRight, -Theme.Margin, Theme.Margin + 130, 260, 96).Hidden();
 
         var cover = ArcadeRig.Cover(canvas, "LevelLoading", shown: true);
@@ -64,7 +74,7 @@ internal static class GameplayCanvas
         ui.levelCompletePanel = CompletePanel(canvas, leaving, sounds, mode);
         ui.levelFailedPanel = FailedPanel(canvas, leaving, sounds);
         levels.levelNotFoundPanel = NotFound(canvas, leaving);
-        return new Hud(canvas, hud, controls, title.Get<Text>(), objective.Get<Text>(), time.Get<Text>(), count.Get<Text>(), skip, cover);
+        return new Hud(canvas, hud, controls, title.Get<Text>(), objective.Get<Text>(), time.Get<Text>(), count.Get<Text>(), skip, cover, flash.Get<Image>());
     }
 
     private static SceneObject PausePanel(UiNode canvas, QnUIManager ui, UiNode leaving)
@@ -83,6 +93,15 @@ internal static class GameplayCanvas
         return root;
     }
 
+    public static readonly Color FlashColor = new(0.85f, 1f, 0.97f, 0.55f);
+
+    /// <summary>Bring the start wash back at full strength, however far its last fade went.</summary>
+    public static void ShowFlash(Image flash)
+    {
+        flash.Color = FlashColor;
+        flash.SceneObject.SetActive(true);
+    }
+
     /// <summary>The level-complete panel (also the end scene's).</summary>
     public static SceneObject CompletePanel(UiNode canvas, UiNode leaving, QnSoundPlayer? sounds, GameModes mode)
     {
@@ -97,6 +116,8 @@ internal static class GameplayCanvas
         var row = box.Empty("Buttons").Anchor(UiAnchor.Bottom, 0, 50, 1060, 110);
         var next = UiKit.Button(row, "NextButton", "Next Level", ButtonStyle.Go, 400, 110, UiSprites.PlayArrow).Anchor(UiAnchor.Right, 0, 0, 400, 110);
         next.OnClick(panel, p => p.NextLevel());
+        // On a list's last level the panel turns Next off; its label greys with it.
+        next.Child("Label").Add<QnButtonText>(t => t.associatedButton = next.Get<Button>());
         UiKit.Button(row, "RestartButton", "Replay", ButtonStyle.Plain, 300, 100, UiSprites.Retry).Anchor(UiAnchor.Center, -60, 0, 300, 100)
             .OnClick(panel, p => p.RestartLevel());
         UiKit.Button(row, "HomeButton", "Menu", ButtonStyle.Plain, 300, 100, UiSprites.Home).Anchor(UiAnchor.Left, 0, 0, 300, 100)

@@ -4,6 +4,8 @@ using Roadworks.Engine.Objects;
 using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
 using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Framework.Effects;
+using Roadworks.Game.Scenes.Common;
 using Roadworks.Game.Framework.Levels;
 using Roadworks.Game.Framework.Locomotion;
 using Roadworks.Game.Models;
@@ -19,7 +21,7 @@ internal static class GameplayLevels
 {
     public const int NoEnvironment = 0;
 
-    public sealed record Rig(QnWalker Walker, QnFollowCamera Camera, SceneObject PlayerRoot, Transform Pointer);
+    public sealed record Rig(QnWalker Walker, QnFollowCamera Camera, SceneObject PlayerRoot, Transform Pointer, PlayerStr[] Characters);
 
     public static LevelStr Build(Transform parent, ArcadeLevel l, Rig rig, GameplayCanvas.Hud hud, QnLevelManager manager)
     {
@@ -54,6 +56,19 @@ internal static class GameplayLevels
         var init = root.AddComponent<LevelInitializer>();
         init.objectsToEnable = [rig.PlayerRoot, hud.Root, hud.Controls];
         init.timeModes = TimeModes.NormalizeTime;
+        // A retry or the next level gets its stick back after the previous run's closing shot took it away.
+        var stick = root.AddComponent<ControllerEnabler>();
+        stick.controller = [ControllerTypes.Locomotion];
+        stick.initiateMethod = InitiateMethod.Enable;
+        root.AddComponent<QnChangeMusic>().music = GameSounds.LevelMusic;
+        var glow = root.AddComponent<QnShaderPropertySetter>();
+        glow.initiateMethod = InitiateMethod.Enable;
+        glow.shadersToModify = [new PropertySetter
+        {
+            name = "GoalBeam", associatedMaterial = f.GoalBeam,
+            values = [new PropertyValStr { propertyName = "_EmissionColor", type = PropertyType.Color, colorVal = BeamGlow(l.Environment) }],
+        }];
+        root.AddComponent<QnEventTrigger>().onEnableEvents.AddListener(hud.Flash, GameplayCanvas.ShowFlash);
 
         var brief = root.AddComponent<QnLevelBrief>();
         brief.title = l.Title;
@@ -78,8 +93,8 @@ internal static class GameplayLevels
             // Without an opening the timeline's environment is none (0), so the level routine loads the level's own.
             description = l.Title, levelId = l.Id, levelObject = root, levelEnvironmentId = l.Environment, timelineEnvironmentId = l.Opening ? l.Environment : NoEnvironment,
             hasLevelEndTimeline = true,
-            levelCompleteTimeline = Shot(parent, "CompleteShot" + l.Id, true, rig),
-            levelFailedTimeline = Shot(parent, "FailedShot" + l.Id, false, rig),
+            levelCompleteTimeline = Shot(parent, "CompleteShot" + l.Id, true, rig, goals),
+            levelFailedTimeline = Shot(parent, "FailedShot" + l.Id, false, rig, goals),
         };
         if (l.Opening)
         {
@@ -109,7 +124,25 @@ internal static class GameplayLevels
         br.SharedMaterial = f.GoalBeam;
         br.CastShadows = false;
         if (goal.Look == GoalLook.Cone) StreetFurniture.TrafficCone(g.Transform, Vector3.Zero);
-        else Markers.GuidanceArrow(g.Transform, new Vector3(0, 3.2f, 0), 0, pointDown: true).Transform.LocalScale = new Vector3(0.6f);
+        else
+        {
+            var arrow = Markers.GuidanceArrow(g.Transform, new Vector3(0, 3.2f, 0), 0, pointDown: true);
+            arrow.Transform.LocalScale = new Vector3(0.6f);
+            var spin = arrow.AddComponent<QnSimpleRotation>();
+            spin.vecZ = false;
+            spin.vecY = true;
+            spin.speedRot = GoalSpin;
+        }
+        // The last goal's ring glows up from dark as it appears, so the finish reads at a glance.
+        if (last)
+        {
+            var c = ring.AddComponent<QnTweenColorChange>();
+            c.preAction = PreActions.RunOnEnable;
+            c.setInitialColor = true;
+            c.initialColor = new Color(0.25f, 0.25f, 0.25f);
+            c.toColor = f.GoalFinal.Color;
+            c.colorChangeTime = 0.8f;
+        }
         var box = g.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.2f, 3f, 2.2f);
         box.Center = new Vector3(0, 1.5f, 0);
@@ -158,10 +191,34 @@ internal static class GameplayLevels
         return o;
     }
 
-    private static SceneObject Shot(Transform parent, string name, bool success, Rig rig)
+    /// <summary>Degrees per frame the arrow over a goal turns.</summary>
+    public const float GoalSpin = 2f;
+
+    /// <summary>The goal beams' glow in each environment: amber in the yard, green in the park, cyan in the street.</summary>
+    public static Color BeamGlow(int environment) => environment switch
+    {
+        ArcadeLevels.Park => new Color(0.35f, 1f, 0.45f),
+        ArcadeLevels.Street => new Color(0.3f, 0.85f, 1f),
+        _ => new Color(1f, 0.7f, 0.2f),
+    };
+
+    private static SceneObject Shot(Transform parent, string name, bool success, Rig rig, SceneObject[] goals)
     {
         var o = new SceneObject(name, parent);
         o.SetActive(false);
+        // The closing shot is for watching: no pointer and no stick; a failed run's goals leave the picture.
+        var hide = o.AddComponent<DisableObjects>();
+        hide.objectsToDisable = [rig.Pointer.SceneObject];
+        hide.initiateMethod = InitiateMethod.Enable;
+        var stick = o.AddComponent<ControllerDisabler>();
+        stick.controller = [ControllerTypes.Locomotion];
+        stick.initiateMethod = InitiateMethod.Enable;
+        if (!success)
+        {
+            var gone = o.AddComponent<EnableDisableObjects>();
+            gone.associatedObjects = goals;
+            gone.objectStatusCurrent = ObjectStatus.Disable;
+        }
         var shot = o.AddComponent<QnEndShot>();
         shot.success = success;
         shot.seconds = success ? 2.5f : 1.6f;
@@ -189,10 +246,21 @@ internal static class GameplayLevels
         var d = l.Start + new Vector3(0, 3.2f, -6.5f);
         track.AddKey(9f, d, LookAt(d, l.Start + new Vector3(0, 1.4f, 4)));
         play.AddActivation(hud.Skip, 0f, 9f).AtEnd = ActivationEnd.Inactive;
+        // The dressed character's track: the changer below puts the selected one in, so the flight ends on them.
+        play.AddActivation(o, 0f, 9f).AtEnd = ActivationEnd.Active;
+        var bind = o.AddComponent<QnTimelineBindingsChanger>();
+        bind.usedForPlayersOnly = true;
+        bind.players = rig.Characters;
+        bind.bindingsToChange = [new BindingStr { index = CharacterTrack }];
+        bind.playAfterOperation = true;
+        bind.currentPlayer = TimelineActivePlayer.Shared;
         play.BindEnd(manager, nameof(QnLevelManager.LoadLevel));
         hud.Skip.OnClick(play, p => p.Skip());
         return o;
     }
+
+    /// <summary>The opening's output track that carries the dressed character (after the camera and the Skip button).</summary>
+    public const int CharacterTrack = 2;
 
     private static Quaternion LookAt(Vector3 from, Vector3 to) => Rotations.LookRotation(Vector3.Normalize(to - from));
 }

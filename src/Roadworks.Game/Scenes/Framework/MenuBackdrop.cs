@@ -27,8 +27,67 @@ internal static class MenuBackdrop
         player.Transform.Rotation = Rotations.Euler(0, playerYaw, 0);
         var manager = player.AddComponent<PlayerManager>();
         manager.players = AvatarBuilder.Players(player.Transform, out _, QnGameSettings.SelectedPlayerId);
+        Windmill(root, new Vector3(-12f, 0, 10f));
         return ArcadeLighting.Camera(t, new Vector3(1.6f, 2.1f, -6f), new Vector3(0.2f, 1.5f, 6));
     }
+
+    public const string RotorPath = "Windmill/Rotor";
+
+    /// <summary>Degrees per frame the windmill's rotor turns.</summary>
+    public const float RotorSpin = 1.5f;
+
+    /// <summary>
+    /// A garden windmill on the square: its rotor turns, and as the menu opens a puff of sparks leaves its hub
+    /// and is gone once spent.
+    /// </summary>
+    private static void Windmill(SceneObject root, Vector3 at)
+    {
+        var m = ModelMaterials.Current;
+        var mill = new SceneObject("Windmill", root.Transform);
+        mill.Transform.Position = at;
+        mill.Transform.Rotation = Rotations.Euler(0, 180, 0);
+        Look(mill.Transform, "Mast", ModelMeshes.Cube, m.DarkSteel, new Vector3(0, 2.1f, 0), new Vector3(0.16f, 4.2f, 0.16f));
+        var rotor = new SceneObject("Rotor", mill.Transform);
+        rotor.Transform.LocalPosition = new Vector3(0, 4.2f, -0.15f);
+        for (int i = 0; i < 4; i++)
+            Look(rotor.Transform, "Blade", ModelMeshes.Cube, i % 2 == 0 ? m.Beacon : m.Steel, Vector3.Zero, new Vector3(0.22f, 2.6f, 0.04f), new Vector3(0, 0, i * 45f));
+        Look(rotor.Transform, "Hub", ModelMeshes.Sphere, m.DarkSteel, Vector3.Zero, new Vector3(0.3f));
+        rotor.AddComponent<Game.Framework.Effects.QnSimpleRotation>().speedRot = RotorSpin;
+
+        // The sparks are built loose; the hub adopts them, and they start a moment after the menu opens.
+        var sparks = new SceneObject("Sparks", root.Transform);
+        sparks.SetActive(false);
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.Loop = false;
+        ps.PlayOnAwake = true;
+        ps.Duration = 0.8f;
+        ps.RateOverTime = 0f;
+        ps.Burst = 40;
+        ps.StartSpeed = 2.5f;
+        ps.StartSize = 0.05f;
+        ps.StartLifetime = 1.2f;
+        ps.GravityModifier = 0.2f;
+        ps.ConeAngle = 70f;
+        ps.StartColor = new Color(1f, 0.85f, 0.3f);
+        ps.ColorOverLifetime = true;
+        ps.EndColor = ArcadeSprites.Teal;
+        var spent = sparks.AddComponent<Game.Framework.Effects.QnAutoDestroy>();
+        spent.initiateMethod = InitiateMethod.Enable;
+        spent.hasDelay = true;
+        spent.destroyAfter = SparksLife;
+        var adopt = rotor.AddComponent<Game.Framework.Effects.QnChildMaker>();
+        adopt.child = sparks.Transform;
+        adopt.resetTransform = true;
+        adopt.enableAfterOperation = false;
+        adopt.initiateMethod = InitiateMethod.Start;
+        var later = root.AddComponent<Game.Framework.Effects.EnableObjects>();
+        later.objectsToEnable = [sparks];
+        later.delay = SparksAfter;
+        later.initiateMethod = InitiateMethod.Start;
+    }
+
+    /// <summary>Seconds after the menu opens that the sparks fly, and how long they last before they are removed.</summary>
+    public const float SparksAfter = 0.6f, SparksLife = 2.5f;
 
     /// <summary>The square without anyone on it, round the origin; the catalogue's stand stands in it too.</summary>
     public static void Scenery(Transform t)

@@ -7,6 +7,8 @@ using Roadworks.Game.Framework.Core;
 using Roadworks.Game.Framework.Levels;
 using Roadworks.Game.Scenes.Common;
 
+using Roadworks.Game.Framework.Effects;
+
 namespace Roadworks.Game.Scenes.Framework;
 
 /// <summary>
@@ -58,25 +60,48 @@ public static class ModeSelectionScene
         var cards = page.Empty("Modes").Anchor(UiAnchor.Center, 0, 50, 1300, 560);
         cards.Add<PopIn>();
         selector.storyModeGlow = ModeCard(cards, "StoryModeButton", "Story", "From a first day on site to raiders in the yard: levels in order, each one opened by the one before.",
-            ArcadeSprites.Book, ArcadeSprites.Teal, -340, selector, s => s.SelectStoryMode());
+            ArcadeSprites.Book, ArcadeSprites.Teal, -340, selector, s => s.SelectStoryMode(), GameModes.StoryMode);
         selector.casualModeGlow = ModeCard(cards, "CasualModeButton", "Casual", "Quick rounds on their own: a shooting lesson, cone dashes, a writing test and horse races.",
-            ArcadeSprites.Bolt, ArcadeSprites.Violet, 340, selector, s => s.SelectCasualMode());
+            ArcadeSprites.Bolt, ArcadeSprites.Violet, 340, selector, s => s.SelectCasualMode(), GameModes.CasualMode);
         UiKit.Button(page, "ContinueButton", "Continue", ButtonStyle.Go, 460, 120, UiSprites.PlayArrow, 52)
             .Anchor(UiAnchor.Bottom, 0, 50, 460, 120)
             .OnClick(selector, s => s.SelectButtonPress());
     }
 
     private static SceneObject ModeCard(UiNode parent, string name, string title, string text, Texture2D icon, Color color, float x,
-        QnGameModeSelector selector, Action<QnGameModeSelector> choose)
+        QnGameModeSelector selector, Action<QnGameModeSelector> choose, GameModes mode)
     {
         var card = UiKit.Button(parent, name, null, ButtonStyle.Plain, 600, 520).Anchor(UiAnchor.Center, x, 0, 600, 520);
         card.Child("Face").Colored(Theme.PanelLight);
         var band = card.Image("Band", color, UiSprites.Rounded(600, 220, Theme.Corner)).NoRaycast().Anchor(UiAnchor.Top, 0, 0, 600, 220);
         UiKit.Icon(band, "Icon", icon, 150, Color.White).Anchor(UiAnchor.Center, 0, 0, 150, 150);
+        // How much of the list is open, filling up as the screen comes on.
+        var track = UiKit.Card(band, "Progress", 460, 18, Color.Black.WithAlpha(0.3f), 9).NoRaycast().Anchor(UiAnchor.Bottom, 0, 14, 460, 18);
+        var fill = track.Image("Fill", Color.White, UiSprites.Rounded(452, 12, 6)).NoRaycast().Anchor(UiAnchor.Left, 4, 0, 452, 12);
+        fill.Get<Image>().FillMethod = FillMethod.Horizontal;
+        fill.Add<QnImageFill>(f =>
+        {
+            f.initiateMethod = InitiateMethod.Enable;
+            f.fillTo = OpenShare(mode);
+            f.fillingSpeed = 1.2f;
+            f.delay = 0.3f;
+        });
         UiKit.Label(card, "Title", title, Theme.TitleSize, Color.White, styled: true).Anchor(UiAnchor.Top, 0, -240, 560, 90);
         UiKit.Label(card, "Text", text, Theme.BodySize, Theme.Muted).Anchor(UiAnchor.Top, 0, -330, 520, 175);
         card.OnClick(selector, choose);
         return UiKit.Frame(card, "Glow", 600, 520, color, 14).Hidden();
+    }
+
+    /// <summary>The share of a list's levels the player may play, 0…1; a list's first level is always open.</summary>
+    public static float OpenShare(GameModes mode)
+    {
+        var table = ArcadeLevels.For(mode);
+        if (table.Length == 0) return 0f;
+        if (QnGameSettings.AllLevelsUnlocked == 1) return 1f;
+        int open = 0;
+        for (int i = 0; i < table.Length; i++)
+            if (i == 0 || !QnLevelSelection.IsLockedIn(mode, table[i].Id)) open++;
+        return (float)open / table.Length;
     }
 
     // ---- a level list ----

@@ -61,6 +61,14 @@ public static class QuarnGameplayScene
         var rig = Player(world.Transform, follow, players);
         var hud = GameplayCanvas.Build(ui, levels, sounds!, mode);
         levels.loadingPanel = hud.Cover.Get<Game.Framework.Effects.QnTweenCanvasGroup>();
+        // Nothing to see behind the loading cover while the level is laid out: the scene's camera rests until it lifts.
+        var view = new Game.Framework.Effects.ComponentsStr { name = "MainCamera", associatedObject = camera.SceneObject, typeOf = Game.Framework.Effects.ComponentKind.Camera };
+        var rest = hud.Cover.Object.AddComponent<Game.Framework.Effects.ComponentDisabler>();
+        rest.objects = [view];
+        rest.initiateMethod = InitiateMethod.Enable;
+        var wake = hud.Cover.Object.AddComponent<Game.Framework.Effects.ComponentEnabler>();
+        wake.objects = [view];
+        wake.initiateMethod = InitiateMethod.Disable;
 
         var table = ArcadeLevels.For(mode);
         CoverLevels.Rig? fight = null;
@@ -91,9 +99,11 @@ public static class QuarnGameplayScene
         var playerBullets = CombatCast.PlayerBullets(templates.Transform, splash, burst, hitText);
         var enemyBullet = CombatCast.EnemyBullet(templates.Transform, splash);
         // The fighter wears the player's character too: its model joins the walker's in the player manager's list.
+        PlayerStr[] fighters = [];
         var player = CombatCast.Player(world, shake, [], playerBullets, under =>
         {
-            players.players = [.. players.players, .. AvatarBuilder.Players(under, out var models, QnGameSettings.SelectedPlayerId)];
+            fighters = AvatarBuilder.Players(under, out var models, QnGameSettings.SelectedPlayerId);
+            players.players = [.. players.players, .. fighters];
             return models.First(m => m != null)!.GetComponent<Person>()!;
         });
         var enemies = managersObject.AddComponent<EnemyManager>();
@@ -114,7 +124,7 @@ public static class QuarnGameplayScene
         levels.hasTutorial = true;
         // The story's first fight has its lesson card; the casual one the two hints that wait for a tap.
         levels.tutorial = QnGameSettings.CurrentMode() == GameModes.CasualMode ? CombatHud.Hints(hud).Object : parts.Lesson.Object;
-        return new CoverLevels.Rig(player, hud, parts);
+        return new CoverLevels.Rig(player, hud, parts, Characters(fighters));
     }
 
     /// <summary>Height of the walker's body against walls and triggers, metres, whichever character it carries.</summary>
@@ -144,8 +154,12 @@ public static class QuarnGameplayScene
         pointer.Name = "GoalPointer";
         pointer.Transform.LocalScale = new Vector3(0.45f);
         pointer.SetActive(false);
-        return new GameplayLevels.Rig(walker, follow, player, pointer.Transform);
+        return new GameplayLevels.Rig(walker, follow, player, pointer.Transform, Characters(players.players));
     }
+
+    /// <summary>The characters as a cut-scene's bindings name them.</summary>
+    public static Game.Framework.Effects.PlayerStr[] Characters(PlayerStr[] players) =>
+        [.. players.Select(p => new Game.Framework.Effects.PlayerStr { playerName = p.playerName, playerId = p.playerId, associatedObject = p.associatedObject })];
 
     /// <summary>Two bursts of paper over the player's head when a level is won.</summary>
     private static ConfetiPlay Confetti(Transform parent)
@@ -153,6 +167,8 @@ public static class QuarnGameplayScene
         var o = new SceneObject("Confetti", parent);
         o.Transform.LocalPosition = new Vector3(0, 2.4f, 0);
         var confetti = o.AddComponent<ConfetiPlay>();
+        // The result panel stops the clock while the paper is still in the air.
+        o.AddComponent<Game.Framework.Effects.UnscaledTimeParticle>();
         var colours = new[] { ArcadeSprites.Violet, ArcadeSprites.Teal, new Color(1f, 0.8f, 0.2f), new Color(0.95f, 0.35f, 0.35f) };
         var list = new List<ParticleSystem>();
         for (int i = 0; i < 2; i++)
@@ -165,8 +181,9 @@ public static class QuarnGameplayScene
             ps.Burst = 60;
             ps.StartSpeed = 6f;
             ps.StartSize = 0.14f;
-            ps.StartLifetime = 2.2f;
-            ps.GravityModifier = 0.35f;
+            // The second burst is lighter paper that is still drifting down when the result comes up.
+            ps.StartLifetime = i == 0 ? 2.2f : 4.5f;
+            ps.GravityModifier = i == 0 ? 0.35f : 0.12f;
             ps.ConeAngle = 35f;
             ps.StartColor = colours[i * 2];
             ps.ColorOverLifetime = true;

@@ -33,6 +33,10 @@ public static class QuarnMenuScene
         MenuBackdrop.Build(new Vector3(-1.7f, 0, 0.5f), 150);
 
         var controller = new SceneObject("MainUI").AddComponent<QnMainUIController>();
+        // Coming back from a level, the level's tune gives way to the menu's.
+        var music = controller.SceneObject.AddComponent<QnChangeMusic>();
+        music.music = GameSounds.MenuMusic;
+        music.initiateMethod = InitiateMethod.Start;
         var canvas = ArcadeRig.Canvas();
         var bar = ScreenChrome.TopBar(canvas, "Arcade");
         var back = ScreenChrome.Back(bar);
