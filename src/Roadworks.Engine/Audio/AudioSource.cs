@@ -18,7 +18,8 @@ public sealed class AudioSource : Component
     }
 
     // Room for a few overlapping one-shots from the start, so the first of them on a pooled source costs nothing.
-    internal readonly List<Voice> Voices = new(4);
+    internal List<Voice> Voices = new(VoiceRoom);
+    private const int VoiceRoom = 4;
     internal int MainVoice = -1;
 
     public AudioClip? Clip { get; set; }
@@ -77,9 +78,8 @@ public sealed class AudioSource : Component
 
     protected override void OnCloned()
     {
-        // The copy starts silent with its own voice list.
-        typeof(AudioSource).GetField(nameof(Voices), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(this, new List<Voice>());
+        // The copy starts silent with its own voice list, with the same room as the original's.
+        Voices = new List<Voice>(VoiceRoom);
         MainVoice = -1;
     }
 }

@@ -290,7 +290,8 @@ public sealed class ParticleSystem : Component
 
     protected override void OnCloned()
     {
-        particles = new Particle[16];
+        // Made whole now, as the copy is made (pools make theirs ahead), so its first enable costs nothing.
+        particles = new Particle[maxParticles <= PreallocateUpTo ? Math.Max(16, maxParticles) : 16];
         alive = 0;
         IsPlaying = false;
     }

@@ -10,6 +10,9 @@ public sealed class BulletParticles : Behaviour
 
     private ParticleSystem[] Systems => bulletParticles ??= [.. GetComponentsInChildren<ParticleSystem>(includeInactive: true)];
 
+    /// <summary>Collect the systems now (as the pool makes the bullet) rather than at the copy's first shot.</summary>
+    public void Prepare() => _ = Systems;
+
     public void EnableBulletParticles()
     {
         SceneObject.SetActive(true);

@@ -59,6 +59,8 @@ public sealed class BulletScript : Behaviour, IPooled
         col ??= GetComponent<Collider>();
         tr ??= GetComponent<TrailRenderer>() ?? GetComponentInChildren<TrailRenderer>();
         audioSource = GetComponent<AudioSource>();
+        // A pooled copy wakes as the pool makes it: its schemes' trails are collected now, not at its first shot.
+        foreach (var b in bullets) b?.associatedParticlesObject?.Prepare();
     }
 
     /// <summary>Where bullets wait between uses: far below the ground, out of every query's way, each on a spot of its own.</summary>

@@ -22,5 +22,7 @@ public sealed class BulletStr : ICloneRemappable
     {
         name = name, id = id, backMat = backMat, frontMat = frontMat, trailMat = trailMat,
         associatedParticlesObject = CloneMap.Of(associatedParticlesObject, map),
+        // The copy's pair is made with it (pools make copies ahead), not at its first shot.
+        pair = backMat != null && frontMat != null ? [backMat, frontMat] : null,
     };
 }

@@ -8,14 +8,19 @@ public sealed class PooledEffect : Behaviour
 {
     public float seconds = 0.8f;
 
-    private ParticleSystem[] systems = [];
+    private ParticleSystem[]? systems;
     private GameWait life;
 
-    protected override void Awake() => systems = [.. GetComponentsInChildren<ParticleSystem>(includeInactive: true)];
+    // A copy collects its systems as it is made (pools make theirs ahead), not at its first use.
+    protected override void OnCloned() => Collect();
+
+    protected override void Awake() => systems ??= Collect();
+
+    private ParticleSystem[] Collect() => systems = [.. GetComponentsInChildren<ParticleSystem>(includeInactive: true)];
 
     protected override void OnEnable()
     {
-        foreach (var p in systems)
+        foreach (var p in systems!)
         {
             p.Clear();
             p.Play();

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Roadworks.Engine.Audio;
+using Roadworks.Engine.Rendering;
 using Roadworks.Engine.Objects;
 
 namespace Roadworks.Engine.Tests.Objects;
@@ -70,5 +72,42 @@ public class CloneAndFindTests
         Assert.Null(SceneObject.Find("Canvas/Panel/Ok"));
         Assert.Null(SceneObject.FindWithTag("UI"));
         Assert.NotNull(host.Find("Canvas/Panel/Ok"));
+    }
+
+    [Fact]
+    public void A_copy_made_ahead_plays_its_first_sounds_and_particles_without_allocating()
+    {
+        using var host = TestHost.Create();
+        var template = new SceneObject("Shot");
+        template.SetActive(false);
+        template.AddComponent<AudioSource>();
+        var sparks = new SceneObject("Sparks", template.Transform);
+        var ps = sparks.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 40;
+        ps.RateOverTime = 0f;
+        sparks.SetActive(false);
+        var clip = new AudioClip("bang", 0.5f);
+        // Copies as a pool makes them, ahead; the first two are used once so that only the others' first use is measured.
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 4; i++) copies.Add(SceneObject.Instantiate(template));
+        void Use(SceneObject copy)
+        {
+            copy.SetActive(true);
+            var s = copy.GetComponent<AudioSource>()!;
+            for (int k = 0; k < 3; k++) s.PlayOneShot(clip);
+            var p = copy.Transform.Find("Sparks")!.SceneObject;
+            p.SetActive(true);
+            p.GetComponent<ParticleSystem>()!.Emit(40);
+            host.Step(2);
+        }
+        Use(copies[0]);
+        Use(copies[1]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Use(copies[2]);
+        Use(copies[3]);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated at the copies' first use");
+        Assert.Equal(3, copies[3].GetComponent<AudioSource>()!.Voices.Count);
+        Assert.Equal(40, copies[3].Transform.Find("Sparks")!.SceneObject.GetComponent<ParticleSystem>()!.AliveCount);
     }
 }

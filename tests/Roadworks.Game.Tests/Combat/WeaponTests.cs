@@ -6,6 +6,7 @@ using Roadworks.Engine.Physics;
 using Roadworks.Engine.Rendering;
 using Roadworks.Game.Combat;
 using Roadworks.Game.Framework.Core;
+using Roadworks.Game.Scenes.Framework;
 using Roadworks.Game.Tests.Services;
 using static Roadworks.Game.Tests.Framework.FrameworkHost;
 
@@ -156,6 +157,41 @@ public class WeaponTests
         host.Step(10);
         Assert.True(next.canMove);
         Assert.True(next.Transform.Position.Z > 5f);
+    }
+
+    [Fact]
+    public void Copies_made_ahead_come_out_of_the_pool_for_the_first_time_without_allocating()
+    {
+        using var host = CombatRig.Create(out var rig);
+        rig.Player.Transform.Position = new Vector3(30, 0, 0);
+        var templates = Obj("Templates").Transform;
+        var splash = CombatCast.Splash(templates);
+        var hitText = CombatCast.HitText(templates);
+        var bullet = CombatCast.PlayerBullets(templates, splash, CombatCast.Burst(templates), hitText)[0];
+        var pool = CombatPool.Current;
+        SceneObject[] kinds = [bullet, splash, hitText];
+        foreach (var t in kinds) pool.Warm(t, 20);
+        host.Step(2);
+        // Copies out before the measured ones, so that only the last two of each kind's first time is measured, and
+        // the engine's lists of emitters have grown as a fight grows them. The bullets fly off into the open; all
+        // copies stay out (a frame each, well within every copy's time), so that every take is a fresh copy.
+        var taken = new List<SceneObject>();
+        void TakeEach()
+        {
+            foreach (var t in kinds) taken.Add(pool.Take(t, new Vector3(0, 1, taken.Count), Quaternion.Identity));
+            host.Step();
+        }
+        for (int i = 0; i < 18; i++) TakeEach();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TakeEach();
+        TakeEach();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated by copies taken for the first time");
+        Assert.Equal(60, pool.Made);
+        var last = taken[^3].GetComponent<BulletScript>()!;
+        Assert.True(last.canMove);
+        Assert.NotNull(last.selectedBulletParticles);
+        Assert.True(last.selectedBulletParticles!.SceneObject.ActiveSelf);
     }
 
     [Theory]

@@ -482,6 +482,8 @@ internal static class CombatCast
         var o = new SceneObject("HitText", canvas);
         o.SetActive(false);
         o.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 64);
+        // The follower's fade group from the start, so that a pooled copy's first hit adds no component.
+        o.AddComponent<CanvasGroup>();
         var follower = o.AddComponent<WorldFollower>();
         follower.ReferenceDistance = 10f;
         follower.MinScale = 0.6f;
