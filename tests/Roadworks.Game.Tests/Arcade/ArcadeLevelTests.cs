@@ -93,6 +93,27 @@ public class ArcadeLevelTests
         Assert.InRange(clock.SecondsLeft, left - 1.1f, left - 0.9f);
     }
 
+    [Fact]
+    public void The_pause_panel_opens_the_settings_over_it_and_quits_to_the_desktop_after_asking()
+    {
+        using var host = ArcadeHost.Level(GameModes.StoryMode, 3);
+        host.StepSeconds(1f);
+        host.Press("PauseButton");
+        Scenes.MenuHost.Tap(host, "Canvas/PausePanel/Window/SettingsButton");
+        Assert.True(Scenes.MenuHost.Shown(host, "SettingsCanvas/SettingsScreen"));
+        // Esc closes the settings first; the game stays paused under them.
+        Scenes.MenuHost.Key(host, Key.Escape);
+        Assert.False(Scenes.MenuHost.Shown(host, "SettingsCanvas/SettingsScreen"));
+        Assert.True(host.Find("Canvas/PausePanel")!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        Scenes.MenuHost.Tap(host, "Canvas/PausePanel/Window/QuitToDesktopButton");
+        Assert.True(Scenes.MenuHost.Shown(host, "Canvas/ConfirmQuit"));
+        Assert.False(host.World.QuitRequested);
+        Scenes.MenuHost.Tap(host, "Canvas/ConfirmQuit/Box/Buttons/YesButton");
+        Assert.True(host.World.QuitRequested);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-2)]

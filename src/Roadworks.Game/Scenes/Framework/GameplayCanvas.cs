@@ -79,7 +79,7 @@ internal static class GameplayCanvas
 
     private static SceneObject PausePanel(UiNode canvas, QnUIManager ui, UiNode leaving)
     {
-        var (root, box) = Window(canvas, "PausePanel", "Paused", 600, Theme.Veil);
+        var (root, box) = Window(canvas, "PausePanel", "Paused", 720, Theme.Veil);
         var panel = box.Object.AddComponent<QnPausePanel>();
         panel.loading = leaving;
         panel.asyncSceneSwitch = true;
@@ -89,6 +89,17 @@ internal static class GameplayCanvas
             .OnClick(panel, p => p.RestartLevel());
         UiKit.Button(box, "HomeButton", "Arcade Menu", ButtonStyle.Plain, 560, 100, UiSprites.Home).Anchor(UiAnchor.Top, 0, -420, 560, 100)
             .OnClick(panel, p => p.Home());
+
+        // What a desktop game's pause offers beside the arcade's own three: the settings over the pause, and quitting.
+        var settingsButton = UiKit.Button(box, "SettingsButton", "Settings", ButtonStyle.Plain, 370, 100, UiSprites.Gear)
+            .Anchor(UiAnchor.Top, -195, -540, 370, 100);
+        var quitButton = UiKit.Button(box, "QuitToDesktopButton", "Quit to desktop", ButtonStyle.Plain, 370, 100, UiSprites.Cross)
+            .Anchor(UiAnchor.Top, 195, -540, 370, 100);
+        var settings = SettingsScreen.Build(BannerClearance.On(ArcadeRig.Canvas("SettingsCanvas", 55)));
+        settingsButton.OnClick(() => settings.Open());
+        var quit = Confirm.Build(canvas, "ConfirmQuit", "Quit to desktop?", "Your progress is saved.", "Quit",
+            () => Engine.World.Current.RequestQuit(), ButtonStyle.Danger, UiSprites.Cross);
+        quitButton.OnClick(() => quit.Object.SetActive(true));
         _ = ui;
         return root;
     }
