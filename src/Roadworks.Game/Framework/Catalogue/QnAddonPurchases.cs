@@ -29,7 +29,7 @@ public sealed class QnAddonPurchases : Behaviour
     /// <summary>The pending confirmation is for every locked item of the kind (runtime).</summary>
     public bool purchaseAllItems;
 
-    private bool awaitingAnswer;
+    private readonly CoinPurchase purchase = new();
     private bool? shownSelected;
     private AddonType askedFor;
 
@@ -60,44 +60,31 @@ public sealed class QnAddonPurchases : Behaviour
         askedFor = addonType;
         var screen = ScreenOf(addonType, "Purchase");
         if (areYouSurePopUp == null) return;
-        awaitingAnswer = screen != null;
-        areYouSurePopUp.SetActive(true);
-        if (screen == null) return;
-        int price = all ? screen.BulkCoinsValue() : screen.GetCoinsValue();
-        areYouSurePopUp.GetComponentInChildren<QnCoinsValueSetter>(includeInactive: true)?.SetCoinsValue(price);
+        purchase.Ask(areYouSurePopUp, screen == null ? null : all ? screen.BulkCoinsValue() : screen.GetCoinsValue());
     }
 
     public void NotAgreedToPurchase()
     {
-        awaitingAnswer = false;
-        CloseConfirmation();
+        purchase.Decline();
+        CoinPurchase.Close(areYouSurePopUp);
     }
 
     public void AgreedForPurchasing()
     {
-        if (!awaitingAnswer)
+        if (!purchase.TakeYes())
         {
-            Log.Info("Purchase answer ignored: this confirmation was already answered.");
-            CloseConfirmation();
+            CoinPurchase.Close(areYouSurePopUp);
             return;
         }
-        awaitingAnswer = false;
         // The kind asked about, even if the tab changed under the open panel.
         var screen = ScreenOf(askedFor, "Purchase");
         if (screen == null)
         {
-            CloseConfirmation();
+            CoinPurchase.Close(areYouSurePopUp);
             return;
         }
         int price = purchaseAllItems ? screen.BulkCoinsValue() : screen.GetCoinsValue();
-        if (QnGameSettings.Coins < price)
-        {
-            CloseConfirmation();
-            notEnoughCoinsPanel?.SetActive(true);
-            QnSoundManager.Instance?.PurchaseFailedSound();
-            return;
-        }
-        QnGameSettings.RemoveCoins(price);
+        if (!CoinPurchase.Charge(price, areYouSurePopUp, notEnoughCoinsPanel, withSounds: true)) return;
         if (purchaseAllItems)
         {
             screen.UnlockEvery();
@@ -105,7 +92,7 @@ public sealed class QnAddonPurchases : Behaviour
         }
         else screen.UnlockCurrent();
         QnSoundManager.Instance?.PurchaseCompleteSound();
-        CloseConfirmation();
+        CoinPurchase.Close(areYouSurePopUp);
     }
 
     private static void UnlockAllFlag(AddonType type)
@@ -123,14 +110,6 @@ public sealed class QnAddonPurchases : Behaviour
     public void CloseNotEnoughCoinsPanel()
     {
         if (notEnoughCoinsPanel != null) QnGameSettings.ExitEffectWithTweenTransform(notEnoughCoinsPanel, PostAction.DisableParent);
-    }
-
-    private void CloseConfirmation()
-    {
-        if (areYouSurePopUp == null) return;
-        var panel = areYouSurePopUp.GetComponentInChildren<QnAreYouSurePanel>(includeInactive: true);
-        if (panel != null) panel.ClosePanel();
-        else areYouSurePopUp.SetActive(false);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Framework.Core;
@@ -21,7 +20,7 @@ public sealed class QnPlayerPurchases : Behaviour
     public SceneObject? areYouSurePopUp;
 
     private bool _purchaseAllItems;
-    private bool awaitingAnswer;
+    private readonly CoinPurchase purchase = new();
     private bool? shownSelected;
 
     public bool PurchaseAllItems => _purchaseAllItems;
@@ -34,32 +33,20 @@ public sealed class QnPlayerPurchases : Behaviour
     {
         _purchaseAllItems = all;
         if (areYouSurePopUp == null || playerSelection == null) return;
-        awaitingAnswer = true;
-        areYouSurePopUp.SetActive(true);
-        int price = all ? playerSelection.GetAllPlayerCoinsValue() : playerSelection.GetCoinsValue();
-        areYouSurePopUp.GetComponentInChildren<QnCoinsValueSetter>(includeInactive: true)?.SetCoinsValue(price);
+        purchase.Ask(areYouSurePopUp, all ? playerSelection.GetAllPlayerCoinsValue() : playerSelection.GetCoinsValue());
     }
 
     public void AgreedForPurchasing()
     {
-        if (!awaitingAnswer)
+        if (!purchase.TakeYes())
         {
-            Log.Info("Purchase answer ignored: this confirmation was already answered.");
-            CloseConfirmation();
+            CoinPurchase.Close(areYouSurePopUp);
             return;
         }
-        awaitingAnswer = false;
         var screen = playerSelection;
-        if (screen == null) { CloseConfirmation(); return; }
+        if (screen == null) { CoinPurchase.Close(areYouSurePopUp); return; }
         int price = _purchaseAllItems ? screen.GetAllPlayerCoinsValue() : screen.GetCoinsValue();
-        if (QnGameSettings.Coins < price)
-        {
-            CloseConfirmation();
-            notEnoughCoinsPanel?.SetActive(true);
-            QnSoundManager.Instance?.PurchaseFailedSound();
-            return;
-        }
-        QnGameSettings.RemoveCoins(price);
+        if (!CoinPurchase.Charge(price, areYouSurePopUp, notEnoughCoinsPanel, withSounds: true)) return;
         if (_purchaseAllItems)
         {
             QnGameSettings.UnlockAllPlayers();
@@ -69,26 +56,18 @@ public sealed class QnPlayerPurchases : Behaviour
         }
         else screen.UnlockPlayer();
         QnSoundManager.Instance?.PurchaseCompleteSound();
-        CloseConfirmation();
+        CoinPurchase.Close(areYouSurePopUp);
     }
 
     public void NotAgreedToPurchase()
     {
-        awaitingAnswer = false;
-        CloseConfirmation();
+        purchase.Decline();
+        CoinPurchase.Close(areYouSurePopUp);
     }
 
     public void CloseNotEnoughCoinsPanel()
     {
         if (notEnoughCoinsPanel != null) QnGameSettings.ExitEffectWithTweenTransform(notEnoughCoinsPanel, PostAction.DisableParent);
-    }
-
-    private void CloseConfirmation()
-    {
-        if (areYouSurePopUp == null) return;
-        var panel = areYouSurePopUp.GetComponentInChildren<QnAreYouSurePanel>(includeInactive: true);
-        if (panel != null) panel.ClosePanel();
-        else areYouSurePopUp.SetActive(false);
     }
 
     public void SelectedPlayer() => ShowSelected(true);

@@ -1,4 +1,3 @@
-using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Objects;
 using Roadworks.Engine.UI;
 using Roadworks.Game.Framework.Core;
@@ -21,7 +20,7 @@ public sealed class QnWeaponPurchases : Behaviour
     public SceneObject? areYouSurePopUp;
 
     private bool _purchaseAllItems;
-    private bool awaitingAnswer;
+    private readonly CoinPurchase purchase = new();
     private bool? shownSelected;
 
     public void PurchaseWeaponWithCoins() => AskToPurchase(false);
@@ -32,32 +31,20 @@ public sealed class QnWeaponPurchases : Behaviour
     {
         _purchaseAllItems = all;
         if (areYouSurePopUp == null || weaponSelector == null) return;
-        awaitingAnswer = true;
-        areYouSurePopUp.SetActive(true);
-        int price = all ? weaponSelector.GetAllWeaponCoinsValue() : weaponSelector.GetCoinsValue();
-        areYouSurePopUp.GetComponentInChildren<QnCoinsValueSetter>(includeInactive: true)?.SetCoinsValue(price);
+        purchase.Ask(areYouSurePopUp, all ? weaponSelector.GetAllWeaponCoinsValue() : weaponSelector.GetCoinsValue());
     }
 
     public void AgreedForPurchasing()
     {
-        if (!awaitingAnswer)
+        if (!purchase.TakeYes())
         {
-            Log.Info("Purchase answer ignored: this confirmation was already answered.");
             Close(areYouSurePopUp);
             return;
         }
-        awaitingAnswer = false;
         var s = weaponSelector;
         if (s == null) { Close(areYouSurePopUp); return; }
         int price = _purchaseAllItems ? s.GetAllWeaponCoinsValue() : s.GetCoinsValue();
-        if (QnGameSettings.Coins < price)
-        {
-            Close(areYouSurePopUp);
-            notEnoughCoinsPanel?.SetActive(true);
-            QnSoundManager.Instance?.PurchaseFailedSound();
-            return;
-        }
-        QnGameSettings.RemoveCoins(price);
+        if (!CoinPurchase.Charge(price, areYouSurePopUp, notEnoughCoinsPanel, withSounds: true)) return;
         if (_purchaseAllItems)
         {
             QnGameSettings.UnlockAllWeapons();
@@ -71,7 +58,7 @@ public sealed class QnWeaponPurchases : Behaviour
 
     public void NotAgreedToPurchase()
     {
-        awaitingAnswer = false;
+        purchase.Decline();
         Close(areYouSurePopUp);
     }
 

@@ -1,4 +1,3 @@
-using Roadworks.Engine.Diagnostics;
 using Roadworks.Engine.Objects;
 
 namespace Roadworks.Game.Framework.Core;
@@ -22,7 +21,7 @@ public sealed class QnLevelPurchases : Behaviour
     /// <summary>The pending confirmation is for every locked level (runtime).</summary>
     public bool purchaseAllItems;
 
-    private bool awaitingAnswer;
+    private readonly CoinPurchase purchase = new();
 
     public void PurchaseLevelWithCoins() => AskToPurchase(false);
 
@@ -32,36 +31,22 @@ public sealed class QnLevelPurchases : Behaviour
     {
         purchaseAllItems = all;
         if (areYouSurePopUp == null || currentLevelSelection == null) return;
-        awaitingAnswer = true;
-        areYouSurePopUp.SetActive(true);
-        int price = all ? currentLevelSelection.GetAllLevelCoinsValue() : currentLevelSelection.GetCoinsValue();
-        areYouSurePopUp.GetComponentInChildren<QnCoinsValueSetter>(includeInactive: true)?.SetCoinsValue(price);
+        purchase.Ask(areYouSurePopUp, all ? currentLevelSelection.GetAllLevelCoinsValue() : currentLevelSelection.GetCoinsValue());
     }
 
     public void NotAgreedToPurchase()
     {
-        awaitingAnswer = false;
-        CloseConfirmation();
+        purchase.Decline();
+        CoinPurchase.Close(areYouSurePopUp);
     }
 
     public void AgreedForPurchasing()
     {
-        if (!awaitingAnswer)
-        {
-            Log.Info("Purchase answer ignored: this confirmation was already answered.");
-            return;
-        }
-        awaitingAnswer = false;
+        if (!purchase.TakeYes()) return;
         var list = currentLevelSelection;
-        if (list == null) { CloseConfirmation(); return; }
+        if (list == null) { CoinPurchase.Close(areYouSurePopUp); return; }
         int price = purchaseAllItems ? list.GetAllLevelCoinsValue() : list.GetCoinsValue();
-        if (QnGameSettings.Coins < price)
-        {
-            CloseConfirmation();
-            notEnoughCoinsPanel?.SetActive(true);
-            return;
-        }
-        QnGameSettings.RemoveCoins(price);
+        if (!CoinPurchase.Charge(price, areYouSurePopUp, notEnoughCoinsPanel, withSounds: false)) return;
         if (purchaseAllItems)
         {
             // The game-wide flag only: the per-level keys stay as they are.
@@ -70,20 +55,12 @@ public sealed class QnLevelPurchases : Behaviour
             if (id > 0) list.SelectLevel(id);
         }
         else list.UnlockLevel();
-        CloseConfirmation();
+        CoinPurchase.Close(areYouSurePopUp);
     }
 
     public void CloseNotEnoughCoinsPanel()
     {
         if (notEnoughCoinsPanel != null) QnGameSettings.ExitEffectWithTweenTransform(notEnoughCoinsPanel, PostAction.DisableParent);
-    }
-
-    private void CloseConfirmation()
-    {
-        if (areYouSurePopUp == null) return;
-        var panel = areYouSurePopUp.GetComponentInChildren<QnAreYouSurePanel>(includeInactive: true);
-        if (panel != null) panel.ClosePanel();
-        else areYouSurePopUp.SetActive(false);
     }
 
     public void SetLevelSelectionMode(GameModes mode) =>
