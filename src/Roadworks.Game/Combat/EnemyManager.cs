@@ -12,7 +12,7 @@ public sealed class EnemyManager : Behaviour
     public List<EnemyCoverController> Spawned { get; } = new();
 
     /// <summary>A new copy of the catalogue's template at the spawn point, switched on; null (and a log line) when the catalogue has none.</summary>
-    public SceneObject? SpawnEnemy(int genreId, EnemySpecies specie, Transform? spawnPos, bool changeRot)
+    public SceneObject? SpawnEnemy(int genreId, EnemyBreed specie, Transform? spawnPos, bool changeRot)
     {
         int i = FindEnemyIndex(genreId, specie) ?? -1;
         var template = i >= 0 ? enemies[i].associateObject : null;
@@ -35,7 +35,7 @@ public sealed class EnemyManager : Behaviour
     }
 
     /// <summary>The position of the first entry with both values, or null.</summary>
-    public int? FindEnemyIndex(int genreId, EnemySpecies specie)
+    public int? FindEnemyIndex(int genreId, EnemyBreed specie)
     {
         for (int i = 0; i < enemies.Length; i++)
             if (enemies[i] != null && enemies[i].genreId == genreId && enemies[i].specie == specie) return i;

@@ -6,7 +6,7 @@ namespace Roadworks.Game.Combat;
 public sealed class EnemySpawnStr : ICloneRemappable
 {
     public int enemyGenreId;
-    public EnemySpecies specie;
+    public EnemyBreed specie;
     public Transform? spawnPos;
     public bool changeRotation;
     public EnemyDefaultBehaviour enemyDefaultBehaviour;

@@ -119,8 +119,8 @@ internal sealed class CombatRig
         Seeker = Enemy(templates, "Seeker", armed: false);
         Enemies.enemies =
         [
-            new EnemyStr { enemyName = "Shooter", genreId = ShooterGenre, specie = EnemySpecies.Shoot, associateObject = Shooter },
-            new EnemyStr { enemyName = "Seeker", genreId = SeekerGenre, specie = EnemySpecies.Seek, associateObject = Seeker },
+            new EnemyStr { enemyName = "Shooter", genreId = ShooterGenre, specie = EnemyBreed.Shoot, associateObject = Shooter },
+            new EnemyStr { enemyName = "Seeker", genreId = SeekerGenre, specie = EnemyBreed.Seek, associateObject = Seeker },
         ];
         adjust?.Invoke(this);
         p.SetActive(true);
@@ -179,7 +179,7 @@ internal sealed class CombatRig
     }
 
     /// <summary>A cover position in front of the player: a wall on the cover layer <paramref name="distance"/> m ahead, its enemies at the points.</summary>
-    public CoverHandler Cover(string name, float distance, params (int Genre, EnemySpecies Specie, Vector3 At, float Health)[] foes)
+    public CoverHandler Cover(string name, float distance, params (int Genre, EnemyBreed Specie, Vector3 At, float Health)[] foes)
     {
         var spot = Obj(name + "Spot");
         spot.Transform.Position = new Vector3(0, 0, distance);

@@ -12,15 +12,15 @@ namespace Roadworks.Game.Tests.Combat;
 /// <summary>Cover positions: spawning their enemies, handing the player its next target, alerts, clearing, the chain and the level's end; and the player's two deaths.</summary>
 public class CoverHandlerTests
 {
-    private static readonly (int, EnemySpecies, Vector3, float)[] Three =
+    private static readonly (int, EnemyBreed, Vector3, float)[] Three =
     [
-        (CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(-3, 0, 14), 100f),
-        (CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(0, 0, 14), 0f),
-        (CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(3, 0, 14), 100f),
+        (CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(-3, 0, 14), 100f),
+        (CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(0, 0, 14), 0f),
+        (CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(3, 0, 14), 100f),
     ];
 
     private static HeadlessHost Started(out CombatRig rig, out CoverHandler first, out CoverHandler? second, bool chain = false,
-        params (int, EnemySpecies, Vector3, float)[] foes)
+        params (int, EnemyBreed, Vector3, float)[] foes)
     {
         CoverHandler? a = null, b = null;
         var host = CombatRig.Create(out rig, r =>
@@ -28,7 +28,7 @@ public class CoverHandlerTests
             a = r.Cover("First", 30f, foes);
             if (chain)
             {
-                b = r.Cover("Second", 60f, (CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(0, 0, 80), 100f));
+                b = r.Cover("Second", 60f, (CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(0, 0, 80), 100f));
                 a.hasNextCover = true;
                 a.nextCover = b;
             }
@@ -66,7 +66,7 @@ public class CoverHandlerTests
     [Fact]
     public void An_alert_runs_down_the_list_to_the_first_dead_enemy()
     {
-        var four = Three.Append((CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(6, 0, 14), 100f)).ToArray();
+        var four = Three.Append((CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(6, 0, 14), 100f)).ToArray();
         using var host = Started(out var rig, out var cover, out _, foes: four);
         var list = cover.enemiesList.ToArray();
         // Dead but not yet taken off the list (a death leaves the list in its own step).
@@ -81,7 +81,7 @@ public class CoverHandlerTests
     public void A_catalogue_miss_is_skipped_with_a_log_line_and_a_cover_left_empty_sends_the_player_on()
     {
         using var log = new LogCapture();
-        using var host = Started(out var rig, out var first, out var second, chain: true, foes: [(7, EnemySpecies.SeekWalk, new Vector3(0, 0, 14), 100f)]);
+        using var host = Started(out var rig, out var first, out var second, chain: true, foes: [(7, EnemyBreed.SeekWalk, new Vector3(0, 0, 14), 100f)]);
         Assert.Empty(first.enemiesList);
         Assert.Single(log.Plain, l => l == "No enemy found with Genre ID: 7 Specie: SeekWalk");
         host.StepSeconds(CoverHandler.ClearedPause + 0.05f);
@@ -91,7 +91,7 @@ public class CoverHandlerTests
     [Fact]
     public void Clearing_a_cover_opens_the_next_half_a_second_later_and_starts_the_run_a_second_after_that()
     {
-        using var host = Started(out var rig, out var first, out var second, chain: true, foes: [(CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(0, 0, 14), 100f)]);
+        using var host = Started(out var rig, out var first, out var second, chain: true, foes: [(CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(0, 0, 14), 100f)]);
         rig.Animation.ChangeState(animationStates.CoverIdle);
         float killed = Time.TimeSinceStart;
         first.enemiesList[0].ReceiveDamage(500);
@@ -111,7 +111,7 @@ public class CoverHandlerTests
     public void Clearing_the_last_cover_wins_at_once_and_asks_for_the_level_complete_half_a_second_later(bool markedWithNone)
     {
         using var log = new LogCapture();
-        using var host = Started(out var rig, out var cover, out _, foes: [(CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(0, 0, 14), 100f)]);
+        using var host = Started(out var rig, out var cover, out _, foes: [(CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(0, 0, 14), 100f)]);
         // A cover that says another follows but names none ends the level as the last would, with a log line.
         cover.hasNextCover = markedWithNone;
         float killed = Time.TimeSinceStart;
@@ -173,7 +173,7 @@ public class CoverHandlerTests
     [Fact]
     public void Caught_by_a_seeker_the_player_runs_away_in_slow_motion_and_the_level_fails()
     {
-        using var host = Started(out var rig, out var cover, out _, foes: [(CombatRig.SeekerGenre, EnemySpecies.Seek, new Vector3(0, 0, 14), 100f)]);
+        using var host = Started(out var rig, out var cover, out _, foes: [(CombatRig.SeekerGenre, EnemyBreed.Seek, new Vector3(0, 0, 14), 100f)]);
         host.Store.SetInt(QnKeys.TutFirstTime, 1);
         var at = rig.Player.Transform.Position;
         rig.Stats.RecieveDamage(rig.Stats.GetCurrentHealth);

@@ -12,7 +12,7 @@ namespace Roadworks.Game.Tests.Combat;
 /// <summary>Enemies: a shooter's firing cycle and spot changes, a seeker's sight and catch, damage and death.</summary>
 public class EnemyTests
 {
-    private static EnemyCoverController Spawn(CombatRig rig, int genre, EnemySpecies specie, Vector3 at, float yaw = 180f, Action<EnemyCoverController>? before = null)
+    private static EnemyCoverController Spawn(CombatRig rig, int genre, EnemyBreed specie, Vector3 at, float yaw = 180f, Action<EnemyCoverController>? before = null)
     {
         var point = Obj("Point");
         point.Transform.SetPositionAndRotation(at, Rotations.Euler(0, yaw, 0));
@@ -28,7 +28,7 @@ public class EnemyTests
         using var host = CombatRig.Create(out var rig);
         // The fight goes on: the bullets it fires at the player hurt no one.
         rig.Player.LevelWon = true;
-        var e = Spawn(rig, CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(0, 0, 12));
+        var e = Spawn(rig, CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(0, 0, 12));
         host.Step(2);
         var bursts = new List<float>();
         e.GetComponentInChildren<WeaponScript>()!.Fired += (_, _) =>
@@ -53,7 +53,7 @@ public class EnemyTests
     {
         using var host = CombatRig.Create(out var rig);
         rig.Player.LevelWon = true;
-        var e = Spawn(rig, CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(0, 0, 12), before: c => c.canChangePos = true);
+        var e = Spawn(rig, CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(0, 0, 12), before: c => c.canChangePos = true);
         host.Step(2);
         e._playerPos = Vector3.Zero;
         e.FirstBulletHit();
@@ -72,7 +72,7 @@ public class EnemyTests
     {
         using var host = CombatRig.Create(out var rig);
         rig.Player.LevelWon = true;
-        var e = Spawn(rig, CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(0, 0, 12), before: c => c.canChangePos = true);
+        var e = Spawn(rig, CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(0, 0, 12), before: c => c.canChangePos = true);
         host.Step(2);
         e.FirstBulletHit();
         Assert.True(e.ChangePositionRoutineRunning);
@@ -90,7 +90,7 @@ public class EnemyTests
     private static HeadlessHost Watched(out CombatRig rig, out EnemyCoverController seeker, out SceneObject wall)
     {
         var host = CombatRig.Create(out rig);
-        seeker = Spawn(rig, CombatRig.SeekerGenre, EnemySpecies.Seek, new Vector3(0, 0, 8), before: c => c.rotationRateY = 0f);
+        seeker = Spawn(rig, CombatRig.SeekerGenre, EnemyBreed.Seek, new Vector3(0, 0, 8), before: c => c.rotationRateY = 0f);
         wall = Obj("Wall");
         wall.Transform.Position = new Vector3(0, 1.5f, 4);
         wall.AddComponent<BoxCollider>().Size = new Vector3(4, 3, 0.3f);
@@ -150,7 +150,7 @@ public class EnemyTests
     {
         using var log = new LogCapture();
         using var host = CombatRig.Create(out var rig);
-        var e = Spawn(rig, CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(0, 0, 12));
+        var e = Spawn(rig, CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(0, 0, 12));
         host.Step(2);
         e.ReceiveDamage(float.NaN);
         Assert.Equal(100f, e.health);

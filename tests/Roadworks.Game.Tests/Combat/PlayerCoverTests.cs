@@ -19,7 +19,7 @@ public class PlayerCoverTests
         CoverHandler? made = null;
         var host = CombatRig.Create(out rig, r =>
         {
-            made = r.Cover("Cover", hitDistance / Slant, (CombatRig.ShooterGenre, EnemySpecies.Shoot, new Vector3(0, 0, 14), health));
+            made = r.Cover("Cover", hitDistance / Slant, (CombatRig.ShooterGenre, EnemyBreed.Shoot, new Vector3(0, 0, 14), health));
             // Out of the probe's reach until the cover has given the player its target.
             r.Player.Transform.Position = new Vector3(0, 0, -20);
         }, fireRate);

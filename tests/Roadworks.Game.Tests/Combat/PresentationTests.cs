@@ -141,7 +141,7 @@ public class PresentationTests
         box.IsTrigger = true;
         zone.AddComponent<PlayerForwardTrigger>().useFlaskButton = button;
         // An enemy walking in changes nothing.
-        var enemy = rig.Enemies.SpawnEnemy(CombatRig.ShooterGenre, EnemySpecies.Shoot, null, false)!;
+        var enemy = rig.Enemies.SpawnEnemy(CombatRig.ShooterGenre, EnemyBreed.Shoot, null, false)!;
         enemy.Transform.Position = new Vector3(0, 0, 10);
         host.Step(3);
         Assert.False(button.ActiveSelf);

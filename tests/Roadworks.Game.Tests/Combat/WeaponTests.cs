@@ -106,7 +106,7 @@ public class WeaponTests
         Assert.Equal(1, rig.Weapons.currentWeapon?.weaponId);
         Assert.Single(log.Plain, l => l.Contains("Stored weapon id 77"));
         // An enemy set to a weapon it has not got is unarmed.
-        var e = rig.Enemies.SpawnEnemy(CombatRig.ShooterGenre, EnemySpecies.Shoot, null, false)!.GetComponent<WeaponManager>()!;
+        var e = rig.Enemies.SpawnEnemy(CombatRig.ShooterGenre, EnemyBreed.Shoot, null, false)!.GetComponent<WeaponManager>()!;
         e.SetWeaponWithId(9);
         Assert.Equal(1, e.currentWeapon?.weaponId);
         e.enemyWeaponId = 9;

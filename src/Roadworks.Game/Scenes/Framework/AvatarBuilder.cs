@@ -47,9 +47,9 @@ public static class AvatarBuilder
     /// <summary>One model, off: it dresses itself when it is first switched on.</summary>
     public static SceneObject Model(Transform? parent, int modelIndex)
     {
-        var spec = CatalogueContent.Models[modelIndex];
-        var look = spec.Look;
-        var avatar = AvatarModel.Build(parent, Vector3.Zero, 0f, look, CatalogueContent.GlassesLooks, spec.Name);
+        var model = CatalogueContent.Models[modelIndex];
+        var look = model.Look;
+        var avatar = AvatarModel.Build(parent, Vector3.Zero, 0f, look, CatalogueContent.GlassesLooks, model.Name);
         var root = avatar.SceneObject;
         // Off while its components are set up, so none of them starts half made when built outside a scene's load.
         root.SetActive(false);

@@ -23,7 +23,7 @@ namespace Roadworks.Game.Scenes.Framework;
 /// </summary>
 internal static class CombatCast
 {
-    /// <summary>Enemy catalogue genres (with their species).</summary>
+    /// <summary>Enemy catalogue genres (with their breeds).</summary>
     public const int Rifleman = 1, Gunner = 2, Heavy = 3, Lookout = 1, Patrol = 2;
 
     public const float BulletSpeed = 70f, EnemyBulletSpeed = 45f;
@@ -177,7 +177,7 @@ internal static class CombatCast
 
     // ---- enemies ----
 
-    private sealed record Kind(string Name, int Genre, EnemySpecies Specie, bool Armed, bool Moves, float Delay, int WeaponId, PersonLook Look);
+    private sealed record Kind(string Name, int Genre, EnemyBreed Specie, bool Armed, bool Moves, float Delay, int WeaponId, PersonLook Look);
 
     private static PersonLook Raider(float height, float build, int skin, Color top, HeadwearKind hat) => new()
     {
@@ -211,11 +211,11 @@ internal static class CombatCast
 
     private static readonly Kind[] Kinds =
     [
-        new("Rifleman", Rifleman, EnemySpecies.Shoot, true, false, 3.2f, WeaponCatalogue.RifleId, Raider(1.8f, 0.6f, 3, Color.FromHex("#2A2C30"), HeadwearKind.Cap)),
-        new("Gunner", Gunner, EnemySpecies.Shoot, true, true, 2.6f, WeaponCatalogue.PistolId, Raider(1.72f, 0.35f, 1, Color.FromHex("#3A2E44"), HeadwearKind.None)),
-        new("Heavy", Heavy, EnemySpecies.ShootWalk, true, true, 2.2f, WeaponCatalogue.SubmachineGunId, Raider(1.88f, 0.95f, 4, Color.FromHex("#202326"), HeadwearKind.Cap)),
-        new("Lookout", Lookout, EnemySpecies.Seek, false, false, 3f, WeaponCatalogue.RifleId, Watcher(1.75f, 0, true)),
-        new("Patrol", Patrol, EnemySpecies.SeekWalk, false, true, 3f, WeaponCatalogue.RifleId, Watcher(1.7f, 5, false)),
+        new("Rifleman", Rifleman, EnemyBreed.Shoot, true, false, 3.2f, WeaponCatalogue.RifleId, Raider(1.8f, 0.6f, 3, Color.FromHex("#2A2C30"), HeadwearKind.Cap)),
+        new("Gunner", Gunner, EnemyBreed.Shoot, true, true, 2.6f, WeaponCatalogue.PistolId, Raider(1.72f, 0.35f, 1, Color.FromHex("#3A2E44"), HeadwearKind.None)),
+        new("Heavy", Heavy, EnemyBreed.ShootWalk, true, true, 2.2f, WeaponCatalogue.SubmachineGunId, Raider(1.88f, 0.95f, 4, Color.FromHex("#202326"), HeadwearKind.Cap)),
+        new("Lookout", Lookout, EnemyBreed.Seek, false, false, 3f, WeaponCatalogue.RifleId, Watcher(1.75f, 0, true)),
+        new("Patrol", Patrol, EnemyBreed.SeekWalk, false, true, 3f, WeaponCatalogue.RifleId, Watcher(1.7f, 5, false)),
     ];
 
     /// <param name="playerLook">Where a lookout looks when it sees the player: a point at the fighter's eyes.</param>

@@ -135,13 +135,13 @@ internal static class CoverLevels
         return h;
     }
 
-    public static (int Genre, EnemySpecies Specie) Catalogue(FoeKind kind) => kind switch
+    public static (int Genre, EnemyBreed Specie) Catalogue(FoeKind kind) => kind switch
     {
-        FoeKind.Gunner => (CombatCast.Gunner, EnemySpecies.Shoot),
-        FoeKind.Heavy => (CombatCast.Heavy, EnemySpecies.ShootWalk),
-        FoeKind.Lookout => (CombatCast.Lookout, EnemySpecies.Seek),
-        FoeKind.Patrol => (CombatCast.Patrol, EnemySpecies.SeekWalk),
-        _ => (CombatCast.Rifleman, EnemySpecies.Shoot),
+        FoeKind.Gunner => (CombatCast.Gunner, EnemyBreed.Shoot),
+        FoeKind.Heavy => (CombatCast.Heavy, EnemyBreed.ShootWalk),
+        FoeKind.Lookout => (CombatCast.Lookout, EnemyBreed.Seek),
+        FoeKind.Patrol => (CombatCast.Patrol, EnemyBreed.SeekWalk),
+        _ => (CombatCast.Rifleman, EnemyBreed.Shoot),
     };
 
     /// <summary>Paper thrown up between the end shot's camera and the dancing fighter.</summary>
