@@ -73,7 +73,7 @@ public static class AlternatingSoakRun
                 host.Step(2);
                 cycles++;
 
-                var now = Memory();
+                var now = SoakRun.Memory();
                 if (cycles == 1) start = now;
                 alive = Alive(host);
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -85,10 +85,10 @@ public static class AlternatingSoakRun
         {
             Log.CloseFile();
         }
-        var (errors, exceptions, warnings) = ScanLog(Path.Combine(root, "log.txt"), problems);
-        TryDelete(root);
-        var end = Memory();
-        double managedGrowth = Growth(start.Managed, end.Managed), wsGrowth = Growth(start.WorkingSet, end.WorkingSet);
+        var (errors, exceptions, warnings) = SoakRun.ScanLog(Path.Combine(root, "log.txt"), problems);
+        SoakRun.TryDelete(root);
+        var end = SoakRun.Memory();
+        double managedGrowth = SoakRun.Growth(start.Managed, end.Managed), wsGrowth = SoakRun.Growth(start.WorkingSet, end.WorkingSet);
         int bad = errors + exceptions + thrown;
         var rows = new List<BenchResult>
         {
@@ -142,39 +142,5 @@ public static class AlternatingSoakRun
             return n;
         }
         return (Count<QnGameSettings>(), Count<QnSoundManager>(), Count<AdNetworkManager>());
-    }
-
-    private static (int Errors, int Exceptions, int Warnings) ScanLog(string path, List<string> problems)
-    {
-        int errors = 0, exceptions = 0, warnings = 0;
-        if (!File.Exists(path)) return (0, 0, 0);
-        foreach (var line in File.ReadLines(path))
-        {
-            int at = line.IndexOf('[');
-            string text = at >= 0 ? line[at..] : line;
-            if (line.Contains("[Error] ", StringComparison.Ordinal)) { errors++; problems.Add(text); }
-            else if (line.Contains("[Exception] ", StringComparison.Ordinal)) { exceptions++; problems.Add(text); }
-            else if (line.Contains("[Warning] ", StringComparison.Ordinal)) { warnings++; problems.Add(text); }
-        }
-        return (errors, exceptions, warnings);
-    }
-
-    private static (double Managed, double WorkingSet) Memory()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        double managed = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
-        using var self = Process.GetCurrentProcess();
-        return (managed, self.WorkingSet64 / (1024.0 * 1024.0));
-    }
-
-    private static double Growth(double from, double to) => from > 0 ? (to - from) / from * 100 : 0;
-
-    private static void TryDelete(string dir)
-    {
-        try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }

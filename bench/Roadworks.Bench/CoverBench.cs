@@ -70,9 +70,7 @@ public static class CoverBench
     /// <summary>One cover level played by its script from the moment it is on until its result is up, frame by frame.</summary>
     private sealed class CoverPlay : IDisposable
     {
-        private const int MaxFrames = 60 * 300, WindowFrames = 60;
-        private readonly long[] bytes = new long[MaxFrames];
-        private readonly long[] ticks = new long[MaxFrames];
+        private readonly FrameSamples samples = new(60 * 300);
         private readonly HeadlessHost host;
         private readonly ArcadeDriver driver;
 
@@ -87,7 +85,7 @@ public static class CoverBench
             driver = ArcadeDriver.AttachOne(level, quitWhenDone: false);
         }
 
-        public int Count { get; private set; }
+        public int Count => samples.Count;
         public int MostAlive { get; private set; }
         public bool Won => driver.Won == 1;
         public double GameSeconds => Count * host.FrameTime;
@@ -96,19 +94,11 @@ public static class CoverBench
         {
             host.StepUntil(() => QnManagers.Instance?.LevelManager?.LevelStarted == true, 60 * 40);
             host.Step(60);
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
+            FrameSamples.Settle();
             var enemies = QnManagers.Instance?.EnemyManager;
-            while (Count < MaxFrames && !driver.Finished)
+            while (!samples.Full && !driver.Finished)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
-                host.Step();
-                long b1 = GC.GetAllocatedBytesForCurrentThread();
-                ticks[Count] = Stopwatch.GetTimestamp() - t0;
-                bytes[Count] = b1 - b0;
-                Count++;
+                samples.Step(host);
                 if (Count % 30 == 0 && enemies != null)
                 {
                     int alive = 0;
@@ -118,44 +108,12 @@ public static class CoverBench
             }
         }
 
-        public double Fps
-        {
-            get
-            {
-                long total = 0;
-                for (int i = 0; i < Count; i++) total += ticks[i];
-                return total == 0 ? 0 : Count / (total / (double)Stopwatch.Frequency);
-            }
-        }
+        public double Fps => samples.Fps;
+        public double MeanBytes => samples.MeanBytes;
+        public int AllocatingFrames => samples.AllocatingFrames;
 
-        public int AllocatingFrames
-        {
-            get
-            {
-                int n = 0;
-                for (int i = 0; i < Count; i++) if (bytes[i] > 0) n++;
-                return n;
-            }
-        }
-
-        /// <summary>Bytes per frame of the median second: a one-off (a cover opening, an enemy falling) shows in few seconds, not here.</summary>
-        public double SteadyBytes
-        {
-            get
-            {
-                int windows = Count / WindowFrames;
-                if (windows == 0) return 0;
-                var means = new double[windows];
-                for (int w = 0; w < windows; w++)
-                {
-                    long sum = 0;
-                    for (int i = w * WindowFrames; i < (w + 1) * WindowFrames; i++) sum += bytes[i];
-                    means[w] = sum / (double)WindowFrames;
-                }
-                Array.Sort(means);
-                return windows % 2 == 1 ? means[windows / 2] : (means[windows / 2 - 1] + means[windows / 2]) / 2;
-            }
-        }
+        /// <summary>Bytes per frame of the median second: a one-off event (a goal reached, an enemy falling) shows in few seconds, not here.</summary>
+        public double SteadyBytes => samples.SteadyBytes;
 
         public void Dispose() => host.Dispose();
     }

@@ -16,14 +16,12 @@ public sealed class LevelPlay : IDisposable
     /// <summary>Frames left out at the start: the intro, first routines, pools and buffers growing.</summary>
     public const int WarmupFrames = 180;
 
-    private readonly long[] bytes;
-    private readonly long[] ticks;
+    private readonly FrameSamples samples;
 
     public LevelPlay(int level, int maxFrames)
     {
         Level = level;
-        bytes = new long[maxFrames];
-        ticks = new long[maxFrames];
+        samples = new FrameSamples(maxFrames);
         Host = new HeadlessHost(SceneList.Create());
         Host.Store.SetInt(GameKeys.Level, level);
         Host.LoadScene(SceneNames.GamePlay);
@@ -35,9 +33,9 @@ public sealed class LevelPlay : IDisposable
     public AutoplayDriver Driver { get; }
 
     /// <summary>Frames measured.</summary>
-    public int Count { get; private set; }
+    public int Count => samples.Count;
 
-    public ReadOnlySpan<long> Bytes => bytes.AsSpan(0, Count);
+    public ReadOnlySpan<long> Bytes => samples.Bytes;
 
     /// <summary>Whether the level's outcome is in (written by the level or seen by the driver).</summary>
     public bool Ended => Driver.Finished || Host.Store.GetString(GameKeys.LevelEnd).Length > 0;
@@ -45,83 +43,23 @@ public sealed class LevelPlay : IDisposable
     public void WarmUp()
     {
         Host.Step(WarmupFrames);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        FrameSamples.Settle();
     }
 
     /// <summary>Play and measure until the outcome is in, <paramref name="until"/> holds, or the frame budget is spent.</summary>
     public void Measure(Func<bool>? until = null)
     {
-        while (Count < bytes.Length && !Ended && (until == null || !until()))
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            Host.Step();
-            long b1 = GC.GetAllocatedBytesForCurrentThread();
-            long t1 = Stopwatch.GetTimestamp();
-            bytes[Count] = b1 - b0;
-            ticks[Count] = t1 - t0;
-            Count++;
-        }
+        while (!samples.Full && !Ended && (until == null || !until())) samples.Step(Host);
     }
 
-    public double Fps
-    {
-        get
-        {
-            long total = 0;
-            for (int i = 0; i < Count; i++) total += ticks[i];
-            return total == 0 ? 0 : Count / (total / (double)Stopwatch.Frequency);
-        }
-    }
-
-    public double MeanBytes
-    {
-        get
-        {
-            long total = 0;
-            for (int i = 0; i < Count; i++) total += bytes[i];
-            return Count == 0 ? 0 : total / (double)Count;
-        }
-    }
+    public double Fps => samples.Fps;
+    public double MeanBytes => samples.MeanBytes;
 
     /// <summary>Frames that allocated anything at all.</summary>
-    public int AllocatingFrames
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < Count; i++) if (bytes[i] > 0) n++;
-            return n;
-        }
-    }
+    public int AllocatingFrames => samples.AllocatingFrames;
 
-    /// <summary>Frames of one steady-state sample: a second of play.</summary>
-    public const int WindowFrames = 60;
-
-    /// <summary>
-    /// Bytes per frame of the median second of play. The scripted work has events (a bucket tipped, a message
-    /// shown, a stage reached) that allocate once; an allocation every frame, or every second, shows in most
-    /// seconds and so here, where a few events do not.
-    /// </summary>
-    public double SteadyBytes
-    {
-        get
-        {
-            int windows = Count / WindowFrames;
-            if (windows == 0) return MeanBytes;
-            var means = new double[windows];
-            for (int w = 0; w < windows; w++)
-            {
-                long sum = 0;
-                for (int i = w * WindowFrames; i < (w + 1) * WindowFrames; i++) sum += bytes[i];
-                means[w] = sum / (double)WindowFrames;
-            }
-            Array.Sort(means);
-            return windows % 2 == 1 ? means[windows / 2] : (means[windows / 2 - 1] + means[windows / 2]) / 2;
-        }
-    }
+    /// <summary>Bytes per frame of the median second of play (see <see cref="FrameSamples.SteadyBytes"/>).</summary>
+    public double SteadyBytes => samples.SteadyBytes;
 
     public double GameSeconds => Count * Host.FrameTime;
 

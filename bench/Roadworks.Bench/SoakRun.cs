@@ -139,7 +139,7 @@ public static class SoakRun
     }
 
     /// <summary>Error, exception and warning lines of a round's log; the first of each kind of problem is kept.</summary>
-    private static (int Errors, int Exceptions, int Warnings) ScanLog(string path, List<string> problems)
+    internal static (int Errors, int Exceptions, int Warnings) ScanLog(string path, List<string> problems)
     {
         int errors = 0, exceptions = 0, warnings = 0;
         if (!File.Exists(path)) return (0, 0, 0);
@@ -159,7 +159,7 @@ public static class SoakRun
         return at >= 0 ? line[at..] : line;
     }
 
-    private static (double Managed, double WorkingSet) Memory()
+    internal static (double Managed, double WorkingSet) Memory()
     {
         // Aggressive: the collector hands back the memory it keeps for later, so the working set is what the
         // process really holds, not how much room the heap last grew into.
@@ -171,9 +171,9 @@ public static class SoakRun
         return (managed, self.WorkingSet64 / (1024.0 * 1024.0));
     }
 
-    private static double Growth(double from, double to) => from > 0 ? (to - from) / from * 100 : 0;
+    internal static double Growth(double from, double to) => from > 0 ? (to - from) / from * 100 : 0;
 
-    private static void TryDelete(string dir)
+    internal static void TryDelete(string dir)
     {
         try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
         catch (IOException) { }

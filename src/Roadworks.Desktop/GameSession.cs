@@ -122,7 +122,11 @@ public sealed class GameSession : IDisposable
         {
             world.MakeCurrent();
             session.Catalogue = CatalogueDriver.Attach(quitWhenDone: true, stopAfterTryOn: options.CrashAfterTryOn);
-            if (options.CrashAfterTryOn) world.AddSystem(new CrashAfterTryOn(session.Catalogue));
+            if (options.CrashAfterTryOn)
+            {
+                var dresser = session.Catalogue;
+                world.AddSystem(new CrashWhen(() => dresser.TriedOn, () => dresser.TryOnLine));
+            }
         }
         else if (options.DailyReward)
         {
@@ -144,7 +148,11 @@ public sealed class GameSession : IDisposable
         {
             world.MakeCurrent();
             session.Autoplay = AutoplayDriver.Attach(played, quitWhenDone: true);
-            if (options.CrashAfterResult) world.AddSystem(new CrashAfterResult(session.Autoplay));
+            if (options.CrashAfterResult)
+            {
+                var driver = session.Autoplay;
+                world.AddSystem(new CrashWhen(() => driver.Finished, () => driver.ResultLine));
+            }
         }
         return session;
     }

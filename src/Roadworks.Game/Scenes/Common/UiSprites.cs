@@ -9,23 +9,11 @@ namespace Roadworks.Game.Scenes.Common;
 /// </summary>
 public static class UiSprites
 {
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+    private static readonly SpriteCache Cache = new();
 
     private static readonly Color White = Color.White;
 
-    private static Texture2D Get(string key, Func<Texture2D> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var t))
-            {
-                t = make();
-                Cache[key] = t;
-            }
-            return t;
-        }
-    }
+    private static Texture2D Get(string key, Func<Texture2D> make) => Cache.Get(key, make);
 
     /// <summary>
     /// A white rounded rectangle for an element of the given size on a 1080-line screen: a small sprite sliced at

@@ -7,25 +7,13 @@ namespace Roadworks.Game.Scenes.Framework;
 /// <summary>Pictures of the side activities' controls and level cards: a pen, a horseshoe, arrows, a lightning bolt, a hurdle, an eye, a pointing hand.</summary>
 public static class ActivitySprites
 {
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+    private static readonly SpriteCache Cache = new();
     private static readonly Color White = Color.White;
 
     public static readonly Color SchoolColor = Color.FromHex("#B5523B");
     public static readonly Color RaceColor = Color.FromHex("#7A5A2E");
 
-    private static Texture2D Get(string key, Func<Texture2D> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var t))
-            {
-                t = make();
-                Cache[key] = t;
-            }
-            return t;
-        }
-    }
+    private static Texture2D Get(string key, Func<Texture2D> make) => Cache.Get(key, make);
 
     /// <summary>A pen slanted to write, its nib at the bottom left.</summary>
     public static Texture2D Pen => Get("pen", () =>

@@ -7,8 +7,7 @@ namespace Roadworks.Game.Scenes.Framework;
 /// <summary>The arcade's own pictures: its violet star token, the walker's icon, the flag, the stick and the pause sign.</summary>
 public static class ArcadeSprites
 {
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+    private static readonly SpriteCache Cache = new();
     private static readonly Color White = Color.White;
 
     public static readonly Color Violet = Color.FromHex("#8A5CF0");
@@ -16,18 +15,7 @@ public static class ArcadeSprites
     public static readonly Color Teal = Color.FromHex("#1FA39A");
     public static readonly Color TealDark = Color.FromHex("#12665F");
 
-    private static Texture2D Get(string key, Func<Texture2D> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var t))
-            {
-                t = make();
-                Cache[key] = t;
-            }
-            return t;
-        }
-    }
+    private static Texture2D Get(string key, Func<Texture2D> make) => Cache.Get(key, make);
 
     /// <summary>The arcade's coin: a violet disc with a white star, never to be taken for the road game's gold coin.</summary>
     public static Texture2D Token => Get("token", () =>

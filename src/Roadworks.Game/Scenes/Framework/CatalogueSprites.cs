@@ -7,19 +7,11 @@ namespace Roadworks.Game.Scenes.Framework;
 /// <summary>The catalogue screens' pictures, white so a card can tint them: a bust, hair, a drop of colour, an eye, glasses, a shirt, a shoe, a gun, a bullet, turning arrows.</summary>
 public static class CatalogueSprites
 {
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+    private static readonly SpriteCache Cache = new();
     private static readonly Color White = Color.White;
     private static readonly Color Shade = new(1f, 1f, 1f, 0.45f);
 
-    private static Texture2D Get(string key, Func<Texture2D> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var t)) Cache[key] = t = make();
-            return t;
-        }
-    }
+    private static Texture2D Get(string key, Func<Texture2D> make) => Cache.Get(key, make);
 
     private static Painter P(string name) => new Painter(128, 128, name).Clear(Color.Clear);
 

@@ -6,22 +6,10 @@ namespace Roadworks.Game.Scenes.Framework;
 /// <summary>Pictures of the daily rewards and the free tokens: a gift box, a blaster, a glow and a film reel.</summary>
 public static class RewardSprites
 {
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+    private static readonly SpriteCache Cache = new();
     private static readonly Color White = Color.White;
 
-    private static Texture2D Get(string key, Func<Texture2D> make)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var t))
-            {
-                t = make();
-                Cache[key] = t;
-            }
-            return t;
-        }
-    }
+    private static Texture2D Get(string key, Func<Texture2D> make) => Cache.Get(key, make);
 
     /// <summary>A wrapped box with a bow: the daily reward's sign.</summary>
     public static Texture2D Gift => Get("gift", () =>
